@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace HingeFight.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger (or the mouse's left button) on the screen, in logical screen pixels (origin top left).</summary>
+public struct Touch
+{
+    public int FingerId;
+    public TouchPhase Phase;
+    public Vector2 Position;
+
+    public Touch(int fingerId, TouchPhase phase, Vector2 position)
+    {
+        FingerId = fingerId;
+        Phase = phase;
+        Position = position;
+    }
+}
+
+/// <summary>Keys the game knows of (physical places, whatever the layout).</summary>
+public enum Key
+{
+    None, A, B, C, Space, Escape, Left, Right, Up, Down, Digit1, Digit2, Digit3, Digit4, F11, Enter,
+}
+
+/// <summary>
+/// What the players do in the current frame: the touches and the keys pressed this frame, plus the
+/// keyboard, gamepad and script feeds of the two on-screen joysticks. The host fills it before each frame.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Width and height of the logical screen that touch positions are given in.</summary>
+    public const float LogicalWidth = 1280f, LogicalHeight = 720f;
+
+    private readonly List<Touch> touches = new();
+    private readonly HashSet<Key> pressed = new();
+
+    public int TouchCount => touches.Count;
+    public Touch GetTouch(int index) => touches[index];
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>True when the key went down in this frame.</summary>
+    public bool WasPressed(Key key) => pressed.Contains(key);
+
+    /// <summary>Feeds of the left (0) and right (1) joystick that do not come from touches.</summary>
+    public readonly JoystickFeed[] JoystickFeeds = { new(), new() };
+
+    // ------------------------------------------------------------ host side
+
+    public void SetTouches(IEnumerable<Touch> current)
+    {
+        touches.Clear();
+        touches.AddRange(current);
+    }
+
+    public void ClearTouches() => touches.Clear();
+
+    public void AddTouch(Touch t) => touches.Add(t);
+
+    public void Press(Key key) => pressed.Add(key);
+
+    /// <summary>Called by the engine at the end of each frame: keys pressed are for one frame only.</summary>
+    public void EndFrame() => pressed.Clear();
+}
+
+/// <summary>A finger that a keyboard, a gamepad or a script puts on a joystick.</summary>
+public sealed class JoystickFeed
+{
+    /// <summary>The finger is down (the joystick reads as touched).</summary>
+    public bool Touching;
+    /// <summary>The input vector it gives, already at most 0.25 long.</summary>
+    public Vector2 Vector;
+
+    public void Set(bool touching, Vector2 vector)
+    {
+        Touching = touching;
+        float len = vector.Length();
+        Vector = len > JoystickMath.MaxLength ? vector * (JoystickMath.MaxLength / len) : vector;
+        if (!touching) Vector = Vector2.Zero;
+    }
+}
+
+public static class JoystickMath
+{
+    /// <summary>Length of the input vector at the joystick's rim.</summary>
+    public const float MaxLength = 0.25f;
+}
