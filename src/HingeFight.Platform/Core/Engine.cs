@@ -61,6 +61,9 @@ public sealed class Engine
     public string ActiveSceneName { get; private set; } = "";
     public int ActiveSceneIndex { get; private set; } = -1;
 
+    /// <summary>Raised at the start of each physics step with the number of the step about to run (1 for the first).</summary>
+    public event Action<long> StepStarting;
+
     /// <summary>Raised after a scene was loaded and its objects created.</summary>
     public event Action<SceneDefinition> SceneLoaded;
 
@@ -237,6 +240,7 @@ public sealed class Engine
             else AddRoot(copy);
             if (position.HasValue) copy.Position = position.Value;
             if (rotation.HasValue) copy.Rotation = rotation.Value;
+            RefreshActivation(copy);
         }
         finally
         {
@@ -437,7 +441,7 @@ public sealed class Engine
             else AddToLists(b);
         }
         try { c.OnAttached(); } catch (Exception ex) { ReportException(c, "attach", ex); }
-        if (batchDepth == 0) RefreshComponent(c);
+        RefreshComponent(c);
     }
 
     private void AddToLists(Behaviour b)
@@ -594,6 +598,7 @@ public sealed class Engine
     /// <summary>One physics step: behaviours, physics, contact events, due delayed calls.</summary>
     public void PhysicsStep()
     {
+        StepStarting?.Invoke(Time.StepCount + 1);
         MergePending();
         RunStarts();
         Time.InPhysicsStep = true;
