@@ -6,6 +6,7 @@ namespace HingeFight.Platform;
 /// <summary>
 /// Game logic attached to a scene object. The engine calls only the callbacks a class overrides,
 /// in creation order; an exception in one callback is logged and stops only that callback.
+/// Game code overrides the callbacks as <c>protected override</c>.
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -47,22 +47,43 @@ public sealed class InputState
     /// <summary>Feeds of the left (0) and right (1) joystick that do not come from touches.</summary>
     public readonly JoystickFeed[] JoystickFeeds = { new(), new() };
 
+    /// <summary>One human player: the desktop lets either keyboard set steer that player's joystick.</summary>
+    public bool SingleHumanUsesBothKeySets { get; set; }
+
     // ------------------------------------------------------------ host side
+
+    /// <summary>Moves on whenever the touches, the feeds or the frame change; readers cache against it.</summary>
+    public long Version => version + JoystickFeeds[0].Version + JoystickFeeds[1].Version;
+
+    private long version;
 
     public void SetTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
         touches.AddRange(current);
+        version++;
     }
 
-    public void ClearTouches() => touches.Clear();
+    public void ClearTouches()
+    {
+        touches.Clear();
+        version++;
+    }
 
-    public void AddTouch(Touch t) => touches.Add(t);
+    public void AddTouch(Touch t)
+    {
+        touches.Add(t);
+        version++;
+    }
 
     public void Press(Key key) => pressed.Add(key);
 
     /// <summary>Called by the engine at the end of each frame: keys pressed are for one frame only.</summary>
-    public void EndFrame() => pressed.Clear();
+    public void EndFrame()
+    {
+        pressed.Clear();
+        version++;
+    }
 }
 
 /// <summary>A finger that a keyboard, a gamepad or a script puts on a joystick.</summary>
@@ -73,8 +94,11 @@ public sealed class JoystickFeed
     /// <summary>The input vector it gives, already at most 0.25 long.</summary>
     public Vector2 Vector;
 
+    internal long Version;
+
     public void Set(bool touching, Vector2 vector)
     {
+        Version++;
         Touching = touching;
         float len = vector.Length();
         Vector = len > JoystickMath.MaxLength ? vector * (JoystickMath.MaxLength / len) : vector;

@@ -24,7 +24,7 @@ public sealed class JoystickControl : Behaviour
     [NotCloned] private bool touching;
     [NotCloned] private bool fromTouch;
 
-    [NotCloned] private long polledStep = -1, polledFrame = -1;
+    [NotCloned] private long polledStep = -1, polledFrame = -1, polledInput = -1;
 
     /// <summary>The input vector (length at most 0.25; y up).</summary>
     public Vector2 Direction { get { Fresh(); return direction; } }
@@ -39,7 +39,7 @@ public sealed class JoystickControl : Behaviour
     private void Fresh()
     {
         var t = Engine?.Time;
-        if (t == null || (t.StepCount == polledStep && t.FrameCount == polledFrame)) return;
+        if (t == null || (t.StepCount == polledStep && t.FrameCount == polledFrame && Engine.Input.Version == polledInput)) return;
         Poll();
     }
 
@@ -66,6 +66,7 @@ public sealed class JoystickControl : Behaviour
         polledStep = Engine.Time.StepCount;
         polledFrame = Engine.Time.FrameCount;
         var input = Engine.Input;
+        polledInput = input.Version;
         bool found = false;
         for (int i = 0; i < input.TouchCount; i++)
         {

@@ -1,9 +1,1232 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using ACategory = nkast.Aether.Physics2D.Dynamics.Category;
+using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using Transform = nkast.Aether.Physics2D.Common.Transform;
+using Vector2 = System.Numerics.Vector2;
+
 namespace HingeFight.Platform;
 
-// Placeholder: the physics engineer replaces this file with the world wrapper.
+/// <summary>
+/// The physics world of the live scene: gravity, the layer collision matrix, queries, and each physics
+/// step (effectors, moves, one world step, restored velocities, frozen axes, drag, recovery of bodies that
+/// went non-finite, then the contact and trigger events of the step).
+/// <para>
+/// Events are collected while the world steps and delivered after it, begin then stay then end, to every
+/// live behaviour on the collider's own object and, if different, on its body's object. The world is never
+/// changed from inside the library's own callbacks; behaviours may add, remove, move and switch things from
+/// their event callbacks, which takes effect at once because the world has finished stepping then.
+/// </para>
+/// <para>
+/// A collider that leaves the world (deactivated, disabled, destroyed) while touching something ends that
+/// contact: the end event reaches the behaviours still live, at the next delivery (the end of the next
+/// physics step). A begin is never delivered for a collider that has left the world by delivery time.
+/// Trigger events need one of the two colliders to be on a dynamic body, as do contacts.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private const int KindContactBegin = 0, KindContactStay = 1, KindContactEnd = 2;
+    private const int KindTriggerBegin = 3, KindTriggerStay = 4, KindTriggerEnd = 5;
+    private static readonly string[] CallbackNames =
+    {
+        "OnContactBegin", "OnContactStay", "OnContactEnd", "OnTriggerBegin", "OnTriggerStay", "OnTriggerEnd",
+    };
+
     private readonly Engine engine;
-    public PhysicsWorld(Engine engine) => this.engine = engine;
-    internal void Step(float dt) { }
+    private readonly AWorld world;
+    private readonly uint[] layerMasks = new uint[32];
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<PhysicsJoint> joints = new();
+    private readonly List<PhysicsJoint> pendingJoints = new();
+    private readonly List<Effector> effectors = new();
+    private readonly Dictionary<long, ContactPair> pairs = new();
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<ContactPair> activePairs = new();
+    private readonly List<ContactPair> beginList = new();
+    private readonly List<ContactPair> endList = new();
+    private readonly List<ContactPair> stayBuffer = new();
+    private readonly List<Deferred> deferred = new();
+    private readonly List<Deferred> deferredRun = new();
+    private readonly ShapeSink sink = new();
+    private readonly Contact contactEvent = new();
+    private readonly TriggerContact triggerEvent = new();
+    private int nextColliderId;
+    private long stepIndex;
+    private long effectorStamp;
+
+    // query state (the library's queries take delegates: these are made once, never per call)
+    private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate pointQuery;
+    private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate circleQuery;
+    private readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate rayQuery;
+    private readonly CircleShape queryCircle = new(1f, 0f);
+    private Transform queryTransform;
+    private AVec queryPoint;
+    private int queryMask;
+    private Collider queryResult;
+    private List<Collider> queryList;
+    private float rayBest;
+    private AVec rayPoint, rayNormal;
+
+    private enum DeferredKind : byte { Body, Collider, Joint, Pose, BodyType }
+
+    private struct Deferred
+    {
+        public DeferredKind Kind;
+        public Component Target;
+        public Vector2 Position;
+        public float Rotation;
+    }
+
+    public PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world = new AWorld(new AVec(0f, -9.81f));
+        Ground = new ABody();
+        world.Add(Ground);
+        for (int i = 0; i < 32; i++) layerMasks[i] = uint.MaxValue;
+        world.ContactManager.BeginContact = OnLibraryBeginContact;
+        world.ContactManager.EndContact = OnLibraryEndContact;
+        pointQuery = PointQuery;
+        circleQuery = CircleQuery;
+        rayQuery = RayQuery;
+    }
+
+    /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
+    internal ABody Ground { get; }
+
+    /// <summary>Gravity in units per second squared; (0, -9.81) unless the scene sets it.</summary>
+    public Vector2 Gravity
+    {
+        get => world.Gravity.ToN();
+        set => world.Gravity = value.ToA();
+    }
+
+    /// <summary>Whether queries (overlaps, ray casts) report trigger colliders (yes by default).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Bodies in the world now.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Colliders registered with the world (live ones, whether or not their body is in yet).</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Joints acting in the world now.</summary>
+    public int JointCount
+    {
+        get
+        {
+            MakePendingJoints();
+            int n = 0;
+            for (int i = 0; i < joints.Count; i++) if (joints[i].Joint != null) n++;
+            return n;
+        }
+    }
+
+    // ================================================================ layer collision matrix
+
+    /// <summary>Whether colliders on layers a and b collide (both ways).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (collide)
+        {
+            layerMasks[a] |= 1u << b;
+            layerMasks[b] |= 1u << a;
+        }
+        else
+        {
+            layerMasks[a] &= ~(1u << b);
+            layerMasks[b] &= ~(1u << a);
+        }
+        RefilterAll();
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return ((layerMasks[a] >> b) & 1) != 0;
+    }
+
+    /// <summary>No layer collides with any other (then switch on the pairs wanted).</summary>
+    public void IgnoreAll()
+    {
+        for (int i = 0; i < 32; i++) layerMasks[i] = 0;
+        RefilterAll();
+    }
+
+    /// <summary>Every layer collides with every layer (the default).</summary>
+    public void CollideAll()
+    {
+        for (int i = 0; i < 32; i++) layerMasks[i] = uint.MaxValue;
+        RefilterAll();
+    }
+
+    /// <summary>The layers that layer <paramref name="layer"/> collides with, as a bit mask.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return (int)layerMasks[layer];
+    }
+
+    private static void CheckLayer(int l)
+    {
+        if ((uint)l > 31) throw new ArgumentOutOfRangeException(nameof(l), "layer must be 0..31");
+    }
+
+    private void RefilterAll()
+    {
+        for (int i = 0; i < colliders.Count; i++) ApplyFilter(colliders[i]);
+    }
+
+    internal void ApplyFilter(Collider c)
+    {
+        if (c.Fixtures.Count == 0) return;
+        int layer = c.Object.Layer;
+        var cat = PhysicsMath.LayerBit(layer);
+        var mask = (ACategory)(int)layerMasks[layer];
+        for (int i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            f.CollisionCategories = cat;
+            f.CollidesWith = mask;
+        }
+    }
+
+    // ================================================================ queries
+
+    /// <summary>A collider under the world point on a layer in the mask, or null.</summary>
+    public Collider OverlapPoint(Vector2 point, int layerMask = ~0)
+    {
+        queryPoint = point.ToA();
+        queryMask = layerMask;
+        queryResult = null;
+        queryList = null;
+        var e = new AVec(1e-4f, 1e-4f);
+        var aabb = new AABB(queryPoint - e, queryPoint + e);
+        world.QueryAABB(pointQuery, ref aabb);
+        var r = queryResult;
+        queryResult = null;
+        return r;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider under the point; returns the count.</summary>
+    public int OverlapPointAll(Vector2 point, List<Collider> results, int layerMask = ~0)
+    {
+        if (results == null) throw new ArgumentNullException(nameof(results));
+        results.Clear();
+        queryPoint = point.ToA();
+        queryMask = layerMask;
+        queryList = results;
+        var e = new AVec(1e-4f, 1e-4f);
+        var aabb = new AABB(queryPoint - e, queryPoint + e);
+        world.QueryAABB(pointQuery, ref aabb);
+        queryList = null;
+        return results.Count;
+    }
+
+    /// <summary>A collider overlapping the circle on a layer in the mask, or null.</summary>
+    public Collider OverlapCircle(Vector2 center, float radius, int layerMask = ~0)
+    {
+        if (!BeginCircleQuery(center, radius, layerMask, null, out var aabb)) return null;
+        world.QueryAABB(circleQuery, ref aabb);
+        var r = queryResult;
+        queryResult = null;
+        return r;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider overlapping the circle; returns the count.</summary>
+    public int OverlapCircleAll(Vector2 center, float radius, List<Collider> results, int layerMask = ~0)
+    {
+        if (results == null) throw new ArgumentNullException(nameof(results));
+        results.Clear();
+        if (!BeginCircleQuery(center, radius, layerMask, results, out var aabb)) return 0;
+        world.QueryAABB(circleQuery, ref aabb);
+        queryList = null;
+        return results.Count;
+    }
+
+    private bool BeginCircleQuery(Vector2 center, float radius, int layerMask, List<Collider> list, out AABB aabb)
+    {
+        aabb = default;
+        if (!(radius > 0) || !float.IsFinite(radius)) return false;
+        queryCircle.Radius = radius;
+        queryTransform = new Transform(center.ToA(), 0f);
+        queryMask = layerMask;
+        queryResult = null;
+        queryList = list;
+        var c = center.ToA();
+        var e = new AVec(radius, radius);
+        aabb = new AABB(c - e, c + e);
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest collider on a layer in the mask that a ray from <paramref name="origin"/> along
+    /// <paramref name="direction"/> meets within <paramref name="distance"/>. Colliders that contain the origin
+    /// are not hit.
+    /// </summary>
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance = 1000f, int layerMask = ~0)
+    {
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !(distance > 0) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return default;
+        if (!float.IsFinite(distance)) distance = 1e5f;
+        var dir = direction / len;
+        queryMask = layerMask;
+        queryResult = null;
+        rayBest = 2f;
+        world.RayCast(rayQuery, origin.ToA(), (origin + dir * distance).ToA());
+        var hit = queryResult;
+        queryResult = null;
+        if (hit == null) return default;
+        return new RaycastHit(hit, rayPoint.ToN(), rayNormal.ToN(), rayBest, rayBest * distance);
+    }
+
+    private bool Accepts(Collider c) =>
+        c.InWorld && ((queryMask >> c.Object.Layer) & 1) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+
+    private bool PointQuery(AFixture f)
+    {
+        if (f.Tag is not Collider c || !Accepts(c)) return true;
+        if (!f.TestPoint(ref queryPoint)) return true;
+        return Report(c);
+    }
+
+    private bool CircleQuery(AFixture f)
+    {
+        if (f.Tag is not Collider c || !Accepts(c)) return true;
+        f.Body.GetTransform(out var xf);
+        int n = f.Shape.ChildCount;
+        for (int i = 0; i < n; i++)
+            if (Collision.TestOverlap(queryCircle, 0, f.Shape, i, ref queryTransform, ref xf)) return Report(c);
+        return true;
+    }
+
+    private bool Report(Collider c)
+    {
+        if (queryList == null)
+        {
+            queryResult = c;
+            return false;
+        }
+        if (!queryList.Contains(c)) queryList.Add(c);
+        return true;
+    }
+
+    private float RayQuery(AFixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Tag is not Collider c || !Accepts(c)) return -1f;
+        if (fraction < rayBest)
+        {
+            rayBest = fraction;
+            rayPoint = point;
+            rayNormal = normal;
+            queryResult = c;
+        }
+        return fraction;
+    }
+
+    // ================================================================ bodies
+
+    internal void OnBodyAttached(Rigidbody rb)
+    {
+        if (world.IsLocked) Defer(DeferredKind.Body, rb);
+        else RehomeSubtree(rb.Object, rb);
+    }
+
+    internal void OnBodyRemoved(Rigidbody rb)
+    {
+        if (world.IsLocked)
+        {
+            Defer(DeferredKind.Body, rb);
+            return;
+        }
+        SyncBody(rb);
+        if (rb.Object != null && !rb.Object.IsDestroyed) RehomeSubtree(rb.Object, rb);
+    }
+
+    internal void RefreshBody(Rigidbody rb)
+    {
+        if (world.IsLocked) Defer(DeferredKind.Body, rb);
+        else SyncBody(rb);
+    }
+
+    private void SyncBody(Rigidbody rb)
+    {
+        bool want = rb.WantsWorld;
+        if (want && rb.Body == null) AddBody(rb);
+        else if (!want && rb.Body != null) RemoveBody(rb);
+    }
+
+    private void AddBody(Rigidbody rb)
+    {
+        var b = rb.CreateBody();
+        rb.Body = b;
+        world.Add(b);
+        bodies.Add(rb);
+        rb.ApplyStartVelocity();
+        rb.HasStepStart = false;
+        rb.Moved = false;
+        AttachSubtree(rb.Object, rb, true);
+        rb.ApplyMass();
+        ReconcileJointsOf(rb);
+    }
+
+    private void RemoveBody(Rigidbody rb)
+    {
+        var b = rb.Body;
+        var o = rb.Object;
+        // the pose goes back into the object's local fields while the body still answers for it
+        if (o != null && o.poseOwner == (IPoseOwner)rb) o.SyncLocalFromPose();
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.Joint != null && (j.Joint.BodyA == b || j.Joint.BodyB == b))
+            {
+                world.Remove(j.Joint);
+                j.Joint = null;
+            }
+        }
+        for (int i = 0; i < rb.Attached.Count; i++)
+        {
+            var c = rb.Attached[i];
+            c.Fixtures.Clear();
+            c.InWorld = false;
+            c.Holder = null;
+        }
+        rb.Attached.Clear();
+        world.Remove(b); // ends its contacts
+        bodies.Remove(rb);
+        rb.Body = null;
+        rb.Moved = false;
+        rb.HasMove = rb.HasTurn = false;
+        rb.ClearStartVelocity();
+    }
+
+    internal void SetPose(Rigidbody rb, Vector2 position, float rotationDeg)
+    {
+        if (rb.Body == null) return;
+        if (world.IsLocked)
+        {
+            deferred.Add(new Deferred { Kind = DeferredKind.Pose, Target = rb, Position = position, Rotation = rotationDeg });
+            return;
+        }
+        var p = position.ToA();
+        rb.Body.SetTransform(ref p, rotationDeg * PhysicsMath.DegToRad);
+        rb.Body.Awake = true;
+    }
+
+    internal void ApplyBodyType(Rigidbody rb)
+    {
+        if (world.IsLocked)
+        {
+            Defer(DeferredKind.BodyType, rb);
+            return;
+        }
+        if (rb.Body == null) return;
+        var t = Rigidbody.MapType(rb.BodyType);
+        if (rb.Body.BodyType == t) return;
+        rb.Body.BodyType = t;
+        rb.ApplyMass();
+    }
+
+    // ================================================================ colliders
+
+    internal void OnColliderLive(Collider c, bool live)
+    {
+        if (world.IsLocked) Defer(DeferredKind.Collider, c);
+        else SyncCollider(c);
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        bool want = c.liveState && !c.IsRemoved && c.Object != null && !c.Object.IsTemplate;
+        if (want)
+        {
+            if (!c.Registered)
+            {
+                c.Registered = true;
+                if (c.Id == 0) c.Id = ++nextColliderId;
+                colliders.Add(c);
+            }
+            Attach(c);
+        }
+        else
+        {
+            Detach(c);
+            if (c.Registered)
+            {
+                c.Registered = false;
+                colliders.Remove(c);
+            }
+        }
+    }
+
+    internal void RequestRebuild(Collider c)
+    {
+        if (world.IsLocked)
+        {
+            c.Dirty = true;
+            return;
+        }
+        if (!c.InWorld) return;
+        Detach(c);
+        Attach(c);
+    }
+
+    /// <summary>Puts the collider's shapes on its body (or a static body of its own), if that body is in the world.</summary>
+    private void Attach(Collider c)
+    {
+        if (c.InWorld || !c.Registered) return;
+        c.Dirty = false;
+        var o = c.Object;
+        var rb = c.AttachedBody;
+        if (rb != null)
+        {
+            if (rb.Body == null) return; // waits for its body
+            if (!RelativePose(o, rb.Object, out var rp, out var rr)) return;
+            Build(c, rb.Body, rp, rr);
+            c.Holder = rb;
+            c.LastHolder = rb;
+            rb.Attached.Add(c);
+            c.BuiltPosition = rp;
+            c.BuiltRotation = rr;
+            c.InWorld = true;
+            rb.ApplyMass();
+        }
+        else
+        {
+            var p = o.Position;
+            float r = o.Rotation;
+            var sb = new ABody();
+            sb.Position = new AVec(p.X, p.Y);
+            sb.Rotation = r * PhysicsMath.DegToRad;
+            sb.IgnoreCCD = true;
+            world.Add(sb);
+            c.StaticBody = sb;
+            c.LastHolder = null;
+            c.BuiltPosition = new Vector2(p.X, p.Y);
+            c.BuiltRotation = r;
+            c.InWorld = true;
+            Build(c, sb, Vector2.Zero, 0f);
+        }
+        c.BuiltScaleVersion = o.ScaleVersion;
+    }
+
+    private void Build(Collider c, ABody body, Vector2 position, float rotationDeg)
+    {
+        var s = c.Object.LossyScale;
+        sink.Begin(new Vector2(s.X, s.Y), position, rotationDeg * PhysicsMath.DegToRad, c.Density);
+        try
+        {
+            c.BuildShapes(sink);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.LogError($"physics: the shape of {c.GetType().Name} on {c.Object.Path} could not be built: {ex.Message}");
+            sink.Shapes.Clear();
+        }
+        int layer = c.Object.Layer;
+        var cat = PhysicsMath.LayerBit(layer);
+        var mask = (ACategory)(int)layerMasks[layer];
+        for (int i = 0; i < sink.Shapes.Count; i++)
+        {
+            var f = new AFixture(sink.Shapes[i]);
+            body.Add(f);
+            f.Tag = c;
+            f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            f.CollisionCategories = cat;
+            f.CollidesWith = mask;
+            if (c.IgnoreGroup != 0) f.CollisionGroup = (short)-c.IgnoreGroup;
+            c.Fixtures.Add(f);
+        }
+        sink.Shapes.Clear();
+    }
+
+    /// <summary>Takes the collider's shapes out of the world.</summary>
+    private void Detach(Collider c)
+    {
+        if (!c.InWorld) return;
+        var holder = c.Holder;
+        if (holder != null)
+        {
+            var b = holder.Body;
+            if (b != null)
+                for (int i = 0; i < c.Fixtures.Count; i++) b.Remove(c.Fixtures[i]);
+            holder.Attached.Remove(c);
+            holder.ApplyMass();
+            c.Holder = null;
+        }
+        else if (c.StaticBody != null)
+        {
+            world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        c.Fixtures.Clear();
+        c.InWorld = false;
+    }
+
+    /// <summary>Re-homes every collider below a body's object (stopping at objects with a body of their own).</summary>
+    private void RehomeSubtree(SceneObject o, Rigidbody rb) => WalkColliders(o, rb, true, false);
+
+    private void AttachSubtree(SceneObject o, Rigidbody rb, bool isRoot) => WalkColliders(o, rb, isRoot, true);
+
+    private void WalkColliders(SceneObject o, Rigidbody rb, bool isRoot, bool onlyThisBody)
+    {
+        if (!isRoot)
+        {
+            var own = o.GetComponent<Rigidbody>();
+            if (own != null && own != rb) return;
+        }
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c || !c.Registered) continue;
+            if (onlyThisBody && c.Holder == rb) continue;
+            Detach(c);
+            Attach(c);
+        }
+        for (int i = 0; i < o.children.Count; i++) WalkColliders(o.children[i], rb, false, onlyThisBody);
+    }
+
+    /// <summary>
+    /// The pose of <paramref name="o"/> in the frame of its ancestor <paramref name="bodyObject"/> (position
+    /// in world units, rotation in degrees), from the local fields alone.
+    /// </summary>
+    private static bool RelativePose(SceneObject o, SceneObject bodyObject, out Vector2 position, out float rotation)
+    {
+        position = Vector2.Zero;
+        rotation = 0f;
+        for (var cur = o; cur != bodyObject; cur = cur.parent)
+        {
+            var parent = cur.parent;
+            if (parent == null) return false;
+            var ps = parent.LossyScale;
+            position = new Vector2(cur.localPosition.X * ps.X, cur.localPosition.Y * ps.Y)
+                       + SceneObject.Rotate(position, cur.localRotation);
+            rotation += cur.localRotation;
+        }
+        return true;
+    }
+
+    private void SyncColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Dirty)
+            {
+                Detach(c);
+                Attach(c);
+                continue;
+            }
+            if (!c.InWorld) continue;
+            var o = c.Object;
+            if (o.ScaleVersion != c.BuiltScaleVersion)
+            {
+                Detach(c);
+                Attach(c);
+                continue;
+            }
+            if (c.Holder == null)
+            {
+                // a static collider follows its object if game code moves it
+                var p = o.Position;
+                float r = o.Rotation;
+                if (p.X != c.BuiltPosition.X || p.Y != c.BuiltPosition.Y || r != c.BuiltRotation)
+                {
+                    var ap = new AVec(p.X, p.Y);
+                    c.StaticBody.SetTransform(ref ap, r * PhysicsMath.DegToRad);
+                    c.BuiltPosition = new Vector2(p.X, p.Y);
+                    c.BuiltRotation = r;
+                }
+            }
+            else if (o != c.Holder.Object)
+            {
+                if (!RelativePose(o, c.Holder.Object, out var rp, out var rr) || rp != c.BuiltPosition || rr != c.BuiltRotation)
+                {
+                    Detach(c);
+                    Attach(c);
+                }
+            }
+        }
+    }
+
+    // ================================================================ joints
+
+    internal void OnJointLive(PhysicsJoint j, bool live)
+    {
+        if (live && !j.Registered)
+        {
+            j.Registered = true;
+            joints.Add(j);
+        }
+        ReconcileJoint(j, false);
+        if (!live && j.Registered && j.Joint == null)
+        {
+            j.Registered = false;
+            j.Pending = false;
+            joints.Remove(j);
+        }
+    }
+
+    /// <summary>
+    /// Brings a joint in line with its component and bodies: takes it out at once when it should not act (or
+    /// must be made again), and queues it to be made when it should act. Making waits for the next step or
+    /// for a read of its live values, so settings made right after adding the component all count.
+    /// </summary>
+    internal void ReconcileJoint(PhysicsJoint j, bool rebuild)
+    {
+        if (world.IsLocked)
+        {
+            Defer(DeferredKind.Joint, j, rebuild ? 1f : 0f);
+            return;
+        }
+        bool want = j.Wanted(out var own) && j.Registered;
+        var lj = j.Joint;
+        if (lj != null && (!want || rebuild || lj.BodyB != own.Body || lj.BodyA != j.ConnectedLibraryBody(this)))
+        {
+            if (lj.World == world) world.Remove(lj);
+            j.Joint = null;
+        }
+        if (want && j.Joint == null && !j.Pending)
+        {
+            j.Pending = true;
+            pendingJoints.Add(j);
+        }
+    }
+
+    /// <summary>Makes the joints waiting to be made (those that still should act).</summary>
+    internal void MakePendingJoints()
+    {
+        if (pendingJoints.Count == 0 || world.IsLocked) return;
+        for (int i = 0; i < pendingJoints.Count; i++)
+        {
+            var j = pendingJoints[i];
+            if (!j.Pending) continue;
+            j.Pending = false;
+            if (j.Joint != null || !j.Registered || !j.Wanted(out var own)) continue;
+            var a = j.ConnectedLibraryBody(this);
+            try
+            {
+                var created = j.CreateLibraryJoint(this, own, a);
+                world.Add(created);
+                j.Joint = created;
+            }
+            catch (Exception ex)
+            {
+                engine.Log.LogError($"physics: the joint {j.GetType().Name} on {j.Object.Path} could not be made: {ex.Message}");
+            }
+        }
+        pendingJoints.Clear();
+    }
+
+    private void ReconcileJointsOf(Rigidbody rb)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.Object == rb.Object || j.ConnectedBody == rb) ReconcileJoint(j, false);
+        }
+    }
+
+    // ================================================================ effectors
+
+    internal void OnEffectorLive(Effector e, bool live)
+    {
+        if (live)
+        {
+            if (!effectors.Contains(e)) effectors.Add(e);
+        }
+        else effectors.Remove(e);
+    }
+
+    private void ApplyEffectors()
+    {
+        for (int i = 0; i < effectors.Count; i++)
+        {
+            var e = effectors[i];
+            var stamp = ++effectorStamp;
+            var comps = e.Object.components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not Collider c || !c.IsTrigger || !c.InWorld) continue;
+                for (int p = 0; p < c.Pairs.Count; p++)
+                {
+                    var pair = c.Pairs[p];
+                    if (pair.Touching.Count == 0) continue;
+                    var other = pair.OtherThan(c);
+                    if (!e.Pushes(other)) continue;
+                    var rb = other.Holder;
+                    if (rb?.Body == null || rb.Body.BodyType != ABodyType.Dynamic || rb.EffectorStamp == stamp) continue;
+                    rb.EffectorStamp = stamp;
+                    var center = rb.Body.WorldCenter;
+                    var f = e.ForceOn(center.ToN());
+                    if (f == Vector2.Zero || !float.IsFinite(f.X) || !float.IsFinite(f.Y)) continue;
+                    var af = f.ToA();
+                    rb.Body.ApplyForce(ref af, ref center);
+                }
+            }
+        }
+    }
+
+    // ================================================================ the step
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds (the engine calls this after the behaviours' step callbacks).</summary>
+    internal void Step(float dt)
+    {
+        if (!(dt > 0)) return;
+        stepIndex++;
+        RunDeferred();
+        MakePendingJoints();
+        SyncColliders();
+        ApplyEffectors();
+        BeforeWorldStep(dt);
+        try
+        {
+            world.Step(dt);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.LogError($"physics: the world step failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        AfterWorldStep(dt);
+        DeliverEvents();
+        RunDeferred();
+    }
+
+    private void BeforeWorldStep(float dt)
+    {
+        var g = world.Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.Body;
+            var pos = b.Position;
+            float rot = b.Rotation;
+            if (PhysicsMath.IsFinite(pos) && float.IsFinite(rot))
+            {
+                rb.StepStartPosition = pos;
+                rb.StepStartRotation = rot;
+                rb.HasStepStart = true;
+            }
+            if (b.BodyType == ABodyType.Static)
+            {
+                rb.HasMove = rb.HasTurn = false;
+                continue;
+            }
+            if (rb.HasMove || rb.HasTurn)
+            {
+                rb.Moved = true;
+                rb.SavedVelocity = b.LinearVelocity;
+                rb.SavedAngularVelocity = b.AngularVelocity;
+                float w = b.AngularVelocity;
+                if (rb.HasTurn) w = (rb.TurnTarget * PhysicsMath.DegToRad - rot) / dt;
+                var v = b.LinearVelocity;
+                if (rb.HasMove)
+                {
+                    // aim the centre of mass so that the origin lands on the target, turned as it will be
+                    var lc = PhysicsMath.Rotate(b.LocalCenter.ToN(), rot + w * dt);
+                    v = ((rb.MoveTarget + lc - b.WorldCenter.ToN()) / dt).ToA();
+                }
+                b.LinearVelocity = v;
+                b.AngularVelocity = w;
+                b.IgnoreGravity = true;
+                rb.HasMove = rb.HasTurn = false;
+            }
+            else if (b.BodyType == ABodyType.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f)
+            {
+                var f = g * (rb.GravityScale * b.Mass);
+                var c = b.WorldCenter;
+                b.ApplyForce(ref f, ref c);
+            }
+            var cons = rb.Constraints;
+            if ((cons & RigidbodyConstraints.FreezePosition) != 0)
+            {
+                var v = b.LinearVelocity;
+                if ((cons & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+                if ((cons & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+                b.LinearVelocity = v;
+            }
+        }
+    }
+
+    private void AfterWorldStep(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.Body;
+            if (b.BodyType != ABodyType.Static)
+            {
+                if (rb.Moved)
+                {
+                    rb.Moved = false;
+                    b.LinearVelocity = rb.SavedVelocity;
+                    b.AngularVelocity = rb.SavedAngularVelocity;
+                    b.IgnoreGravity = rb.GravityScale != 1f;
+                }
+                else if (b.BodyType == ABodyType.Dynamic)
+                {
+                    float ld = rb.LinearDrag, ad = rb.AngularDrag;
+                    if (ld > 0) b.LinearVelocity = b.LinearVelocity * (1f / (1f + dt * ld));
+                    if (ad > 0) b.AngularVelocity = b.AngularVelocity / (1f + dt * ad);
+                }
+                var cons = rb.Constraints;
+                if ((cons & RigidbodyConstraints.FreezePosition) != 0 && rb.HasStepStart)
+                {
+                    var p = b.Position;
+                    var v = b.LinearVelocity;
+                    var start = rb.StepStartPosition;
+                    if ((cons & RigidbodyConstraints.FreezePositionX) != 0)
+                    {
+                        p.X = start.X;
+                        v.X = 0;
+                    }
+                    if ((cons & RigidbodyConstraints.FreezePositionY) != 0)
+                    {
+                        p.Y = start.Y;
+                        v.Y = 0;
+                    }
+                    if (p != b.Position) b.SetTransformIgnoreContacts(ref p, b.Rotation);
+                    b.LinearVelocity = v;
+                }
+                if ((cons & RigidbodyConstraints.FreezeRotation) != 0) b.AngularVelocity = 0;
+            }
+            if (!PhysicsMath.IsFinite(b.Position) || !float.IsFinite(b.Rotation)
+                || !PhysicsMath.IsFinite(b.LinearVelocity) || !float.IsFinite(b.AngularVelocity))
+                Recover(rb);
+        }
+    }
+
+    /// <summary>A body whose numbers went non-finite goes back to its last good pose, at rest, with fresh contacts and joints.</summary>
+    private void Recover(Rigidbody rb)
+    {
+        var b = rb.Body;
+        engine.Log.LogError($"physics: {rb.Object.Path} went to a non-finite position or velocity; put back at its last good pose");
+        var p = rb.HasStepStart ? rb.StepStartPosition : AVec.Zero;
+        float r = rb.HasStepStart ? rb.StepStartRotation : 0f;
+        b.ResetDynamics();
+        b.SetTransformIgnoreContacts(ref p, r);
+        // contacts and joints keep impulses for warm starting: drop them so the bad numbers do not come back
+        b.Enabled = false;
+        b.Enabled = true;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.Joint != null && (j.Joint.BodyA == b || j.Joint.BodyB == b)) ReconcileJoint(j, true);
+        }
+    }
+
+    // ================================================================ contact bookkeeping (inside the library's step)
+
+    private static long PairKey(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
+
+    private bool OnLibraryBeginContact(AContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) return true;
+        var pair = GetPair(ca, cb);
+        pair.Touching.Add(contact);
+        if (pair.Touching.Count != 1) return true;
+        pair.ActiveIndex = activePairs.Count;
+        activePairs.Add(pair);
+        if (pair.PendingEnd)
+        {
+            // parted and touched again before anyone heard of it: the contact simply goes on
+            pair.PendingEnd = false;
+            return true;
+        }
+        if (pair.Reported || pair.PendingBegin) return true;
+        pair.PendingBegin = true;
+        CaptureBegin(pair, contact);
+        if (!pair.InBeginList)
+        {
+            pair.InBeginList = true;
+            beginList.Add(pair);
+        }
+        return true;
+    }
+
+    private void OnLibraryEndContact(AContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) return;
+        if (ca.Id == 0 || cb.Id == 0) return;
+        var key = ca.Id < cb.Id ? PairKey(ca, cb) : PairKey(cb, ca);
+        if (!pairs.TryGetValue(key, out var pair)) return;
+        if (!pair.Touching.Remove(contact) || pair.Touching.Count != 0) return;
+        RemoveActive(pair);
+        pair.PendingEnd = true;
+        if (!pair.InEndList)
+        {
+            pair.InEndList = true;
+            endList.Add(pair);
+        }
+    }
+
+    private ContactPair GetPair(Collider ca, Collider cb)
+    {
+        if (ca.Id == 0) ca.Id = ++nextColliderId;
+        if (cb.Id == 0) cb.Id = ++nextColliderId;
+        if (ca.Id > cb.Id) (ca, cb) = (cb, ca);
+        var key = PairKey(ca, cb);
+        if (pairs.TryGetValue(key, out var pair)) return pair;
+        pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        pair.InPool = false;
+        pair.Key = key;
+        pair.A = ca;
+        pair.B = cb;
+        pair.IsTrigger = ca.IsTrigger || cb.IsTrigger;
+        pairs.Add(key, pair);
+        ca.Pairs.Add(pair);
+        cb.Pairs.Add(pair);
+        return pair;
+    }
+
+    private void RemoveActive(ContactPair pair)
+    {
+        int i = pair.ActiveIndex;
+        if (i < 0) return;
+        int last = activePairs.Count - 1;
+        var moved = activePairs[last];
+        activePairs[i] = moved;
+        moved.ActiveIndex = i;
+        activePairs.RemoveAt(last);
+        pair.ActiveIndex = -1;
+    }
+
+    private void Release(ContactPair pair)
+    {
+        if (pair.InPool) return;
+        pairs.Remove(pair.Key);
+        pair.A.Pairs.Remove(pair);
+        pair.B.Pairs.Remove(pair);
+        pair.Reset();
+        pair.InPool = true;
+        pairPool.Push(pair);
+    }
+
+    /// <summary>The velocities and points at the moment of impact, before the solver changes them.</summary>
+    private static void CaptureBegin(ContactPair pair, AContact contact)
+    {
+        var bodyOfA = contact.FixtureA.Tag == pair.A ? contact.FixtureA.Body : contact.FixtureB.Body;
+        var bodyOfB = contact.FixtureA.Tag == pair.A ? contact.FixtureB.Body : contact.FixtureA.Body;
+        pair.BeginRelativeVelocity = (bodyOfB.LinearVelocity - bodyOfA.LinearVelocity).ToN();
+        pair.BeginPointCount = 0;
+        pair.BeginNormal = Vector2.Zero;
+        if (pair.IsTrigger) return;
+        contact.GetWorldManifold(out var n, out var pts);
+        int count = contact.Manifold.PointCount;
+        var normal = n.ToN();
+        pair.BeginNormal = contact.FixtureA.Tag == pair.A ? normal : -normal;
+        pair.BeginPointCount = Math.Min(count, 2);
+        if (count > 0) pair.BeginPoint0 = pts[0].ToN();
+        if (count > 1) pair.BeginPoint1 = pts[1].ToN();
+    }
+
+    // ================================================================ delivery (after the library's step)
+
+    private void DeliverEvents()
+    {
+        for (int i = 0; i < beginList.Count; i++)
+        {
+            var p = beginList[i];
+            p.InBeginList = false;
+            if (!p.PendingBegin) continue;
+            p.PendingBegin = false;
+            // a collider that left the world in the meantime gets no begin
+            if (!p.A.InWorld || !p.B.InWorld) continue;
+            p.Reported = true;
+            p.BeginStep = stepIndex;
+            Deliver(p, p.IsTrigger ? KindTriggerBegin : KindContactBegin);
+        }
+        beginList.Clear();
+
+        stayBuffer.Clear();
+        for (int i = 0; i < activePairs.Count; i++) stayBuffer.Add(activePairs[i]);
+        for (int i = 0; i < stayBuffer.Count; i++)
+        {
+            var p = stayBuffer[i];
+            if (!p.Reported || p.BeginStep == stepIndex || p.Touching.Count == 0 || p.PendingEnd) continue;
+            Deliver(p, p.IsTrigger ? KindTriggerStay : KindContactStay);
+        }
+        stayBuffer.Clear();
+
+        for (int i = 0; i < endList.Count; i++)
+        {
+            var p = endList[i];
+            p.InEndList = false;
+            if (!p.PendingEnd) continue;
+            p.PendingEnd = false;
+            if (!p.Reported) continue;
+            p.Reported = false;
+            Deliver(p, p.IsTrigger ? KindTriggerEnd : KindContactEnd);
+        }
+        for (int i = 0; i < endList.Count; i++)
+        {
+            var p = endList[i];
+            if (!p.InPool && p.Touching.Count == 0 && !p.Reported && !p.PendingBegin && !p.PendingEnd && !p.InBeginList && !p.InEndList)
+                Release(p);
+        }
+        endList.Clear();
+    }
+
+    private void Deliver(ContactPair p, int kind)
+    {
+        var flag = kind >= KindTriggerBegin ? BehaviourCallbacks.Trigger : BehaviourCallbacks.Contact;
+        if (HasReceivers(p.A, flag))
+        {
+            Fill(p, p.A, p.B, kind);
+            DispatchSides(p.A, kind);
+        }
+        if (HasReceivers(p.B, flag))
+        {
+            Fill(p, p.B, p.A, kind);
+            DispatchSides(p.B, kind);
+        }
+    }
+
+    private void Fill(ContactPair p, Collider own, Collider other, int kind)
+    {
+        if (kind >= KindTriggerBegin)
+        {
+            var t = triggerEvent;
+            t.Collider = own;
+            t.OtherCollider = other;
+            t.OtherBody = other.Holder ?? other.LastHolder;
+            return;
+        }
+        var e = contactEvent;
+        e.Collider = own;
+        e.Body = own.Holder ?? own.LastHolder;
+        e.OtherCollider = other;
+        e.OtherBody = other.Holder ?? other.LastHolder;
+        e.ClearPoints();
+        bool ownIsA = own == p.A;
+        if (kind == KindContactBegin)
+        {
+            e.RelativeVelocity = ownIsA ? p.BeginRelativeVelocity : -p.BeginRelativeVelocity;
+            e.Normal = ownIsA ? -p.BeginNormal : p.BeginNormal;
+            if (p.BeginPointCount > 0) e.AddPoint(p.BeginPoint0);
+            if (p.BeginPointCount > 1) e.AddPoint(p.BeginPoint1);
+            return;
+        }
+        var vOwn = own.Holder?.Body != null ? own.Holder.Body.LinearVelocity.ToN() : Vector2.Zero;
+        var vOther = other.Holder?.Body != null ? other.Holder.Body.LinearVelocity.ToN() : Vector2.Zero;
+        e.RelativeVelocity = vOther - vOwn;
+        e.Normal = Vector2.Zero;
+        if (kind != KindContactStay) return;
+        for (int i = 0; i < p.Touching.Count; i++)
+        {
+            var c = p.Touching[i];
+            int count = c.Manifold.PointCount;
+            if (count == 0) continue;
+            c.GetWorldManifold(out var n, out var pts);
+            if (e.Normal == Vector2.Zero)
+            {
+                // the library's normal points from its fixture A to B; ours points toward the receiver
+                var normal = n.ToN();
+                e.Normal = c.FixtureA.Tag == own ? -normal : normal;
+            }
+            e.AddPoint(pts[0].ToN());
+            if (count > 1) e.AddPoint(pts[1].ToN());
+        }
+    }
+
+    private static bool HasReceivers(Collider c, BehaviourCallbacks flag)
+    {
+        if (AnyReceiver(c.Object, flag)) return true;
+        var rb = c.Holder ?? c.LastHolder;
+        return rb != null && rb.Object != null && rb.Object != c.Object && AnyReceiver(rb.Object, flag);
+    }
+
+    private static bool AnyReceiver(SceneObject o, BehaviourCallbacks flag)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.callbacks & flag) != 0 && b.IsLive) return true;
+        return false;
+    }
+
+    private void DispatchSides(Collider c, int kind)
+    {
+        var o = c.Object;
+        Dispatch(o, kind);
+        var rb = c.Holder ?? c.LastHolder;
+        if (rb != null && rb.Object != null && rb.Object != o) Dispatch(rb.Object, kind);
+    }
+
+    private void Dispatch(SceneObject o, int kind)
+    {
+        var flag = kind >= KindTriggerBegin ? BehaviourCallbacks.Trigger : BehaviourCallbacks.Contact;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || (b.callbacks & flag) == 0 || !b.IsLive) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case KindContactBegin: b.OnContactBegin(contactEvent); break;
+                    case KindContactStay: b.OnContactStay(contactEvent); break;
+                    case KindContactEnd: b.OnContactEnd(contactEvent); break;
+                    case KindTriggerBegin: b.OnTriggerBegin(triggerEvent); break;
+                    case KindTriggerStay: b.OnTriggerStay(triggerEvent); break;
+                    default: b.OnTriggerEnd(triggerEvent); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.ReportCallbackException(b, CallbackNames[kind], ex);
+            }
+        }
+    }
+
+    // ================================================================ changes asked for while the library is busy
+
+    private void Defer(DeferredKind kind, Component target, float value = 0f) =>
+        deferred.Add(new Deferred { Kind = kind, Target = target, Rotation = value });
+
+    private void RunDeferred()
+    {
+        if (deferred.Count == 0 || world.IsLocked) return;
+        deferredRun.Clear();
+        deferredRun.AddRange(deferred);
+        deferred.Clear();
+        for (int i = 0; i < deferredRun.Count; i++)
+        {
+            var d = deferredRun[i];
+            try
+            {
+                switch (d.Kind)
+                {
+                    case DeferredKind.Body:
+                        var rb = (Rigidbody)d.Target;
+                        SyncBody(rb);
+                        if (rb.Object != null && !rb.Object.IsDestroyed) RehomeSubtree(rb.Object, rb);
+                        break;
+                    case DeferredKind.Collider: SyncCollider((Collider)d.Target); break;
+                    case DeferredKind.Joint: ReconcileJoint((PhysicsJoint)d.Target, d.Rotation != 0f); break;
+                    case DeferredKind.Pose: SetPose((Rigidbody)d.Target, d.Position, d.Rotation); break;
+                    case DeferredKind.BodyType: ApplyBodyType((Rigidbody)d.Target); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.Log.LogError($"physics: a deferred change failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+        deferredRun.Clear();
+    }
 }

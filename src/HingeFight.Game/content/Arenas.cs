@@ -1,0 +1,191 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game.content;
+
+/// <summary>
+/// Builds the arena templates from their layouts (<see cref="ArenaLayouts"/>): "Map1".."Map31" and the
+/// survival arena "SurvivalMap". A template stays out of the live scene until the fight setup clones it.
+/// </summary>
+public static class Arenas
+{
+    /// <summary>Physics layer of arena ground and walls.</summary>
+    public const int SolidLayer = 10;
+    /// <summary>Physics layer of trigger end zones (solid ones are on <see cref="SolidLayer"/>).</summary>
+    public const int TriggerLayer = 0;
+
+    public const string GroundTag = "sol";
+    public const string WallTag = "mur";
+    public const string BounceTag = "rebond";
+    public const string EndZoneName = "EndZone";
+    public const string SurvivalName = "SurvivalMap";
+
+    /// <summary>Mass given to kinematic moving pieces (kinematic bodies ignore it; kept sane for contacts).</summary>
+    private const float MovingPieceMass = 50f;
+
+    /// <summary>Upward push of a survival booster on each fighter body inside it, in newtons.</summary>
+    public const float BoosterForce = 90f;
+    /// <summary>Layers a booster pushes: both fighters' bodies and the survival enemies.</summary>
+    public const int BoosterMask = (1 << 8) | (1 << 11);
+    private const float BoosterDepth = 1.8f, BoosterWidth = 3f;
+
+    /// <summary>Builds template "Map<paramref name="mapNumber"/>" (1..31).</summary>
+    public static SceneObject CreateTemplate(Engine e, int mapNumber)
+    {
+        var layout = ArenaLayouts.For(mapNumber);
+        var root = e.CreateTemplate("Map" + mapNumber);
+        Build(e, root, layout.Pieces);
+        return root;
+    }
+
+    /// <summary>
+    /// Builds the survival arena: a long floor between two walls, and, as inactive children for the level
+    /// generator to clone, the stair pieces "EscalierMonte", "EscalierStable", "EscalierDescend", the booster
+    /// "Propulseur" and the floating platform "Plateform".
+    /// </summary>
+    public static SceneObject CreateSurvivalTemplate(Engine e)
+    {
+        var root = e.CreateTemplate(SurvivalName);
+        Build(e, root, ArenaLayouts.Survival().Pieces);
+        StairTemplate(e, root, "EscalierMonte", 1);
+        StairTemplate(e, root, "EscalierStable", 2);
+        StairTemplate(e, root, "EscalierDescend", 3);
+        BoosterTemplate(e, root);
+        PlatformTemplate(e, root);
+        return root;
+    }
+
+    // ------------------------------------------------------------ pieces
+
+    private static void Build(Engine e, SceneObject root, List<ArenaPiece> pieces)
+    {
+        foreach (var p in pieces)
+            if (!p.PreviewOnly) BuildPiece(e, root, p);
+    }
+
+    /// <summary>Makes one piece under <paramref name="parent"/>, at its layout position relative to it.</summary>
+    public static SceneObject BuildPiece(Engine e, SceneObject parent, ArenaPiece p)
+    {
+        if (p.Role == PieceRole.Decor)
+        {
+            var d = Kit.Obj(e, p.Name, parent, p.Position.X, p.Position.Y, p.Rotation, layer: 0);
+            Kit.Draw(d, p.Picture, p.Colour, p.Order);
+            return d;
+        }
+
+        bool visible = p.Colour.A > 0;
+        string tag = p.Role switch
+        {
+            PieceRole.Ground => GroundTag,
+            PieceRole.Wall => WallTag,
+            PieceRole.Bounce => BounceTag,
+            _ => null,
+        };
+        bool trigger = p.Role == PieceRole.EndZone && p.Trigger;
+        SceneObject o;
+        switch (p.Shape)
+        {
+            case PieceShape.Box:
+                o = Kit.Box(e, p.Name, parent, p.Position.X, p.Position.Y, p.Size.X, p.Size.Y, p.Colour, p.Rotation, tag, p.Order, trigger, visible);
+                break;
+            case PieceShape.Disc:
+                o = Kit.Disc(e, p.Name, parent, p.Position.X, p.Position.Y, p.Radius, p.Colour, tag, p.Order, trigger, visible);
+                break;
+            default:
+                o = Kit.Poly(e, p.Name, parent, p.Position.X, p.Position.Y, p.Colour, tag, p.Order, CounterClockwise(p.Points));
+                if (p.Rotation != 0) o.LocalRotation = p.Rotation;
+                o.GetComponent<PolygonCollider>().IsTrigger = trigger;
+                if (!visible) o.GetComponent<Sprite>().Shown = false;
+                break;
+        }
+        o.Layer = trigger ? TriggerLayer : SolidLayer;
+        var collider = o.GetComponent<Collider>();
+        collider.Friction = p.Friction;
+        collider.Bounciness = p.Bounciness;
+
+        if (p.Role == PieceRole.EndZone)
+            o.AddComponent<EndZoneMarker>().Bomb = p.Bomb;
+
+        switch (p.Motion)
+        {
+            case PieceMotion.BackAndForth:
+            {
+                Kit.Body(o, MovingPieceMass, BodyType.Kinematic, 0);
+                var m = o.AddComponent<MovingPlatform>();
+                m.Travel = p.Travel;
+                m.Period = p.Period;
+                break;
+            }
+            case PieceMotion.Turning:
+            {
+                Kit.Body(o, MovingPieceMass, BodyType.Kinematic, 0);
+                o.AddComponent<Rotator>().DegreesPerStep = p.TurnRate;
+                break;
+            }
+        }
+        return o;
+    }
+
+    private static Vector2[] CounterClockwise(Vector2[] pts)
+    {
+        float a = 0;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++) a += pts[j].X * pts[i].Y - pts[i].X * pts[j].Y;
+        if (a >= 0) return pts;
+        var r = (Vector2[])pts.Clone();
+        Array.Reverse(r);
+        return r;
+    }
+
+    // ------------------------------------------------------------ survival pieces for the generator
+
+    private static void StairTemplate(Engine e, SceneObject root, string name, int type)
+    {
+        var piece = Kit.Obj(e, name, root, layer: SolidLayer);
+        foreach (var p in ArenaLayouts.StairPieces(type)) BuildPiece(e, piece, p);
+        piece.SetActive(false);
+    }
+
+    /// <summary>
+    /// The booster: a glowing updraft whose push points along its own x axis. The generator lays it a quarter
+    /// turn round, so it pushes upwards from the surface it stands on (its origin sits at the row height, like
+    /// the stair pieces', and the updraft starts on their top).
+    /// </summary>
+    private static void BoosterTemplate(Engine e, SceneObject root)
+    {
+        var b = Kit.Obj(e, "Propulseur", root, layer: 0);
+        float start = ArenaLayouts.StairTop - ArenaLayouts.StairOrigin;
+        var centre = new Vector2(start + BoosterDepth / 2, 0);
+        var c = b.AddComponent<BoxCollider>();
+        c.Size = new Vector2(BoosterDepth, BoosterWidth);
+        c.Offset = centre;
+        c.IsTrigger = true;
+        var push = b.AddComponent<AreaEffector>();
+        push.ForceAngle = 0;
+        push.ForceMagnitude = BoosterForce;
+        push.ColliderMask = BoosterMask;
+        var glow = new Colour(1f, 0.6f, 0.15f, 0.35f);
+        var arrow = new Colour(1f, 0.85f, 0.3f, 0.9f);
+        var pic = Picture.Empty.Rect(centre, new Vector2(BoosterDepth, BoosterWidth), 0, glow);
+        for (int i = 0; i < 2; i++)
+        {
+            float x = start + 0.45f + i * 0.7f;
+            pic = pic.Line(new Vector2(x, -0.9f), new Vector2(x + 0.45f, 0), 0.16f, arrow)
+                .Line(new Vector2(x + 0.45f, 0), new Vector2(x, 0.9f), 0.16f, arrow);
+        }
+        pic = pic.Rect(new Vector2(start + 0.08f, 0), new Vector2(0.16f, BoosterWidth + 0.4f), 0, new Colour(0.3f, 0.3f, 0.35f));
+        Kit.Draw(b, pic, Colour.White, 2);
+        b.SetActive(false);
+    }
+
+    private static void PlatformTemplate(Engine e, SceneObject root)
+    {
+        var p = Kit.Obj(e, "Plateform", root, layer: SolidLayer);
+        var box = Kit.Box(e, "Sol", p, 0, ArenaLayouts.PlatformLift - ArenaLayouts.PlatformThickness / 2,
+            ArenaLayouts.PlatformWidth, ArenaLayouts.PlatformThickness, new Colour(0.43f, 0.43f, 0.48f), tag: GroundTag);
+        box.Layer = SolidLayer;
+        box.GetComponent<Collider>().Friction = 0.6f;
+        var trim = Kit.Obj(e, "Decor", p, 0, ArenaLayouts.PlatformLift - 0.1f, layer: 0);
+        Kit.Draw(trim, Picture.Empty.Rect(Vector2.Zero, new Vector2(ArenaLayouts.PlatformWidth, 0.2f)), new Colour(0.9f, 0.47f, 0.16f), 1);
+        p.SetActive(false);
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game.content;
+
+/// <summary>
+/// The fight scene ("duel", build index 1): camera and sound players, the two joysticks, the health bars and
+/// victory counts, the sky (gradient, sun, clouds), the arena limits, both fighters, every arena template and
+/// the fight setup <see cref="GameBegin"/> wired to all of it.
+/// </summary>
+public static class FightScene
+{
+    public const int BuildIndex = 1;
+    public const string Name = "duel";
+
+    public static readonly Vector2 Gravity = new(0, -20);
+
+    // ---- layers of the fight
+    public const int LayerBody1 = 8, LayerWeapon1 = 9, LayerSpecial1 = 18;
+    public const int LayerBody2 = 11, LayerWeapon2 = 12, LayerSpecial2 = 19;
+    public const int LayerGround = 10, LayerLimits = 16, LayerOutOfPlay = 20;
+
+    /// <summary>Physics steps of the start freeze (one second).</summary>
+    public const int StartFreezeSteps = 50;
+
+    // ---- camera
+    /// <summary>Half the visible height when the fighters stand 16.9 apart at the start.</summary>
+    public const float CameraSize = 11.69f;
+    public static readonly Vector3 CameraStart = new(0, 2.7f, -10);
+    private static readonly Colour CameraBackground = Colour.Rgb(24, 26, 34);
+
+    // ---- sky
+    private static readonly Vector3 GradientTop = new(0, 40, 0);
+    private static readonly Vector3 GradientScale = new(5, 80, 1);
+    /// <summary>World width of the gradient line: wider than any arena.</summary>
+    private const float GradientWidth = 3000f;
+    private static readonly Vector2 SunPosition = new(13, 10.5f);
+    private const float SunRadius = 1.5f;
+    private static readonly Colour SunColour = new(1f, 0.93f, 0.55f, 1);
+    private static readonly Vector2 CloudSource = new(-32, 9.5f);
+
+    // ---- arena limits: two walls just outside the start view and a ceiling above it
+    private const float LimitWallX = 22.2f, LimitWallCentreY = 6f, LimitWallHeight = 60f;
+    private const float LimitCeilingY = 17.6f, LimitCeilingWidth = 46f, LimitThickness = 1.2f;
+    private static readonly Colour LimitColour = new(0.05f, 0.05f, 0.08f, 0.55f);
+
+    // ---- bars and counts (camera-local, laid out for CameraSize)
+    private static readonly Vector2 BarLeftPosition = new(-12.6f, 10.25f);
+    private static readonly Vector2 BarSize = new(11.6f, 0.55f);
+    private const float BarFrameMargin = 0.16f;
+    private static readonly Colour BarFrameColour = new(0.06f, 0.06f, 0.08f, 0.8f);
+    private static readonly Colour BarFillColour = new(0.35f, 0.9f, 0.35f, 1);
+    private static readonly Vector2 ScoreLeftScreen = new(72, 96), ScoreRightScreen = new(1208, 96);
+    private const float ScoreFontSize = 48;
+    private static readonly Vector2 EndMessagePosition = new(0, 3.3f);
+
+    // ---- joysticks (logical pixels)
+    private const float JoystickBaseSize = 180f, JoystickKnobSize = 82f;
+    private static readonly Colour LeftBaseColour = new(0.3f, 0.55f, 1f, 0.75f), LeftKnobColour = new(0.45f, 0.8f, 1f, 0.35f);
+    private static readonly Colour RightBaseColour = new(1f, 0.3f, 0.25f, 0.75f), RightKnobColour = new(1f, 0.65f, 0.35f, 0.35f);
+
+    public static void Build(Engine e)
+    {
+        SetUpPhysics(e.Physics);
+
+        // the setup comes first so that it runs before everything else in the scene
+        var setupObject = Kit.Obj(e, "GameBegin");
+        var begin = setupObject.AddComponent<GameBegin>();
+        begin.count = StartFreezeSteps;
+        begin.minMap = 0;
+        begin.MapSelection = 0;
+
+        var cameraObject = Kit.Obj(e, "Main Camera", null, CameraStart.X, CameraStart.Y);
+        cameraObject.LocalPosition = CameraStart;
+        cameraObject.Tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Size = CameraSize;
+        camera.BackgroundColour = CameraBackground;
+        cameraObject.AddComponent<SoundPlayer>();
+
+        Kit.Obj(e, "SoundEffect").AddComponent<SoundPlayer>();
+
+        var endMessage = Kit.Obj(e, "EndMessage", cameraObject, EndMessagePosition.X, EndMessagePosition.Y, layer: 5);
+        var endSprite = Kit.Draw(endMessage, FightPictures.EndPlate, Colour.White, 100, DrawLayers.Foreground);
+        endSprite.Shown = false;
+        Pin(endMessage, camera);
+
+        var gradient = BuildSky(e, out var sun, out var clouds);
+        var limits = BuildLimits(e);
+
+        var fighter1 = FighterRig.Build(e, FighterSide.Left, FighterRig.SpawnPoint(FighterSide.Left));
+        var fighter2 = FighterRig.Build(e, FighterSide.Right, FighterRig.SpawnPoint(FighterSide.Right));
+
+        var barLeft = BuildHealthBar(e, "BarreGauche", cameraObject, camera, left: true);
+        var barRight = BuildHealthBar(e, "BarreDroite", cameraObject, camera, left: false);
+
+        var canvasObject = Kit.Obj(e, "Canvas Combat", layer: 5);
+        canvasObject.AddComponent<Canvas>().Camera = camera;
+        var scoreLeft = Kit.Label(e, "ScoreGauche", canvasObject, "0", ScoreLeftScreen.X, ScoreLeftScreen.Y, ScoreFontSize,
+            Colour.White, onCanvas: true, order: 10);
+        var scoreRight = Kit.Label(e, "ScoreDroite", canvasObject, "0", ScoreRightScreen.X, ScoreRightScreen.Y, ScoreFontSize,
+            Colour.White, onCanvas: true, order: 10);
+        scoreLeft.Object.SetActive(false);
+        scoreRight.Object.SetActive(false);
+
+        var leftJoystick = BuildJoystick(e, "Left Joystick", JoystickSide.Left, canvasObject, "Joystick2Base", "JoystickMoove2",
+            LeftBaseColour, LeftKnobColour, out _, out _);
+        var rightJoystick = BuildJoystick(e, "Right Joystick", JoystickSide.Right, canvasObject, "Joystick1Base", "JoystickMoove",
+            RightBaseColour, RightKnobColour, out var rightBase, out var rightKnob);
+
+        // the arenas, kept as templates until the setup clones the one that is played
+        for (int n = 1; n <= 31; n++) begin.SetTemplate(n, Arenas.CreateTemplate(e, n));
+        begin.SurvivalMap = Arenas.CreateSurvivalTemplate(e);
+
+        begin.rbjoueur1 = fighter1.MainBody;
+        begin.rbjoueur2 = fighter2.MainBody;
+        begin.SwordCharge = gradient;
+        begin.NuageSystem = clouds;
+        begin.Soleil = sun;
+        begin.JoystickToErase = leftJoystick;
+        begin.Joystick1Base = rightBase;
+        begin.JoystickMoove = rightKnob;
+        begin.JoystickDroiteToErase = rightJoystick;
+        begin.BarreGauche = barLeft;
+        begin.BarreDroite = barRight;
+        begin.LimiteDeLaMap = limits;
+        begin.Player1 = fighter1.Root;
+        begin.Player2 = fighter2.Root;
+        begin.ScoreGauche = scoreLeft.Object;
+        begin.ScoreDroite = scoreRight.Object;
+    }
+
+    /// <summary>
+    /// Gravity and the layer rules: a fighter's limbs pass through each other, a weapon hits the other side's body
+    /// but not its own, weapons clash with weapons, and parts out of play touch no fighter.
+    /// </summary>
+    public static void SetUpPhysics(PhysicsWorld physics)
+    {
+        physics.Gravity = Gravity;
+        physics.SetLayerCollision(LayerBody1, LayerBody1, false);
+        physics.SetLayerCollision(LayerBody2, LayerBody2, false);
+        physics.SetLayerCollision(LayerWeapon1, LayerBody1, false);
+        physics.SetLayerCollision(LayerSpecial1, LayerBody1, false);
+        physics.SetLayerCollision(LayerWeapon2, LayerBody2, false);
+        physics.SetLayerCollision(LayerSpecial2, LayerBody2, false);
+        physics.SetLayerCollision(LayerOutOfPlay, LayerBody1, false);
+        physics.SetLayerCollision(LayerOutOfPlay, LayerBody2, false);
+    }
+
+    private static void Pin(SceneObject o, Camera camera) => o.AddComponent<CameraPinned>().Camera = camera;
+
+    private static LineRenderer BuildSky(Engine e, out SceneObject sun, out SceneObject clouds)
+    {
+        var g = Kit.Obj(e, "SwordCharge", null, GradientTop.X, GradientTop.Y);
+        g.LocalScale = GradientScale;
+        var line = g.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.SetPoints(FightPictures.GradientPoints());
+        line.StartWidth = line.EndWidth = GradientWidth;
+        line.LayerName = DrawLayers.Background;
+        line.Order = -100;
+        line.StartColour = Colour.Rgb(60, 60, 250);
+        line.EndColour = Colour.Rgb(200, 200, 210);
+
+        sun = Kit.Obj(e, "Soleil", null, SunPosition.X, SunPosition.Y);
+        Kit.Draw(sun, FightPictures.Sun(SunRadius), SunColour, -60, DrawLayers.Background);
+        sun.SetActive(false);
+
+        clouds = Kit.Obj(e, "NuageSystem", null, CloudSource.X, CloudSource.Y, rotation: -90);
+        var emitter = clouds.AddComponent<ParticleEmitter>();
+        emitter.Rate = 0.45f;
+        emitter.Lifetime = 52f;
+        emitter.Speed = 1.3f;
+        emitter.SpeedVariation = 0.35f;
+        emitter.Spread = 9f;
+        emitter.Gravity = 0;
+        emitter.Size = 3.4f;
+        emitter.EndSize = 4.4f;
+        emitter.StartColour = new Colour(1, 1, 1, 0.5f);
+        emitter.TrailColour = new Colour(1, 1, 1, 0.22f);
+        emitter.Layer = DrawLayers.Background;
+        emitter.Order = -50;
+        emitter.Capacity = 64;
+        clouds.AddComponent<ParticlePrewarm>();
+        clouds.SetActive(false);
+        return line;
+    }
+
+    private static SceneObject[] BuildLimits(Engine e)
+    {
+        var parent = Kit.Obj(e, "LimiteDeLaMap", layer: LayerLimits);
+        var left = Kit.Box(e, "Limite Gauche", parent, -LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
+            LimitColour, tag: "mur", order: 50);
+        var right = Kit.Box(e, "Limite Droite", parent, LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
+            LimitColour, tag: "mur", order: 50);
+        var top = Kit.Box(e, "Limite Haut", parent, 0, LimitCeilingY, LimitCeilingWidth, LimitThickness,
+            LimitColour, tag: "mur", order: 50);
+        return new[] { left, right, top };
+    }
+
+    /// <summary>
+    /// One health-bar group: a frame, the bar and the two change indicators. The bar is a unit square whose parent
+    /// gives it its length; losing health shrinks it towards its own left end, which is the screen's outer edge
+    /// for both groups (the right-hand group is mirrored).
+    /// </summary>
+    private static SceneObject BuildHealthBar(Engine e, string name, SceneObject cameraObject, Camera camera, bool left)
+    {
+        float side = left ? 1 : -1;
+        var group = Kit.Obj(e, name, cameraObject, BarLeftPosition.X * side, BarLeftPosition.Y, layer: 5);
+        group.LocalScale = new Vector3(side, 1, 1);
+        Pin(group, camera);
+
+        var frame = Kit.Obj(e, "Cadre", group);
+        frame.LocalScale = new Vector3(BarSize.X + 2 * BarFrameMargin, BarSize.Y + 2 * BarFrameMargin, 1);
+        Kit.Draw(frame, FightPictures.BarFrame, BarFrameColour, 200, DrawLayers.Foreground);
+
+        var gauge = Kit.Obj(e, "Jauge", group);
+        gauge.LocalScale = new Vector3(BarSize.X, BarSize.Y, 1);
+        var bar = Kit.Obj(e, "Barre", gauge);
+        Kit.Draw(bar, Picture.Square, BarFillColour, 201, DrawLayers.Foreground);
+        bar.AddComponent<barre>();
+
+        // indicators beside the bar's inner end: shown for a while after each change of health
+        float inner = BarSize.X / 2 + 0.75f;
+        var green = Kit.Obj(e, "TexteVert", group, inner, 0);
+        green.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        Kit.Draw(green, FightPictures.Heart, new Colour(0.4f, 1f, 0.4f, 0), 202, DrawLayers.Foreground);
+        var red = Kit.Obj(e, "TexteRouge", group, inner, 0);
+        red.LocalScale = new Vector3(0.55f, 0.55f, 1);
+        Kit.Draw(red, FightPictures.Heart, new Colour(1f, 0.25f, 0.25f, 0), 203, DrawLayers.Foreground);
+
+        group.SetActive(false);
+        return group;
+    }
+
+    private static SceneObject BuildJoystick(Engine e, string name, JoystickSide side, SceneObject canvas, string baseName,
+        string knobName, Colour baseColour, Colour knobColour, out SceneObject baseImage, out SceneObject knobImage)
+    {
+        var o = Kit.Obj(e, name, canvas, layer: 5);
+        var joystick = o.AddComponent<JoystickControl>();
+        joystick.Side = side;
+        var centre = joystick.DefaultCentre;
+
+        baseImage = Kit.Obj(e, baseName, o);
+        var b = baseImage.AddComponent<CanvasImage>();
+        b.Picture = FightPictures.JoystickBase;
+        b.Colour = baseColour;
+        b.Rect = Rect2.FromCentre(centre, new Vector2(JoystickBaseSize, JoystickBaseSize));
+        b.Order = 1;
+
+        knobImage = Kit.Obj(e, knobName, o);
+        var k = knobImage.AddComponent<CanvasImage>();
+        k.Picture = FightPictures.JoystickKnob;
+        k.Colour = knobColour;
+        k.Rect = Rect2.FromCentre(centre, new Vector2(JoystickKnobSize, JoystickKnobSize));
+        k.Order = 2;
+
+        var images = o.AddComponent<JoystickImage>();
+        images.Joystick = joystick;
+        images.Base = b;
+        images.Knob = k;
+        return o;
+    }
+}

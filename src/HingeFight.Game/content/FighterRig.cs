@@ -1,0 +1,334 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game.content;
+
+/// <summary>Which fighter a rig is: fighter 1 stands on the left and faces right, fighter 2 is its mirror image.</summary>
+public enum FighterSide
+{
+    Left,
+    Right,
+}
+
+/// <summary>The shape of one limb.</summary>
+public enum LimbShape
+{
+    /// <summary>A bone with round ends: <see cref="LimbDef.Size"/> is (radius, half the distance between the end centres).</summary>
+    Capsule,
+    /// <summary>A disc of radius <see cref="LimbDef.Size"/>.X.</summary>
+    Disc,
+    /// <summary>A rectangle of size <see cref="LimbDef.Size"/>.</summary>
+    Box,
+}
+
+/// <summary>
+/// One limb of the ragdoll, drawn for fighter 1 (facing +x). Angles are degrees, counter-clockwise, so that a
+/// positive angle swings a hanging limb forward. A limb hangs from its parent at <see cref="ParentAnchor"/>
+/// (in the parent's frame); the same point is <see cref="JointLocal"/> in the limb's own frame. At angle 0
+/// the limb is turned by <see cref="Reference"/> from its parent; the hinge lets it swing from
+/// <see cref="Lower"/> to <see cref="Upper"/> around that, and the builder places it in the middle of the range.
+/// </summary>
+public sealed record LimbDef(
+    string Key,
+    string Name1,
+    string Name2,
+    string Tag,
+    LimbShape Shape,
+    Vector2 Size,
+    float Mass,
+    string Parent,
+    Vector2 ParentAnchor,
+    Vector2 JointLocal,
+    float Reference,
+    float Lower,
+    float Upper,
+    float Friction,
+    int Order,
+    Vector2 ShapeOffset = default)
+{
+    /// <summary>Where in its range the limb is placed.</summary>
+    public float Middle => (Lower + Upper) / 2f;
+}
+
+/// <summary>What the rig builder made: the root and the parts that scene wiring and behaviours need.</summary>
+public sealed class FighterParts
+{
+    public FighterSide Side;
+    public SceneObject Root;
+    /// <summary>The chest: the fighter's main body, frozen during the start freeze.</summary>
+    public SceneObject Corps;
+    public SceneObject Corps2;
+    public SceneObject Tete;
+    /// <summary>The steered hand at the end of the weapon arm.</summary>
+    public SceneObject Hand;
+    public SceneObject Shield;
+    public SceneObject AbilityBar;
+    /// <summary>Every limb by its key in <see cref="FighterRig.Limbs"/>.</summary>
+    public readonly Dictionary<string, SceneObject> Limbs = new();
+    public readonly List<Rigidbody> Bodies = new();
+    public readonly List<HingeJoint> Joints = new();
+    /// <summary>The accessories on the head, by number.</summary>
+    public readonly List<SceneObject> Accessories = new();
+
+    public Rigidbody MainBody => Corps.GetComponent<Rigidbody>();
+}
+
+/// <summary>
+/// The fighters' ragdoll: one definition of limbs and hinges, built for fighter 1 and mirrored for fighter 2.
+/// A fighter stands about 4.5 units tall with its root at its feet; every body part is a direct child of the
+/// root (the rules recognise a fighter's part by its parent's name).
+/// </summary>
+public static class FighterRig
+{
+    /// <summary>Distance of each fighter's root from the middle of the arena at the start of a fight.</summary>
+    public const float SpawnX = 8.45f;
+
+    public const int Layer1 = 8;
+    public const int Layer2 = 11;
+
+    public static readonly Colour DefaultColour1 = Colour.Blue;
+    public static readonly Colour DefaultColour2 = Colour.Red;
+
+    // ---- skeleton measures (root frame, fighter 1)
+    /// <summary>Centre of the chest above the feet.</summary>
+    public const float ChestHeight = 2.97f;
+    private const float ChestRadius = 0.27f, ChestHalf = 0.33f;
+    private const float BellyRadius = 0.25f, BellyHalf = 0.26f;
+    public const float HeadRadius = 0.45f;
+    private const float NeckLength = 0.63f;
+    private const float HipHeight = ChestHeight - ChestHalf - 2 * BellyHalf; // 2.12
+    private const float AnkleHeight = 0.18f;
+    /// <summary>Both legs start this far off vertical, one forward and one back, so the stance reads.</summary>
+    private const float LegSplay = 10f;
+    private static readonly float LegHalf = (HipHeight - AnkleHeight) / MathF.Cos(LegSplay * MathF.PI / 180f) / 2f;
+    private const float LegRadius = 0.14f;
+    private const float FootDrop = 0.1f;
+    private static readonly Vector2 FootSize = new(0.62f, 0.16f);
+    private static readonly Vector2 FootToe = new(0.14f, 0);
+    private const float UpperArmRadius = 0.11f, UpperArmHalf = 0.36f;
+    private const float ForearmRadius = 0.1f, ForearmHalf = 0.33f;
+    private const float HandRadius = 0.15f, HandDrop = 0.1f;
+    private const float ShoulderDrop = 0.09f;
+
+    // ---- joint friction (N m): enough to hold the start pose under a frozen chest, small beside the rules' pushes
+    private const float NeckFriction = 12f, WaistFriction = 20f, ShoulderFriction = 18f, ElbowFriction = 8f;
+    private const float WristFriction = 3f, HipFriction = 18f, AnkleFriction = 4f;
+
+    /// <summary>Spin damping of every limb; it settles a fallen fighter without making it sluggish.</summary>
+    public const float LimbAngularDrag = 1f;
+
+    /// <summary>Width of the dark silhouette around each limb.</summary>
+    public const float OutlineWidth = 0.06f;
+
+    /// <summary>The ragdoll, parents before children. The chest has no parent: it is placed at <see cref="ChestHeight"/>.</summary>
+    public static readonly LimbDef[] Limbs =
+    {
+        new("Corps", "Corps", "Corps d", "pointfaible", LimbShape.Capsule, new(ChestRadius, ChestHalf), 1.6f,
+            null, default, default, 0, 0, 0, 0, 7),
+        new("Corps 2", "Corps 2", "Corps 2 d", "pointfaible", LimbShape.Capsule, new(BellyRadius, BellyHalf), 1.2f,
+            "Corps", new(0, -ChestHalf), new(0, BellyHalf), 0, -25, 25, WaistFriction, 7),
+        new("Tete", "Tete", "Tete (3)", "tete", LimbShape.Disc, new(HeadRadius, 0), 0.9f,
+            "Corps", new(0, ChestHalf + 0.12f), new(0, -NeckLength), 0, -35, 35, NeckFriction, 9),
+        new("bras 1", "bras 1", "bras 1 (3)", "membre", LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), 0.35f,
+            "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -150, 30, ShoulderFriction, 3),
+        new("main 1", "main 1", "main 1d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), 0.3f,
+            "bras 1", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 3),
+        new("jambe 1", "jambe 1", "jambe 1 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), 0.8f,
+            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -70 + 2 * LegSplay, 70, HipFriction, 5),
+        new("jambe 2", "jambe 2", "jambe 2 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), 0.8f,
+            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -70, 70 - 2 * LegSplay, HipFriction, 5),
+        new("pied 1", "pied 1", "pied 1 d", "membre", LimbShape.Box, FootSize, 0.35f,
+            "jambe 1", new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
+        new("pied 2", "pied 2", "pied 2 d", "membre", LimbShape.Box, FootSize, 0.35f,
+            "jambe 2", new(0, -LegHalf), new(0, FootDrop), LegSplay, -90, 90, AnkleFriction, 5, FootToe),
+        new("bras 2", "bras 2", "bras 2 (3)", "membre", LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), 0.35f,
+            "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -30, 150, ShoulderFriction, 11),
+        new("main 2", "main 2", "main 2d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), 0.3f,
+            "bras 2", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 11),
+        new("bout", "bout1", "bout2", "membre", LimbShape.Disc, new(HandRadius, 0), 0.25f,
+            "main 2", new(0, -ForearmHalf), new(0, HandDrop), 0, -90, 90, WristFriction, 13),
+    };
+
+    public static string NameOf(LimbDef limb, FighterSide side) => side == FighterSide.Left ? limb.Name1 : limb.Name2;
+
+    public static string RootName(FighterSide side) => side == FighterSide.Left ? "Perso" : "Perso 2";
+
+    public static int LayerOf(FighterSide side) => side == FighterSide.Left ? Layer1 : Layer2;
+
+    /// <summary>Where the fighter's root stands at the start of a fight.</summary>
+    public static Vector2 SpawnPoint(FighterSide side) => new(side == FighterSide.Left ? -SpawnX : SpawnX, 0);
+
+    /// <summary>The limb definition by key.</summary>
+    public static LimbDef Limb(string key)
+    {
+        foreach (var l in Limbs)
+            if (l.Key == key) return l;
+        throw new ArgumentException($"no limb '{key}'");
+    }
+
+    /// <summary>
+    /// Builds one fighter with its root at <paramref name="rootPosition"/> (feet level): the ragdoll with its
+    /// hinges, outline pieces, the accessories on the head (inactive), the ability bar and the shield bubble.
+    /// </summary>
+    public static FighterParts Build(Engine e, FighterSide side, Vector2 rootPosition, SceneObject parent = null)
+    {
+        float m = side == FighterSide.Left ? 1f : -1f;
+        int layer = LayerOf(side);
+        var colour = side == FighterSide.Left ? DefaultColour1 : DefaultColour2;
+        bool flip = side == FighterSide.Right;
+
+        var parts = new FighterParts { Side = side };
+        var root = Kit.Obj(e, RootName(side), parent, rootPosition.X, rootPosition.Y, layer: layer);
+        parts.Root = root;
+        var painted = new List<Sprite>();
+
+        foreach (var def in Limbs)
+        {
+            // pose in the root's frame
+            Vector2 centre;
+            float rotation;
+            SceneObject parentLimb = null;
+            Vector2 joint = default;
+            if (def.Parent == null)
+            {
+                centre = new Vector2(0, ChestHeight);
+                rotation = 0;
+            }
+            else
+            {
+                parentLimb = parts.Limbs[def.Parent];
+                var pPos = new Vector2(parentLimb.LocalPosition.X, parentLimb.LocalPosition.Y);
+                joint = pPos + SceneObject.Rotate(Mirror(def.ParentAnchor, m), parentLimb.LocalRotation);
+                rotation = parentLimb.LocalRotation + m * (def.Reference + def.Middle);
+                centre = joint - SceneObject.Rotate(Mirror(def.JointLocal, m), rotation);
+            }
+
+            var o = Kit.Obj(e, NameOf(def, side), root, centre.X, centre.Y, rotation, def.Tag, layer);
+            var body = Kit.Body(o, def.Mass, angularDrag: LimbAngularDrag);
+            AddCollider(o, def, m);
+            painted.Add(DrawLimb(e, o, def, colour, flip));
+            parts.Limbs[def.Key] = o;
+            parts.Bodies.Add(body);
+
+            if (parentLimb != null)
+            {
+                float half = (def.Upper - def.Lower) / 2f;
+                var hinge = Kit.Hinge(o, parentLimb.GetComponent<Rigidbody>(), root.TransformPoint(joint), -half, half);
+                if (def.Friction > 0)
+                {
+                    // a motor held at zero speed is the joint's friction
+                    hinge.UseMotor = true;
+                    hinge.MotorSpeed = 0;
+                    hinge.MaxMotorTorque = def.Friction;
+                }
+                parts.Joints.Add(hinge);
+            }
+        }
+
+        parts.Corps = parts.Limbs["Corps"];
+        parts.Corps2 = parts.Limbs["Corps 2"];
+        parts.Tete = parts.Limbs["Tete"];
+        parts.Hand = parts.Limbs["bout"];
+
+        AddAccessories(e, parts, side, flip);
+        parts.AbilityBar = AddAbilityBar(e, parts.Corps);
+        parts.Shield = AddShield(e, root, side, layer);
+
+        var paint = root.AddComponent<FighterColour>();
+        paint.PlayerOneOrTwo = side == FighterSide.Right;
+        paint.Parts = painted.ToArray();
+        return parts;
+    }
+
+    private static Vector2 Mirror(Vector2 v, float m) => new(v.X * m, v.Y);
+
+    private static void AddCollider(SceneObject o, LimbDef def, float m)
+    {
+        switch (def.Shape)
+        {
+            case LimbShape.Capsule:
+            {
+                var c = o.AddComponent<CapsuleCollider>();
+                c.Size = new Vector2(2 * def.Size.X, 2 * (def.Size.Y + def.Size.X));
+                c.Offset = Mirror(def.ShapeOffset, m);
+                break;
+            }
+            case LimbShape.Disc:
+            {
+                var c = o.AddComponent<CircleCollider>();
+                c.Radius = def.Size.X;
+                c.Offset = Mirror(def.ShapeOffset, m);
+                break;
+            }
+            case LimbShape.Box:
+            {
+                var c = o.AddComponent<BoxCollider>();
+                c.Size = def.Size;
+                c.Offset = Mirror(def.ShapeOffset, m);
+                c.Friction = FootFriction;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Feet grip the ground.</summary>
+    private const float FootFriction = 0.8f;
+
+    /// <summary>The limb's own picture in the fighter's colour, and its outline piece behind it.</summary>
+    private static Sprite DrawLimb(Engine e, SceneObject o, LimbDef def, Colour colour, bool flip)
+    {
+        var fill = Kit.Draw(o, FightPictures.Limb(def, 0), colour, def.Order);
+        fill.FlipX = flip;
+        var outline = Kit.Obj(e, "Contour", o);
+        outline.AddComponent<Articulation>();
+        var line = Kit.Draw(outline, FightPictures.Limb(def, OutlineWidth, face: false), Colour.Black, def.Order - 1);
+        line.FlipX = flip;
+        return fill;
+    }
+
+    /// <summary>Accessory pictures are drawn around a head of this radius.</summary>
+    private const float AccessoryHeadRadius = 0.5f;
+    private const int AccessoryOrder = 15;
+
+    private static void AddAccessories(Engine e, FighterParts parts, FighterSide side, bool flip)
+    {
+        float scale = HeadRadius / AccessoryHeadRadius;
+        for (int num = 0; num < AccessoryPictures.Count; num++)
+        {
+            var a = Kit.Obj(e, "Accessoire " + num, parts.Tete);
+            a.LocalScale = new Vector3(scale, scale, 1);
+            if (side == FighterSide.Left) a.AddComponent<SkinBleu>().num = num;
+            else a.AddComponent<SkinRouge>().num = num;
+            a.AddComponent<Effacable>();
+            var s = Kit.Draw(a, AccessoryPictures.For(num), Colour.White, AccessoryOrder);
+            s.FlipX = flip;
+            a.SetActive(false);
+            parts.Accessories.Add(a);
+        }
+    }
+
+    /// <summary>The charge bar of the super jump and the shield, above the head; hidden until it fills.</summary>
+    private const float AbilityBarHeight = 1.95f;
+
+    private static SceneObject AddAbilityBar(Engine e, SceneObject chest)
+    {
+        var bar = Kit.Obj(e, "AbilityBarre", chest, 0, AbilityBarHeight);
+        Kit.Draw(bar, FightPictures.AbilityBar, Colour.Clear, 20);
+        bar.LocalScale = Vector3.Zero;
+        return bar;
+    }
+
+    /// <summary>The shield bubble starts at this scale and grows to the size its behaviour gives it.</summary>
+    private const float ShieldBaseRadius = 0.5f;
+
+    private static SceneObject AddShield(Engine e, SceneObject root, FighterSide side, int layer)
+    {
+        var shield = Kit.Obj(e, "Shield", root, 0, ChestHeight, layer: layer);
+        var c = shield.AddComponent<CircleCollider>();
+        c.Radius = ShieldBaseRadius;
+        var tint = side == FighterSide.Left ? new Colour(0.45f, 0.85f, 1f, 0.9f) : new Colour(1f, 0.65f, 0.4f, 0.9f);
+        Kit.Draw(shield, FightPictures.ShieldBubble(ShieldBaseRadius), tint, 30);
+        shield.SetActive(false);
+        return shield;
+    }
+}

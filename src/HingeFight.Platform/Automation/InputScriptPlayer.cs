@@ -1,0 +1,193 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace HingeFight.Platform.Automation;
+
+/// <summary>
+/// Plays an <see cref="InputScript"/> into an engine. It runs at the start of every physics step, before any
+/// behaviour, and applies the commands due at that step: a touch begins at its step and ends at the next one,
+/// a key is pressed for that step's frame, a stick stays where it was put until the next command for it.
+/// The host may clear the touches between frames, so the player puts its own touches back at every step.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    /// <summary>Finger id of the first scripted touch; later ones count up (the mouse is 0).</summary>
+    public const int FirstTouchId = 100;
+
+    private struct LiveTouch
+    {
+        public int Id;
+        public Vector2 Position;
+        public long BeganStep;
+    }
+
+    private readonly Engine engine;
+    private readonly ScriptCommand[] commands;
+    private readonly Action<long> onStep;
+    private readonly List<LiveTouch> live = new();
+    private readonly List<int> addedIds = new();
+    private readonly List<Touch> others = new();
+    private readonly bool[] holding = new bool[2];
+    private readonly Vector2[] held = new Vector2[2];
+    private int next;
+    private int nextTouchId = FirstTouchId;
+    private bool attached;
+
+    private InputScriptPlayer(Engine engine, InputScript script)
+    {
+        this.engine = engine;
+        var list = script.Commands;
+        commands = new ScriptCommand[list.Count];
+        for (int i = 0; i < commands.Length; i++) commands[i] = list[i];
+        onStep = OnStepStarting;
+    }
+
+    /// <summary>Starts playing <paramref name="script"/> into <paramref name="engine"/> from its next physics step.</summary>
+    public static InputScriptPlayer Attach(Engine engine, InputScript script)
+    {
+        if (engine == null) throw new ArgumentNullException(nameof(engine));
+        if (script == null) throw new ArgumentNullException(nameof(script));
+        var p = new InputScriptPlayer(engine, script);
+        engine.StepStarting += p.onStep;
+        p.attached = true;
+        return p;
+    }
+
+    /// <summary>Stops playing; touches and sticks the script holds are left as they are.</summary>
+    public void Detach()
+    {
+        if (!attached) return;
+        engine.StepStarting -= onStep;
+        attached = false;
+    }
+
+    /// <summary>True once every command has been applied and no scripted touch is left.</summary>
+    public bool Finished => next >= commands.Length && live.Count == 0;
+
+    /// <summary>
+    /// Puts the held sticks back on their feeds. A host that rewrites the feeds from its devices before a frame
+    /// calls this after doing so, so that the frame reads the scripted sticks too.
+    /// </summary>
+    public void ReapplySticks()
+    {
+        for (int s = 0; s < 2; s++)
+            if (holding[s]) engine.Input.JoystickFeeds[s].Set(true, held[s]);
+    }
+
+    private void OnStepStarting(long step)
+    {
+        if (next >= commands.Length && live.Count == 0 && addedIds.Count == 0 && !holding[0] && !holding[1]) return;
+        var input = engine.Input;
+        RemoveOwnTouches(input);
+
+        // a touch that began last step ends now; one that ended last step is gone
+        for (int i = live.Count - 1; i >= 0; i--)
+            if (live[i].BeganStep + 1 < step) live.RemoveAt(i);
+
+        while (next < commands.Length && commands[next].Step < step) next++; // attached late: those are past
+        while (next < commands.Length && commands[next].Step == step)
+        {
+            Apply(commands[next], step);
+            next++;
+        }
+
+        ReapplySticks();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var t = live[i];
+            var phase = t.BeganStep == step ? TouchPhase.Began : TouchPhase.Ended;
+            input.AddTouch(new Touch(t.Id, phase, t.Position));
+            addedIds.Add(t.Id);
+        }
+    }
+
+    private void Apply(in ScriptCommand c, long step)
+    {
+        switch (c.Action)
+        {
+            case ScriptAction.Touch:
+                Begin(c.Value, step);
+                break;
+            case ScriptAction.Tap:
+                if (TryScreenPositionOf(c, out var p)) Begin(p, step);
+                break;
+            case ScriptAction.Key:
+                engine.Input.Press(c.Key);
+                break;
+            case ScriptAction.Stick:
+                holding[(int)c.Side] = true;
+                held[(int)c.Side] = c.Value;
+                engine.Input.JoystickFeeds[(int)c.Side].Set(true, c.Value);
+                break;
+            case ScriptAction.Lift:
+                holding[(int)c.Side] = false;
+                held[(int)c.Side] = Vector2.Zero;
+                engine.Input.JoystickFeeds[(int)c.Side].Set(false, Vector2.Zero);
+                break;
+        }
+    }
+
+    private void Begin(Vector2 position, long step)
+    {
+        live.Add(new LiveTouch { Id = nextTouchId++, Position = position, BeganStep = step });
+    }
+
+    private bool TryScreenPositionOf(in ScriptCommand c, out Vector2 screen)
+    {
+        screen = default;
+        var o = engine.Find(c.Name);
+        if (o == null)
+        {
+            engine.Log.LogError($"input script line {c.Line}: tap '{c.Name}': no active object of that name; tap skipped");
+            return false;
+        }
+        var camera = engine.MainCamera;
+        if (camera == null)
+        {
+            engine.Log.LogError($"input script line {c.Line}: tap '{c.Name}': no camera to find it on screen; tap skipped");
+            return false;
+        }
+        screen = camera.WorldToScreen(WorldPointOf(o));
+        return true;
+    }
+
+    /// <summary>Where a tap on the object lands: the centre of its collider's world bounds, else its position.</summary>
+    internal static Vector2 WorldPointOf(SceneObject o)
+    {
+        var collider = o.GetComponent<Collider>();
+        if (collider != null && collider.Fixtures.Count > 0)
+        {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (int i = 0; i < collider.Fixtures.Count; i++)
+            {
+                var fixture = collider.Fixtures[i];
+                fixture.Body.GetTransform(out ATransform pose);
+                for (int child = 0; child < fixture.Shape.ChildCount; child++)
+                {
+                    fixture.Shape.ComputeAABB(out AABB box, ref pose, child);
+                    min = Vector2.Min(min, box.LowerBound.ToN());
+                    max = Vector2.Max(max, box.UpperBound.ToN());
+                }
+            }
+            if (min.X <= max.X) return (min + max) / 2;
+        }
+        return o.Position2;
+    }
+
+    // Takes back the touches this player added last step, keeping the host's own.
+    private void RemoveOwnTouches(InputState input)
+    {
+        if (addedIds.Count == 0) return;
+        others.Clear();
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (!addedIds.Contains(t.FingerId)) others.Add(t);
+        }
+        input.ClearTouches();
+        for (int i = 0; i < others.Count; i++) input.AddTouch(others[i]);
+        addedIds.Clear();
+    }
+}

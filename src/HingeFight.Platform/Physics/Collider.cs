@@ -1,0 +1,134 @@
+using System.Numerics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
+namespace HingeFight.Platform;
+
+/// <summary>
+/// A shape that collides. It belongs to the rigid body on its object, else to the nearest ancestor's body
+/// (placed at its pose relative to that body); with no body anywhere above it, it is static in the world.
+/// Its size follows its object's lossy scale: a scale change rebuilds the shape at the next physics step.
+/// Disabling the component takes the shape out of the world.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool isTrigger;
+    private Vector2 offset;
+    private float friction = 0.4f;
+    private float bounciness;
+    private float density = 1f;
+    private int ignoreGroup;
+
+    [NotCloned] internal int Id;
+    [NotCloned] internal bool Registered;
+    /// <summary>The shapes in the world now (empty while waiting for a body, or out of the world).</summary>
+    [NotCloned] internal readonly List<AFixture> Fixtures = new(1);
+    /// <summary>The body holding the fixtures; null when they sit on <see cref="StaticBody"/>.</summary>
+    [NotCloned] internal Rigidbody Holder;
+    /// <summary>The body that held the fixtures last (kept after they leave, for end events).</summary>
+    [NotCloned] internal Rigidbody LastHolder;
+    [NotCloned] internal ABody StaticBody;
+    [NotCloned] internal bool InWorld;
+    [NotCloned] internal bool Dirty;
+    [NotCloned] internal int BuiltScaleVersion;
+    [NotCloned] internal Vector2 BuiltPosition;
+    [NotCloned] internal float BuiltRotation;
+    /// <summary>Pairs with other colliders that this one touches or just stopped touching.</summary>
+    [NotCloned] internal readonly List<ContactPair> Pairs = new();
+
+    /// <summary>A trigger detects overlaps (trigger events) but pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].IsSensor = value;
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local frame.</summary>
+    public Vector2 Offset { get => offset; set { if (offset != value) { offset = value; ShapeChanged(); } } }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Friction = value;
+        }
+    }
+
+    /// <summary>Restitution: 0 does not bounce, 1 bounces back at full speed.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value;
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Restitution = value;
+        }
+    }
+
+    /// <summary>
+    /// Mass per unit area. It places the centre of mass among a body's colliders; the body's total mass is
+    /// its own <see cref="Rigidbody.Mass"/> unless the body uses automatic mass.
+    /// </summary>
+    public float Density { get => density; set { if (density != value) { density = value; ShapeChanged(); } } }
+
+    /// <summary>Colliders sharing a non-zero group (1..32767) never collide with each other; 0 is no group.</summary>
+    public int IgnoreGroup
+    {
+        get => ignoreGroup;
+        set
+        {
+            if (value < 0 || value > short.MaxValue) throw new ArgumentOutOfRangeException(nameof(value));
+            ignoreGroup = value;
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].CollisionGroup = (short)-value;
+        }
+    }
+
+    /// <summary>The rigid body on this object, else the nearest ancestor's; null when the collider is static.</summary>
+    public Rigidbody AttachedBody
+    {
+        get
+        {
+            for (var o = Object; o != null; o = o.Parent)
+            {
+                var rb = o.GetComponent<Rigidbody>();
+                if (rb != null) return rb;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>True while the shape is in the physics world.</summary>
+    public bool IsInWorld => InWorld;
+
+    /// <summary>Whether the world point lies inside this collider (false while it is out of the world).</summary>
+    public bool OverlapPoint(Vector2 world)
+    {
+        var p = world.ToA();
+        for (int i = 0; i < Fixtures.Count; i++)
+            if (Fixtures[i].TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>Adds the collider's shapes, in its object's local frame, to the sink.</summary>
+    internal abstract void BuildShapes(ShapeSink sink);
+
+    /// <summary>A geometry setting changed: rebuild now (or at the next step while the world is busy).</summary>
+    protected void ShapeChanged()
+    {
+        if (Registered) Engine?.Physics.RequestRebuild(this);
+    }
+
+    protected internal override void OnLiveChanged(bool live) => Engine.Physics.OnColliderLive(this, live);
+
+    protected internal override void OnLayerChanged()
+    {
+        if (Registered) Engine.Physics.ApplyFilter(this);
+    }
+}

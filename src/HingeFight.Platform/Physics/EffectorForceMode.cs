@@ -1,0 +1,12 @@
+namespace HingeFight.Platform;
+
+/// <summary>How a point effector's force falls off with distance.</summary>
+public enum EffectorForceMode
+{
+    /// <summary>The same force at any distance.</summary>
+    Constant,
+    /// <summary>Force divided by the (scaled) distance.</summary>
+    InverseLinear,
+    /// <summary>Force divided by the square of the (scaled) distance.</summary>
+    InverseSquared,
+}

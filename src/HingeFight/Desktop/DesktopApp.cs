@@ -1,0 +1,123 @@
+using HingeFight.Platform;
+using Raylib_cs;
+
+namespace HingeFight.App;
+
+/// <summary>
+/// The desktop host: a resizable window with the logical 1280 x 720 screen letterboxed in it, the sound device,
+/// and the frame loop (devices into the engine's input, one engine frame, draw).
+/// </summary>
+public static class DesktopApp
+{
+    public const string Title = "Hingefight";
+    private const float LongestFrame = 0.25f;
+    private const int MinWidth = 320, MinHeight = 180;
+
+    /// <summary>Opens the window, builds the engine with <paramref name="setup"/>, runs until closed; returns the exit code.</summary>
+    public static int Run(WindowOptions options, EngineOptions engineOptions, Action<Engine> setup)
+    {
+        options ??= new WindowOptions();
+        engineOptions ??= new EngineOptions();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: could not open the window");
+            return 1;
+        }
+
+        RaylibAudioOutput audio = null;
+        RaylibRenderer renderer = null;
+        bool audioReady = false;
+        try
+        {
+            // Escape is the game's home command and F12 is left alone
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            // mirrored sprites and flipped axes change the winding of triangles: draw both faces
+            Rlgl.DisableBackfaceCulling();
+            var fullscreen = new BorderlessFullscreen();
+            if (options.Fullscreen) fullscreen.Toggle();
+
+            string audioProblem = null;
+            try
+            {
+                Raylib.InitAudioDevice();
+                audioReady = Raylib.IsAudioDeviceReady();
+                if (!audioReady) audioProblem = "no sound device is ready: the game runs silent";
+            }
+            catch (Exception ex)
+            {
+                audioProblem = "the sound device failed to open (" + ex.Message + "): the game runs silent";
+            }
+            Engine engine = null;
+            engineOptions.Audio = audio = new RaylibAudioOutput(audioProblem == null, m => engine?.Log.Log(m));
+
+            engine = new Engine(engineOptions);
+            if (audioProblem != null) engine.Log.Log(audioProblem);
+            setup?.Invoke(engine);
+
+            var input = new DesktopInput();
+            renderer = new RaylibRenderer();
+            long frame = 0;
+            bool shot = false;
+            var pacer = new FramePacer();
+            while (!Raylib.WindowShouldClose())
+            {
+                pacer.Observe(Raylib.GetFrameTime());
+                var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.BeginFrame(engine);
+                options.BeforeFrame?.Invoke(engine, frame);
+                input.Apply(engine, box, Raylib.GetFrameTime());
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullscreen.Toggle();
+
+                engine.RunFrame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+                audio.Update();
+
+                bool last = options.Frames > 0 && frame + 1 >= options.Frames;
+                Raylib.BeginDrawing();
+                renderer.Draw(engine, box);
+                if (last && options.ScreenshotPath != null)
+                {
+                    shot = Screenshot(options.ScreenshotPath, engine.Log);
+                }
+                Raylib.EndDrawing();
+                frame++;
+                if (last) break;
+            }
+
+            // closed early: the picture is of one more frame of the same state
+            if (!shot && options.ScreenshotPath != null)
+            {
+                var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.BeginDrawing();
+                renderer.Draw(engine, box);
+                Screenshot(options.ScreenshotPath, engine.Log);
+                Raylib.EndDrawing();
+            }
+            return 0;
+        }
+        finally
+        {
+            audio?.Dispose();
+            renderer?.Dispose();
+            if (audioReady) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Writes what was drawn this frame (before the buffers swap) to a PNG.</summary>
+    private static bool Screenshot(string path, DebugLog log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) log.LogError($"could not write the screenshot to {path}");
+        return ok;
+    }
+}

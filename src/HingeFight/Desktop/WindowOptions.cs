@@ -1,0 +1,19 @@
+using HingeFight.Platform;
+
+namespace HingeFight.App;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>Window size in pixels at start (the window stays resizable).</summary>
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    /// <summary>Start as a borderless window the size of the monitor.</summary>
+    public bool Fullscreen { get; set; }
+    /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
+    public int Frames { get; set; }
+    /// <summary>Where to write a PNG of the last frame before quitting (null: none).</summary>
+    public string ScreenshotPath { get; set; }
+    /// <summary>Called every frame (with the frame's number, 0 for the first) before the devices' input is applied.</summary>
+    public Action<Engine, long> BeforeFrame { get; set; }
+}

@@ -1,0 +1,352 @@
+using System.Numerics;
+using HingeFight.Platform;
+using static HingeFight.Tests.Platform.PhysicsFixture;
+
+namespace HingeFight.Tests.Platform;
+
+public class PhysicsBodyTests
+{
+    [Theory]
+    [InlineData(RigidbodyConstraints.FreezePositionX)]
+    [InlineData(RigidbodyConstraints.FreezePositionY)]
+    [InlineData(RigidbodyConstraints.FreezeRotation)]
+    public void FrozenAxesHoldTheirValueWhileOthersMove(RigidbodyConstraints frozen)
+    {
+        var e = NewEngine();
+        var rb = Box(e, "Crate", new Vector2(1, 5));
+        rb.Constraints = frozen;
+        rb.Velocity = new Vector2(3, 2);
+        rb.AngularVelocity = 90;
+        // off-centre pushes that would both move and spin it
+        for (int i = 0; i < 25; i++)
+        {
+            rb.AddForceAtPosition(new Vector2(4, 3), rb.Position + new Vector2(0.4f, 0.4f));
+            e.PhysicsStep();
+        }
+        Assert.Equal(frozen == RigidbodyConstraints.FreezePositionX, rb.Position.X == 1f);
+        Assert.Equal(frozen == RigidbodyConstraints.FreezePositionY, rb.Position.Y == 5f);
+        Assert.Equal(frozen == RigidbodyConstraints.FreezeRotation, rb.Rotation == 0f);
+        if (frozen == RigidbodyConstraints.FreezePositionX) Assert.Equal(0f, rb.Velocity.X);
+        if (frozen == RigidbodyConstraints.FreezePositionY) Assert.Equal(0f, rb.Velocity.Y);
+        if (frozen == RigidbodyConstraints.FreezeRotation) Assert.Equal(0f, rb.AngularVelocity);
+    }
+
+    [Fact]
+    public void MovePositionReachesTheTargetInOneStepAndGivesTheVelocityBack()
+    {
+        var e = NewEngine();
+        var rb = Box(e, "Fist", new Vector2(0, 5));
+        // centre of mass off the origin, and turning: the origin must still land on the target
+        rb.Object.AddComponent<CircleCollider>().Offset = new Vector2(1, 0);
+        rb.Velocity = new Vector2(1, 0);
+        rb.AngularVelocity = 45;
+        e.PhysicsStep();
+        var v = rb.Velocity;
+        float w = rb.AngularVelocity;
+
+        rb.MovePosition(new Vector2(0.3f, 4f));
+        rb.MovePosition(new Vector2(1.5f, 5.5f)); // the last request wins
+        e.PhysicsStep();
+
+        Assert.InRange(Vector2.Distance(rb.Position, new Vector2(1.5f, 5.5f)), 0, 1e-3f);
+        Assert.InRange(Vector2.Distance(rb.Velocity, v), 0, 1e-4f); // gravity was off for the move
+        Assert.Equal(w, rb.AngularVelocity, 3);
+
+        e.PhysicsStep(); // no request: it flies on from where it was moved
+        Assert.InRange(Vector2.Distance(rb.Position, new Vector2(1.5f + v.X * 0.02f, 5.5f + v.Y * 0.02f)), 0, 0.05f);
+    }
+
+    [Fact]
+    public void MoveRotationTurnsAKinematicBodyThatStaysStillAfterwards()
+    {
+        var e = NewEngine();
+        var rb = Box(e, "Saw", new Vector2(0, 2));
+        rb.BodyType = BodyType.Kinematic;
+        rb.MoveRotation(30);
+        rb.MovePosition(new Vector2(1, 2));
+        e.PhysicsStep();
+        Assert.Equal(30f, rb.Rotation, 2);
+        Assert.InRange(Vector2.Distance(rb.Position, new Vector2(1, 2)), 0, 1e-3f);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        Assert.Equal(0f, rb.AngularVelocity);
+        e.PhysicsStep();
+        Assert.InRange(Vector2.Distance(rb.Position, new Vector2(1, 2)), 0, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(50f)]
+    [InlineData(100f)]
+    [InlineData(10000f)]
+    public void HighDragSlowsWithoutStoppingDeadInOneStep(float drag)
+    {
+        var e = NewEngine(Vector2.Zero);
+        var rb = Box(e, "Puck", Vector2.Zero);
+        rb.LinearDrag = drag;
+        rb.AngularDrag = drag;
+        rb.Velocity = new Vector2(10, 0);
+        rb.AngularVelocity = 100;
+        e.PhysicsStep();
+        float factor = 1f / (1f + 0.02f * drag);
+        Assert.Equal(10f * factor, rb.Velocity.X, 4);
+        Assert.Equal(100f * factor, rb.AngularVelocity, 3);
+        Assert.True(rb.Velocity.X > 0);
+    }
+
+    [Fact]
+    public void AForceWithoutAPointDoesNotSpinAnOffCentreBody()
+    {
+        var e = NewEngine(Vector2.Zero);
+        var rb = Box(e, "Hammer", Vector2.Zero, new Vector2(0.2f, 0.2f));
+        var head = rb.Object.AddComponent<BoxCollider>();
+        head.Size = new Vector2(1, 1);
+        head.Offset = new Vector2(2, 0);
+        e.PhysicsStep();
+        Assert.True(rb.WorldCenterOfMass.X > 1.5f);
+
+        for (int i = 0; i < 20; i++)
+        {
+            rb.AddForce(new Vector2(0, 50));
+            rb.AddRelativeForce(new Vector2(0, 50));
+            e.PhysicsStep();
+        }
+        Assert.Equal(0f, rb.AngularVelocity, 4);
+        Assert.True(rb.Velocity.Y > 1f);
+
+        // the same push at the body's origin does spin it: the set-up is really off centre
+        rb.AddForceAtPosition(new Vector2(0, 50), rb.Position);
+        e.PhysicsStep();
+        Assert.True(MathF.Abs(rb.AngularVelocity) > 1f);
+    }
+
+    [Fact]
+    public void MassSettingScalesInertiaAndImpulsesFollowIt()
+    {
+        var e = NewEngine(Vector2.Zero);
+        var light = Box(e, "Light", new Vector2(0, 0));
+        var heavy = Box(e, "Heavy", new Vector2(5, 0));
+        heavy.Mass = 4;
+        light.AddForce(new Vector2(2, 0), ForceMode.Impulse);
+        heavy.AddForce(new Vector2(2, 0), ForceMode.Impulse);
+        light.AddTorque(1, ForceMode.Impulse);
+        heavy.AddTorque(1, ForceMode.Impulse);
+        Assert.Equal(2f, light.Velocity.X, 4);
+        Assert.Equal(0.5f, heavy.Velocity.X, 4);
+        Assert.Equal(4f, light.AngularVelocity / heavy.AngularVelocity, 3);
+        Assert.Equal(4f * light.Inertia, heavy.Inertia, 4);
+    }
+
+    [Fact]
+    public void GravityScaleWeighsTheFall()
+    {
+        var e = NewEngine(new Vector2(0, -10));
+        var normal = Box(e, "Normal", new Vector2(0, 0));
+        var half = Box(e, "Half", new Vector2(3, 0));
+        var none = Box(e, "None", new Vector2(6, 0));
+        half.GravityScale = 0.5f;
+        none.GravityScale = 0;
+        Steps(e, 10);
+        Assert.Equal(-2f, normal.Velocity.Y, 3);
+        Assert.Equal(-1f, half.Velocity.Y, 3);
+        Assert.Equal(0f, none.Velocity.Y);
+    }
+
+    [Fact]
+    public void ALiveBodyOwnsItsPoseAndADeactivatedOneStopsAndComesBackWhereItWas()
+    {
+        var e = NewEngine();
+        var rig = e.CreateObject("Rig");
+        var rb = Box(e, "Torso", new Vector2(0, 10), parent: rig);
+        rb.Velocity = new Vector2(2, 0);
+        Steps(e, 10);
+        var before = rb.Position;
+
+        rig.Position = new Vector3(5, 0, 0); // moving the parent does not drag a live body
+        Assert.Equal(before, rb.Position);
+        Assert.Equal(before, rb.Object.Position2);
+
+        rb.Object.SetActive(false);
+        Assert.False(rb.IsInWorld);
+        Assert.Equal(0, e.Physics.BodyCount);
+        Assert.InRange(Vector2.Distance(rb.Object.Position2, before), 0, 1e-4f);
+        Steps(e, 10);
+        Assert.InRange(Vector2.Distance(rb.Object.Position2, before), 0, 1e-4f);
+
+        rb.Object.SetActive(true);
+        Assert.True(rb.IsInWorld);
+        Assert.InRange(Vector2.Distance(rb.Position, before), 0, 1e-4f);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        e.PhysicsStep();
+        Assert.True(rb.Position.Y < before.Y); // and it falls again
+    }
+
+    [Fact]
+    public void PreviousPoseIsThePoseBeforeTheLastStep()
+    {
+        var e = NewEngine(Vector2.Zero);
+        var rb = Box(e, "Ball", Vector2.Zero);
+        rb.Velocity = new Vector2(5, 0);
+        rb.AngularVelocity = 50;
+        e.PhysicsStep();
+        var p1 = rb.Position;
+        float r1 = rb.Rotation;
+        e.PhysicsStep();
+        Assert.Equal(p1, rb.PreviousPosition);
+        Assert.Equal(r1, rb.PreviousRotation, 4);
+        Assert.Equal(p1.X + 0.1f, rb.Position.X, 4);
+    }
+
+    [Fact]
+    public void ABodyThatGoesNonFiniteIsLoggedAndPutBackAtItsLastGoodPose()
+    {
+        var e = NewEngine();
+        var arena = e.CreateObject("Arena");
+        var rb = Box(e, "Crate", new Vector2(0, 5), parent: arena);
+        Steps(e, 5);
+        var good = rb.Position;
+        rb.Velocity = new Vector2(float.NaN, 0);
+        e.PhysicsStep();
+
+        Assert.Contains(Errors(e), l => l.Contains("Arena/Crate"));
+        Assert.Equal(good, rb.Position);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        Steps(e, 10);
+        Assert.True(float.IsFinite(rb.Position.Y) && rb.Position.Y < good.Y); // falls normally again
+        Assert.Single(Errors(e));
+    }
+
+    [Fact]
+    public void AColliderFollowsItsObjectsScaleFromTheNextStep()
+    {
+        var e = NewEngine();
+        var wall = e.CreateObject("Wall");
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector2(1, 1);
+        var ball = Ball(e, "Ball", new Vector2(4, 0), 0.5f);
+        ball.GravityScale = 0;
+        e.PhysicsStep();
+        var probe = new Vector2(1.2f, 0);
+        Assert.Null(e.Physics.OverlapPoint(probe));
+
+        wall.LocalScale = new Vector3(3, 1, 1);
+        Assert.Null(e.Physics.OverlapPoint(probe)); // rebuilt at the next step
+        e.PhysicsStep();
+        Assert.Same(box, e.Physics.OverlapPoint(probe));
+
+        // a body's circle grows with its object's (parent's) scale, and so does its reach
+        ball.Object.LocalScale = new Vector3(2, 2, 1);
+        e.PhysicsStep();
+        Assert.True(ball.Object.GetComponent<CircleCollider>().OverlapPoint(new Vector2(4.9f, 0)));
+        Assert.True(ball.Mass > 0.99f && ball.Mass < 1.01f); // the mass setting holds across a rebuild
+    }
+
+    [Fact]
+    public void CollidersOnChildObjectsAreShapesOfTheBodyAtTheirRelativePose()
+    {
+        var e = NewEngine();
+        Floor(e);
+        var rb = Box(e, "Body", new Vector2(0, 3), new Vector2(0.2f, 0.2f));
+        var arm = e.CreateObject("Arm", rb.Object);
+        arm.LocalPosition = new Vector3(1.5f, 0.5f, 0);
+        arm.AddComponent<BoxCollider>().Size = new Vector2(1, 0.2f);
+        e.PhysicsStep();
+        Assert.Same(arm.GetComponent<BoxCollider>(), e.Physics.OverlapPoint(new Vector2(1.9f, 3.5f)));
+        Assert.Same(rb, arm.GetComponent<BoxCollider>().AttachedBody);
+        Assert.Equal(1, e.Physics.BodyCount);
+
+        // the arm's weight tips the body over once it lands, until the arm itself rests on the floor
+        Steps(e, 250);
+        Assert.True(rb.Rotation < -5f);
+        Assert.InRange(arm.Position.Y, 0.05f, 0.6f);
+    }
+}
+
+public class PhysicsQueryTests
+{
+    [Fact]
+    public void PointCircleAndRayQueriesHonourTheLayerMask()
+    {
+        var e = NewEngine(Vector2.Zero);
+        var near = Box(e, "Near", new Vector2(3, 0), layer: 2);
+        var far = Box(e, "Far", new Vector2(6, 0), layer: 5);
+        var trigger = e.CreateObject("Zone");
+        trigger.Position = new Vector3(-4, 0, 0);
+        trigger.AddComponent<CircleCollider>().IsTrigger = true;
+
+        Assert.Equal("Near", e.Physics.OverlapPoint(new Vector2(3.2f, 0.2f))?.Object.Name);
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(3.2f, 0.2f), ~(1 << 2)));
+        Assert.Equal("Zone", e.Physics.OverlapPoint(new Vector2(-4, 0))?.Object.Name);
+
+        var hit = e.Physics.Raycast(Vector2.Zero, new Vector2(1, 0), 20f);
+        Assert.True(hit.Hit);
+        Assert.Same(near.Object, hit.Object);
+        Assert.Equal(2.5f, hit.Distance, 2);
+        Assert.Equal(new Vector2(-1, 0), hit.Normal);
+        hit = e.Physics.Raycast(Vector2.Zero, new Vector2(1, 0), 20f, 1 << 5);
+        Assert.Same(far.Object, hit.Object);
+        Assert.False(e.Physics.Raycast(Vector2.Zero, new Vector2(1, 0), 2f).Hit);
+
+        var found = new List<Collider>();
+        Assert.Equal(2, e.Physics.OverlapCircleAll(new Vector2(4.5f, 0), 1.2f, found));
+        Assert.Equal("Far", e.Physics.OverlapCircle(new Vector2(4.5f, 0), 1.2f, 1 << 5)?.Object.Name);
+        Assert.Null(e.Physics.OverlapCircle(new Vector2(4.5f, 0), 0.9f));
+    }
+
+    [Fact]
+    public void TheLayerMatrixIsSymmetricAndStartsAllOn()
+    {
+        var e = NewEngine();
+        Assert.True(e.Physics.GetLayerCollision(8, 11));
+        e.Physics.SetLayerCollision(8, 11, false);
+        Assert.False(e.Physics.GetLayerCollision(11, 8));
+        Assert.True(e.Physics.GetLayerCollision(8, 8));
+        e.Physics.IgnoreAll();
+        Assert.False(e.Physics.GetLayerCollision(0, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => e.Physics.SetLayerCollision(32, 0, true));
+    }
+}
+
+public class PhysicsEffectorTests
+{
+    private static (Engine, Rigidbody masked, Rigidbody other) Zone<T>(Action<T> setUp) where T : Effector, new()
+    {
+        var e = NewEngine(Vector2.Zero);
+        var zone = e.CreateObject("Fan");
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector2(10, 10);
+        box.IsTrigger = true;
+        var effector = zone.AddComponent<T>();
+        effector.ColliderMask = 1 << 3;
+        effector.ForceMagnitude = 10;
+        setUp(effector);
+        var masked = Ball(e, "Masked", new Vector2(2, 0), layer: 3);
+        var other = Ball(e, "Other", new Vector2(-2, 0), layer: 4);
+        return (e, masked, other);
+    }
+
+    [Fact]
+    public void AnAreaEffectorPushesOnlyMaskedLayersAlongItsAngle()
+    {
+        var (e, masked, other) = Zone<AreaEffector>(a => { a.ForceAngle = 90; a.Object.Rotation = 90; });
+        Steps(e, 20);
+        // turned with its object: 90 + 90 degrees points along -x
+        Assert.True(masked.Velocity.X < -1f);
+        Assert.Equal(0f, masked.Velocity.Y, 3);
+        Assert.Equal(Vector2.Zero, other.Velocity);
+    }
+
+    [Theory]
+    [InlineData(10f, EffectorForceMode.Constant)]
+    [InlineData(-10f, EffectorForceMode.Constant)]
+    [InlineData(10f, EffectorForceMode.InverseSquared)]
+    public void APointEffectorPushesRadiallyAndPullsWhenNegative(float magnitude, EffectorForceMode mode)
+    {
+        var (e, masked, other) = Zone<PointEffector>(p => { p.ForceMagnitude = magnitude; p.ForceMode = mode; });
+        Steps(e, 11);
+        // the overlap is found in the first step, then ten pushes of 10 N on 1 kg at x = 2 (a quarter of it
+        // with the inverse square); away from the centre is +x
+        float expected = MathF.Sign(magnitude) * (mode == EffectorForceMode.InverseSquared ? 0.5f : 2f);
+        Assert.InRange(masked.Velocity.X / expected, 0.85f, 1.001f);
+        Assert.Equal(0f, masked.Velocity.Y, 4);
+        Assert.Equal(Vector2.Zero, other.Velocity);
+    }
+}
