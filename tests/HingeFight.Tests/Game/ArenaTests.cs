@@ -142,11 +142,13 @@ public sealed class ArenaTests : IDisposable
         // walls on both sides and a ceiling, all the way round the play area
         foreach (var y in new[] { 1f, 6f, 12f })
         {
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(-19.5f, y))?.Object.Tag);
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(19.5f, y))?.Object.Tag);
+            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(-ArenaLayouts.BoxWallX, y))?.Object.Tag);
+            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.BoxWallX, y))?.Object.Tag);
         }
         foreach (var x in new[] { -18f, 0f, 18f })
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(x, 14.1f))?.Object.Tag);
+            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(x, ArenaLayouts.BoxCeilingY))?.Object.Tag);
+        // and the ceiling is in the opening view
+        Assert.True(ArenaLayouts.BoxCeilingY < ArenaPreviews.ViewCentre.Y + ArenaPreviews.ViewSize.Y / 2);
     }
 
     [Theory]
@@ -214,7 +216,7 @@ public sealed class ArenaTests : IDisposable
         Steps(40);
         Assert.Contains(Movers(b).Select(Pos).Zip(before), p => Vector2.Distance(p.First, p.Second) > 0.1f);
         Assert.True(template.IsTemplate);
-        Assert.NotEmpty(Descendants(template).Where(o => o.GetComponent<MovingPlatform>() != null));
+        Assert.Contains(Descendants(template), o => o.GetComponent<MovingPlatform>() != null);
         Assert.NotNull(engine.Physics.OverlapPoint(new Vector2(200 - SpawnX, -0.1f)));
         Assert.Null(engine.Physics.OverlapPoint(new Vector2(-SpawnX, -0.1f)));
     }

@@ -93,7 +93,7 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map1");
         var stone = Rgb(62, 48, 46);
         var edge = Rgb(120, 84, 70);
-        l.Ground(0, 0, 12, 5, stone);
+        l.Ground(0, 0, 32, 5, stone);
         l.Ground(0, 0, 32, 0.35f, edge).Order = 1;
         l.PlatformPair(12.5f, 4.5f, 4, edge);
         l.DecorPair(4, 0, ArenaDecor.Pillar(6, 1, Rgb(90, 70, 64), edge));
@@ -128,7 +128,7 @@ public static partial class ArenaLayouts
         var rock = Rgb(140, 110, 80);
         l.SlopePair(rock, V(5, 0), V(15, 0), V(12.5f, -6), V(7, -6));
         l.GroundPair(10, 0, 10, 0.7f, sand);
-        ArenaLayout.Moving(l.Platform(-2.5f, -0.5f, 4, Rgb(150, 100, 60), 0.5f), 0.1f, 0, 300);
+        ArenaLayout.Moving(l.Platform(-2.5f, -0.5f, 4, Rgb(150, 100, 60), 0.5f), 5, 0, 300);
         l.DecorPair(13, 0, ArenaDecor.Palm(5.5f, Rgb(130, 90, 50), Rgb(40, 150, 60)));
         Pool(l, -3, Water, WaterCrest);
         return l;
@@ -183,7 +183,8 @@ public static partial class ArenaLayouts
         l.Ground(0, 2.5f, 4.5f, 0.6f, Rgb(90, 90, 110));
         l.Decor(0, -12, ArenaDecor.Building(4.5f, 13.9f, roof, window), Colour.White, -1);
         l.WallPair(14.5f, 0.8f, 1, 1.6f, wall);
-        l.DecorPair(17.5f, -12, ArenaDecor.Building(4, 18, Rgb(30, 30, 48), window), Colour.White, -4);
+        // the far towers are dimmed into the sky: nobody stands on them
+        l.DecorPair(17.5f, -12, ArenaDecor.Building(4, 18, Rgb(30, 30, 48), window), new Colour(1, 1, 1, 0.45f), -4);
         l.DecorPair(7, 0, ArenaDecor.Lamp(2.5f, Rgb(30, 30, 40), Rgb(255, 240, 170)));
         l.End(0, -8.5f, PoolHalfWidth * 2, 2, Rgb(20, 20, 30));
         return l;
@@ -218,11 +219,12 @@ public static partial class ArenaLayouts
     private static ArenaLayout Map8()
     {
         var l = new ArenaLayout("Map8");
-        var grass = Rgb(120, 190, 80);
-        var soil = Rgb(100, 75, 50);
+        // a warm yellow-green, so the grass stands out against the green sky
+        var grass = Rgb(170, 200, 70);
+        var soil = Rgb(95, 65, 40);
         l.Ground(0, -0.5f, 34, 6, soil);
         l.GroundPair(8.5f, 0, 6, 1, grass);
-        l.Slope(grass, V(-5.5f, 0), V(5.5f, 0), V(3, 1.6f), V(0, 2), V(-3, 1.6f));
+        l.Slope(grass, V(-5.5f, -1), V(5.5f, -1), V(5.5f, 0), V(3, 1.6f), V(0, 2), V(-3, 1.6f), V(-5.5f, 0));
         l.SlopePair(grass, V(11.5f, 0), V(11.5f, -1), V(17, -1), V(17, 2), V(15, 2));
         l.BouncePair(16, 2.3f, 2, 0.5f, Bouncy);
         l.DecorPair(14.5f, 1.5f, ArenaDecor.Tree(4.5f, Rgb(90, 60, 40), Rgb(60, 140, 60)));

@@ -101,15 +101,18 @@ public static partial class ArenaLayouts
 
     // ------------------------------------------------------------ Map22: the closed box (blue to green), health bars only
 
+    /// <summary>Centre lines of the closed box's side walls and ceiling (low enough to be seen at the start).</summary>
+    public const float BoxWallX = 19.5f, BoxCeilingY = 13.7f;
+
     private static ArenaLayout Map22()
     {
         var l = new ArenaLayout("Map22") { OwnBounds = true };
         var slab = Rgb(45, 50, 75);
         var trim = Rgb(235, 240, 250);
-        l.Ground(0, 0, 42, 4, slab);
+        l.Ground(0, 0, 42, 12, slab);
         l.Ground(0, 0, 38, 0.3f, trim).Order = 1;
-        l.WallPair(19.5f, 7, 1.4f, 18, slab);
-        l.Wall(0, 14.1f, 42, 1.4f, slab);
+        l.WallPair(BoxWallX, 7, 1.4f, 18, slab);
+        l.Wall(0, BoxCeilingY, 42, 1.4f, slab);
         l.PlatformPair(15, 5, 5, trim, 0.5f);
         l.Platform(0, 8, 6, trim, 0.5f);
         l.Bounce(0, 0.4f, 3, 0.5f, Bouncy);

@@ -14,13 +14,13 @@ public static partial class ArenaLayouts
         var rail = Rgb(255, 90, 200);
         l.GroundPair(8.5f, 0, 13, 3, table);
         l.GroundPair(8.5f, 0, 13, 0.25f, rail).Order = 1;
-        l.BouncePair(16.2f, 5, 0.8f, 7, rail, 1.2f, 12);
+        l.BouncePair(14.9f, 6.2f, 0.8f, 6, rail, 1.2f, 12);
         l.BounceBall(0, 9, 1.1f, Rgb(255, 230, 60));
         l.Add(ArenaLayout.DiscPiece(PieceRole.Bounce, "Rebond", 5.5f, 6.5f, 0.9f, Rgb(60, 230, 255)));
         l.Pieces[^1].Bounciness = ArenaLayout.BounceBounciness;
         l.Add(l.Pieces[^1].Mirrored());
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 4.2f, 4, 0.4f, rail)), 2.5f);
-        l.End(0, -3.2f, 4, 2, Rgb(255, 60, 90)).Order = -1;
+        l.End(0, -2.5f, 4, 4, Rgb(255, 60, 90)).Order = -1;
         l.End(0, -8, PoolHalfWidth * 2, 2, Rgb(255, 60, 90)).Order = -1;
         l.DecorPair(8, 3, ArenaDecor.Star(0.4f, Colour.White), Rgb(255, 255, 160), -1);
         return l;
@@ -68,15 +68,18 @@ public static partial class ArenaLayouts
 
     /// <summary>Height of the tower's walls and ceiling.</summary>
     private const float TowerTop = 62f;
+    /// <summary>Depth of the tower's footing below the floor.</summary>
+    private const float TowerBase = 14f;
 
     private static ArenaLayout Map28()
     {
         var l = new ArenaLayout("Map28") { OwnBounds = true };
         var brick = Rgb(120, 80, 70);
         var ledge = Rgb(230, 220, 200);
-        l.GroundPair(11.75f, 0, 16.5f, 4, brick);
+        // a deep base: the tower stands on its own footing down past the bottom of the view
+        l.GroundPair(11.75f, 0, 16.5f, TowerBase, brick);
         l.GroundPair(11.75f, 0, 16.5f, 0.3f, ledge).Order = 1;
-        l.WallPair(20.5f, TowerTop / 2 - 2, 1.6f, TowerTop + 4, brick);
+        l.WallPair(20.5f, (TowerTop - TowerBase) / 2, 1.6f, TowerTop + TowerBase, brick);
         l.Wall(0, TowerTop + 0.8f, 43, 1.6f, brick);
         l.BouncePair(17.5f, 0.4f, 2.5f, 0.5f, Bouncy);
         for (int i = 0; i < 10; i++)
@@ -85,8 +88,9 @@ public static partial class ArenaLayouts
             if (i % 2 == 0) l.PlatformPair(12.5f, top, 6, ledge);
             else l.Platform(0, top, 8, ledge);
         }
-        l.Ground(0, -4, 7, 1.2f, brick);
-        l.End(0, -2.8f, 7, 1.2f, Lava).Order = -1;
+        l.Ground(0, -4, 7, TowerBase - 4, brick);
+        l.End(0, -2.5f, 7, 3, Lava).Order = -1;
+        l.Decor(0, -2.5f, ArenaDecor.Waves(7, 3, Lava, LavaCrest), Colour.White, -1);
         l.DecorPair(6, 0, ArenaDecor.Torch(1.5f, brick, Rgb(255, 180, 60)));
         return l;
     }
@@ -98,15 +102,17 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map29") { OwnBounds = true };
         var stone = Rgb(175, 140, 120);
         var dark = Rgb(90, 60, 60);
-        l.GroundPair(12, 0, 16, 6, stone);
+        var ledge = Rgb(215, 190, 165);
+        l.GroundPair(12, 0, 16, 14, stone);
         l.WallPair(20.5f, 5, 1.6f, 22, dark);
         l.Wall(0, 15.5f, 43, 1.4f, dark);
-        l.Ground(0, -5.5f, 8, 1.5f, dark);
+        l.Ground(0, -5.5f, 8, 8.5f, dark);
         Spikes(l, 0, -5.5f, 8, Rgb(235, 235, 240), bomb: true);
-        ArenaLayout.Moving(l.Platform(-2.5f, 3, 3, dark, 0.5f), 5, 0, 280);
-        l.PlatformPair(15, 6, 4, dark);
-        l.DecorPair(6, 0, ArenaDecor.Pillar(9, 1.2f, Rgb(200, 165, 140), dark), Colour.White, -3);
-        l.DecorPair(17.5f, 6, ArenaDecor.Flag(2.5f, dark, Rgb(200, 30, 50)));
+        ArenaLayout.Moving(l.Platform(-2.5f, 3, 3, ledge, 0.5f), 5, 0, 280);
+        l.PlatformPair(15, 6, 4, ledge);
+        // the pillars stand back in the shade: they are scenery, not walls
+        l.DecorPair(6, 0, ArenaDecor.Pillar(9, 1.2f, Rgb(200, 165, 140), dark), new Colour(0.8f, 0.8f, 0.8f, 0.6f), -3);
+        l.DecorPair(16, 6, ArenaDecor.Flag(2.5f, ledge, Rgb(200, 30, 50)));
         return l;
     }
 
@@ -123,7 +129,7 @@ public static partial class ArenaLayouts
         l.DecorPair(14.5f, 5, Picture.Empty.Circle(V(0, 0.3f), 0.9f).Polygon(V(-0.9f, 0.5f), V(0.9f, 0.5f), V(0, 2.2f)), Rgb(60, 170, 255), 1);
         l.BounceBall(0, 7, 1, Rgb(120, 230, 120));
         l.Ground(0, -1.6f, 28, 1.6f, Rgb(60, 120, 230));
-        l.End(0, -4.5f, PoolHalfWidth * 2, 2, Rgb(70, 160, 60), solid: true);
+        l.End(0, -3.5f - PoolDepth, PoolHalfWidth * 2, PoolDepth * 2, Rgb(70, 160, 60), solid: true);
         l.DecorPair(17, -3.5f, ArenaDecor.Bush(2.2f, Rgb(40, 120, 40)));
         return l;
     }
