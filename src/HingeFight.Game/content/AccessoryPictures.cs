@@ -127,14 +127,14 @@ public static class AccessoryPictures
                     .Capsule(V(-0.21f, 0.55f), V(-0.29f, 1.05f), 0.06f, PinkPale)
                     .Capsule(V(0.21f, 0.55f), V(0.29f, 1.05f), 0.06f, PinkPale);
             case 13: // cat ears
-                return p.Polygon(Ink, V(-0.45f, 0.25f), V(-0.1f, 0.48f), V(-0.42f, 0.75f))
-                    .Polygon(Ink, V(0.45f, 0.25f), V(0.1f, 0.48f), V(0.42f, 0.75f))
-                    .Polygon(Pink, V(-0.38f, 0.36f), V(-0.2f, 0.47f), V(-0.37f, 0.6f))
-                    .Polygon(Pink, V(0.38f, 0.36f), V(0.2f, 0.47f), V(0.37f, 0.6f));
+                return p.Polygon(Ink, V(-0.48f, 0.2f), V(-0.06f, 0.47f), V(-0.46f, 0.86f))
+                    .Polygon(Ink, V(0.48f, 0.2f), V(0.06f, 0.47f), V(0.46f, 0.86f))
+                    .Polygon(Pink, V(-0.4f, 0.36f), V(-0.18f, 0.5f), V(-0.4f, 0.7f))
+                    .Polygon(Pink, V(0.4f, 0.36f), V(0.18f, 0.5f), V(0.4f, 0.7f));
             case 14: // moustache
-                return p.Polygon(LeatherDark, V(0.12f, -0.12f), V(0.25f, -0.06f), V(0.38f, -0.1f), V(0.52f, -0.02f),
-                    V(0.5f, -0.16f), V(0.38f, -0.22f), V(0.25f, -0.16f), V(0.12f, -0.22f), V(0, -0.16f), V(-0.06f, -0.02f),
-                    V(0, -0.08f));
+                return p.Polygon(LeatherDark, V(0.072f, -0.120f), V(0.254f, -0.036f), V(0.436f, -0.092f), V(0.632f, 0.020f),
+                    V(0.604f, -0.176f), V(0.436f, -0.260f), V(0.254f, -0.176f), V(0.072f, -0.260f), V(-0.096f, -0.176f), V(-0.180f, 0.020f),
+                    V(-0.096f, -0.064f));
             case 15: // pirate: bandana and eye patch
                 return p.Polygon(Ruby, V(-0.5f, 0.15f), V(0.5f, 0.15f), V(0.42f, 0.38f), V(0.2f, 0.52f), V(-0.2f, 0.52f),
                         V(-0.42f, 0.38f))

@@ -58,21 +58,11 @@ public static class FightPictures
         .Circle(Vector2.Zero, radius * 1.45f, new Colour(1, 1, 1, 0.16f))
         .Circle(Vector2.Zero, radius);
 
-    /// <summary>
-    /// Points of the background gradient in its own frame: from its top (0, 0) down to (0, -1). The colour runs
-    /// evenly over the points, so the long first and last steps keep the ends nearly flat and the middle band,
-    /// where the fight is seen, carries most of the change.
-    /// </summary>
-    public static Vector2[] GradientPoints()
-    {
-        const float bandTop = -0.32f, bandBottom = -0.68f;
-        const int bandSteps = 8;
-        var pts = new Vector2[bandSteps + 3];
-        pts[0] = new Vector2(0, 0);
-        for (int i = 0; i <= bandSteps; i++) pts[i + 1] = new Vector2(0, bandTop + (bandBottom - bandTop) * i / bandSteps);
-        pts[^1] = new Vector2(0, -1);
-        return pts;
-    }
+    /// <summary>The background gradient's ends in its own frame: its object is the top, its y scale the length.</summary>
+    public static readonly Vector2 GradientTop = new(0, 0), GradientBottom = new(0, -1);
+
+    /// <summary>How far the flat-coloured sky goes on beyond each end of the gradient, in gradient lengths.</summary>
+    public static readonly Vector2 GradientTail = new(0, 6);
 
     // ------------------------------------------------------------ screen
 

@@ -30,8 +30,9 @@ public static class FightScene
     private static readonly Colour CameraBackground = Colour.Rgb(24, 26, 34);
 
     // ---- sky
-    private static readonly Vector3 GradientTop = new(0, 40, 0);
-    private static readonly Vector3 GradientScale = new(5, 80, 1);
+    /// <summary>The gradient runs from its object down by its y scale: over the whole start view.</summary>
+    private static readonly Vector3 GradientTop = new(0, 16.5f, 0);
+    private static readonly Vector3 GradientScale = new(5, 27, 1);
     /// <summary>World width of the gradient line: wider than any arena.</summary>
     private const float GradientWidth = 3000f;
     private static readonly Vector2 SunPosition = new(13, 10.5f);
@@ -45,12 +46,13 @@ public static class FightScene
     private static readonly Colour LimitColour = new(0.05f, 0.05f, 0.08f, 0.55f);
 
     // ---- bars and counts (camera-local, laid out for CameraSize)
-    private static readonly Vector2 BarLeftPosition = new(-12.6f, 10.25f);
-    private static readonly Vector2 BarSize = new(11.6f, 0.55f);
+    private static readonly Vector2 BarLeftPosition = new(-11.9f, 10.25f);
+    private static readonly Vector2 BarSize = new(10.6f, 0.55f);
     private const float BarFrameMargin = 0.16f;
     private static readonly Colour BarFrameColour = new(0.06f, 0.06f, 0.08f, 0.8f);
     private static readonly Colour BarFillColour = new(0.35f, 0.9f, 0.35f, 1);
-    private static readonly Vector2 ScoreLeftScreen = new(72, 96), ScoreRightScreen = new(1208, 96);
+    /// <summary>The victory counts sit under the hearts at the bars' inner ends.</summary>
+    private static readonly Vector2 ScoreLeftScreen = new(458, 96), ScoreRightScreen = new(822, 96);
     private const float ScoreFontSize = 48;
     private static readonly Vector2 EndMessagePosition = new(0, 3.3f);
 
@@ -153,14 +155,13 @@ public static class FightScene
     {
         var g = Kit.Obj(e, "SwordCharge", null, GradientTop.X, GradientTop.Y);
         g.LocalScale = GradientScale;
-        var line = g.AddComponent<LineRenderer>();
-        line.UseWorldSpace = false;
-        line.SetPoints(FightPictures.GradientPoints());
-        line.StartWidth = line.EndWidth = GradientWidth;
-        line.LayerName = DrawLayers.Background;
-        line.Order = -100;
+        var line = SkyLine(g, FightPictures.GradientTop, FightPictures.GradientBottom);
         line.StartColour = Colour.Rgb(60, 60, 250);
         line.EndColour = Colour.Rgb(200, 200, 210);
+        var tails = g.AddComponent<GradientTails>();
+        tails.Gradient = line;
+        tails.Top = SkyLine(Kit.Obj(e, "Haut", g), FightPictures.GradientTop, FightPictures.GradientTop + FightPictures.GradientTail);
+        tails.Bottom = SkyLine(Kit.Obj(e, "Bas", g), FightPictures.GradientBottom, FightPictures.GradientBottom - FightPictures.GradientTail);
 
         sun = Kit.Obj(e, "Soleil", null, SunPosition.X, SunPosition.Y);
         Kit.Draw(sun, FightPictures.Sun(SunRadius), SunColour, -60, DrawLayers.Background);
@@ -183,6 +184,18 @@ public static class FightScene
         emitter.Capacity = 64;
         clouds.AddComponent<ParticlePrewarm>();
         clouds.SetActive(false);
+        return line;
+    }
+
+    /// <summary>One straight stroke of the sky in its object's frame, wider than any arena.</summary>
+    private static LineRenderer SkyLine(SceneObject o, Vector2 from, Vector2 to)
+    {
+        var line = o.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.SetPoints(new[] { from, to });
+        line.StartWidth = line.EndWidth = GradientWidth;
+        line.LayerName = DrawLayers.Background;
+        line.Order = -100;
         return line;
     }
 

@@ -110,8 +110,13 @@ public static class FighterRig
     private const float HandRadius = 0.15f, HandDrop = 0.1f;
     private const float ShoulderDrop = 0.09f;
 
+    // ---- masses (kg): kept within a small ratio of each other, so that the hinges stay stiff when the heavy
+    // chest lands on a light limb
+    private const float ChestMass = 1.2f, BellyMass = 1.0f, HeadMass = 0.8f, LegMass = 0.8f, FootMass = 0.45f;
+    private const float UpperArmMass = 0.5f, ForearmMass = 0.45f, HandMass = 0.4f;
+
     // ---- joint friction (N m): enough to hold the start pose under a frozen chest, small beside the rules' pushes
-    private const float NeckFriction = 12f, WaistFriction = 20f, ShoulderFriction = 18f, ElbowFriction = 8f;
+    private const float NeckFriction = 12f, WaistFriction = 20f, ShoulderFriction = 30f, ElbowFriction = 12f;
     private const float WristFriction = 3f, HipFriction = 18f, AnkleFriction = 4f;
 
     /// <summary>Spin damping of every limb; it settles a fallen fighter without making it sluggish.</summary>
@@ -123,29 +128,29 @@ public static class FighterRig
     /// <summary>The ragdoll, parents before children. The chest has no parent: it is placed at <see cref="ChestHeight"/>.</summary>
     public static readonly LimbDef[] Limbs =
     {
-        new("Corps", "Corps", "Corps d", "pointfaible", LimbShape.Capsule, new(ChestRadius, ChestHalf), 1.6f,
+        new("Corps", "Corps", "Corps d", "pointfaible", LimbShape.Capsule, new(ChestRadius, ChestHalf), ChestMass,
             null, default, default, 0, 0, 0, 0, 7),
-        new("Corps 2", "Corps 2", "Corps 2 d", "pointfaible", LimbShape.Capsule, new(BellyRadius, BellyHalf), 1.2f,
+        new("Corps 2", "Corps 2", "Corps 2 d", "pointfaible", LimbShape.Capsule, new(BellyRadius, BellyHalf), BellyMass,
             "Corps", new(0, -ChestHalf), new(0, BellyHalf), 0, -25, 25, WaistFriction, 7),
-        new("Tete", "Tete", "Tete (3)", "tete", LimbShape.Disc, new(HeadRadius, 0), 0.9f,
+        new("Tete", "Tete", "Tete (3)", "tete", LimbShape.Disc, new(HeadRadius, 0), HeadMass,
             "Corps", new(0, ChestHalf + 0.12f), new(0, -NeckLength), 0, -35, 35, NeckFriction, 9),
-        new("bras 1", "bras 1", "bras 1 (3)", "membre", LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), 0.35f,
+        new("bras 1", "bras 1", "bras 1 (3)", "membre", LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
             "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -150, 30, ShoulderFriction, 3),
-        new("main 1", "main 1", "main 1d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), 0.3f,
+        new("main 1", "main 1", "main 1d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 1", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 3),
-        new("jambe 1", "jambe 1", "jambe 1 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), 0.8f,
+        new("jambe 1", "jambe 1", "jambe 1 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
             "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -70 + 2 * LegSplay, 70, HipFriction, 5),
-        new("jambe 2", "jambe 2", "jambe 2 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), 0.8f,
+        new("jambe 2", "jambe 2", "jambe 2 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
             "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -70, 70 - 2 * LegSplay, HipFriction, 5),
-        new("pied 1", "pied 1", "pied 1 d", "membre", LimbShape.Box, FootSize, 0.35f,
+        new("pied 1", "pied 1", "pied 1 d", "membre", LimbShape.Box, FootSize, FootMass,
             "jambe 1", new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
-        new("pied 2", "pied 2", "pied 2 d", "membre", LimbShape.Box, FootSize, 0.35f,
+        new("pied 2", "pied 2", "pied 2 d", "membre", LimbShape.Box, FootSize, FootMass,
             "jambe 2", new(0, -LegHalf), new(0, FootDrop), LegSplay, -90, 90, AnkleFriction, 5, FootToe),
-        new("bras 2", "bras 2", "bras 2 (3)", "membre", LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), 0.35f,
+        new("bras 2", "bras 2", "bras 2 (3)", "membre", LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
             "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -30, 150, ShoulderFriction, 11),
-        new("main 2", "main 2", "main 2d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), 0.3f,
+        new("main 2", "main 2", "main 2d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 2", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 11),
-        new("bout", "bout1", "bout2", "membre", LimbShape.Disc, new(HandRadius, 0), 0.25f,
+        new("bout", "bout1", "bout2", "membre", LimbShape.Disc, new(HandRadius, 0), HandMass,
             "main 2", new(0, -ForearmHalf), new(0, HandDrop), 0, -90, 90, WristFriction, 13),
     };
 

@@ -25,6 +25,8 @@ public static class MenuScene
     /// <summary>Centre x of the left and right fighter panels (the right one is mirrored).</summary>
     public const float SideX = 6f;
     public const float HeaderY = 4.35f;
+    /// <summary>Top and bottom of a fighter's panel plate; its header sits above it.</summary>
+    public const float PlateTop = 3.95f, PlateBottom = -4.7f;
     /// <summary>The figure's origin; its head is <see cref="StickFigurePicture.HeadCentre"/> above it.</summary>
     public const float FigureY = 0.95f;
     public const float ColourArrowsY = 0.55f, ColourArrowsDx = 1.6f;
@@ -39,13 +41,16 @@ public static class MenuScene
     public const float OptionWidth = 5.2f, OptionHeight = 0.66f;
     public const float HealthOptionY = 0.75f, SameWeaponOptionY = -0.15f, HandOptionY = -1.05f;
     public const float GoY = -3.05f;
-    public const float ModeCardY = -1.0f, ModeCardDx = 3.95f;
-    public static readonly Vector2 ModeCardSize = new(3.6f, 3.1f);
+    public const float ConsentAnswerY = -3.15f;
+    public const float ModeCardY = -1.0f, ModeCardDx = 3.75f;
+    public static readonly Vector2 ModeCardSize = new(3.4f, 3.1f);
+    /// <summary>The home screen's big fighters: where they stand and how big they are.</summary>
+    public const float HomeFigureX = 7.55f, HomeFigureY = -1.75f, HomeFigureScale = 1.15f;
 
     // ------------------------------------------------------------ interface (logical pixels, 1280 x 720)
 
-    public static readonly Rect2 HomeButtonRect = Rect2.FromCentre(58, 54, 76, 76);
-    public static readonly Rect2 SoundButtonRect = Rect2.FromCentre(1222, 54, 76, 76);
+    public static readonly Rect2 HomeButtonRect = Rect2.FromCentre(42, 42, 64, 64);
+    public static readonly Rect2 SoundButtonRect = Rect2.FromCentre(1238, 42, 64, 64);
 
     /// <summary>Draw orders: panels at the back, then pictures, buttons, captions; overlays on top.</summary>
     private const int PlateOrder = -10, FigureOrder = 5, AccessoryOrder = 7, LockOrder = 9, ConsentOrder = 200,
@@ -57,7 +62,7 @@ public static class MenuScene
     public static void Build(Engine e)
     {
         var running = GameManager.instance;
-        if (running != null && (running.Object == null || running.Object.IsDestroyed)) running = null;
+        if (running != null && (running.Object == null || running.Object.IsDestroyed || running.Engine != e)) running = null;
 
         BuildCamera(e);
         var controller = BuildController(e);
@@ -87,7 +92,6 @@ public static class MenuScene
         BuildUnlockNotice(e);
         BuildOverlays(e);
 
-        if (Environment.GetEnvironmentVariable("HF_TMP_SELECTION") is string tmp) { controller.CharCustomize = true; controller.OnePlayer = tmp == "1p"; controller.Survival = tmp == "surv"; running = controller; controller.Outline2 = true; controller.weaponR = 23; controller.AccesorieB = 9; controller.AccesorieR = 11; controller.player2Te = tmp == "1p" ? "AI Lv 1" : "Player 2"; }
         LayPanels(panels, running);
     }
 
@@ -261,14 +265,14 @@ public static class MenuScene
 
     private static void BuildHomeFigure(Engine e, SceneObject panel, int side)
     {
-        float x = side * 7.25f;
-        Image(e, "Ground", panel, x, -3.25f, Picture.Empty.RoundRect(Vector2.Zero, new Vector2(2.4f, 0.14f), 0.07f, Colour.White),
+        float x = side * HomeFigureX;
+        Image(e, "Ground", panel, x, HomeFigureY - 1.45f * HomeFigureScale, Picture.Empty.RoundRect(Vector2.Zero, new Vector2(2.4f, 0.14f), 0.07f, Colour.White),
             PanelEdge, 0);
-        var figure = Image(e, side < 0 ? "Stick Bleu IMAGE" : "Stick Jaune IMAGE", panel, x, -1.8f,
-            StickFigurePicture.Build(StickFigurePicture.Pose.Leap), side < 0 ? BlueSide : RedSide, FigureOrder);
+        var figure = Image(e, side < 0 ? "Stick Bleu IMAGE" : "Stick Jaune IMAGE", panel, x, HomeFigureY,
+            StickFigurePicture.Build(StickFigurePicture.Pose.Leap), side < 0 ? BlueSide : RedSide, FigureOrder, HomeFigureScale);
         figure.GetComponent<Sprite>().FlipX = side > 0;
         // the weapon in the raised hand, its grip (the icon's lower left corner) in the fist
-        const float iconScale = 1.1f, gripOffset = 0.4f * iconScale;
+        const float iconScale = 0.85f, gripOffset = 0.4f * iconScale;
         var hand = new Vector2(0.66f * -side, 1.18f);
         var weapon = Image(e, "Weapon", figure, hand.X - side * gripOffset, hand.Y + gripOffset,
             WeaponIcons.For(side < 0 ? 1 : 19), Colour.White, FigureOrder + 1, iconScale);
@@ -291,18 +295,21 @@ public static class MenuScene
         var accent = left ? BlueSide : RedSide;
         string s = left ? "B" : "R";
 
-        Image(e, "Panel Plate", panel, cx, -0.15f, Plate(new Vector2(5.3f, 9.4f), PanelFill, PanelEdge, 0.35f), Colour.White, PlateOrder);
+        Image(e, "Panel Plate", panel, cx, (PlateTop + PlateBottom) / 2, Plate(new Vector2(5.3f, PlateTop - PlateBottom), PanelFill, PanelEdge, 0.35f),
+            Colour.White, PlateOrder);
 
         if (left) Caption(e, panel, "PLAYER 1", cx, HeaderY, 0.5f, accent, 20, "Text Player1");
         else
         {
             Caption(e, panel, gm.player2Te, cx, HeaderY, 0.5f, accent, 20, "Text Player2");
             // the computer's level: shown and touchable in one-player mode only
-            var level = Button(e, "AiLevel", panel, cx, HeaderY - 0.72f, 2.0f, 0.5f,
+            var level = Button(e, "AiLevel", panel, cx, HeaderY - 0.95f, 2.0f, 0.5f,
                 Plate(new Vector2(2.0f, 0.5f), Colour.Rgb(60, 70, 100), accent, 0.25f, 0.05f));
             level.GetComponent<Sprite>().Shown = false;
             level.GetComponent<BoxCollider>().Enabled = false;
-            Caption(e, level, "LEVEL +", 0, 0, 0.28f, Text, 21);
+            var levelCaption = Caption(e, level, "LEVEL +", 0, 0, 0.28f, Text, 21);
+            levelCaption.Shown = false;
+            levelCaption.Object.AddComponent<CaptionFollowsSprite>();
         }
 
         // the figure, its outline behind it, and the outline switch below the weapon
@@ -371,7 +378,7 @@ public static class MenuScene
         Caption(e, panel, "hat", cx + AccessoryArrowsDx, headY - 0.56f, 0.24f, TextDim);
 
         // the weapon: its icon in a slot between two arrows, its name below
-        Image(e, "Weapon Slot", panel, cx, WeaponY, Plate(new Vector2(1.75f, 1.75f), Colour.Rgb(28, 32, 48), PanelEdge, 0.3f),
+        Image(e, "Weapon Slot", panel, cx, WeaponY, Plate(new Vector2(1.75f, 1.75f), Colour.Rgb(52, 58, 82), PanelEdge, 0.3f),
             Colour.White, 2);
         var weapons = Obj(e, left ? "Armes Bleu" : "Armes Rouge", panel, cx, WeaponY, layer: UiLayer);
         weapons.AddComponent<armurerie>();
@@ -432,8 +439,8 @@ public static class MenuScene
 
         // the same random weapon for both, offered while both weapons are Random
         Button(e, "randomSame Button", panel, 0, SameWeaponOptionY, OptionWidth, OptionHeight, null);
-        OptionBadge(e, panel, "randomSame On", SameWeaponOptionY, "SAME RANDOM WEAPON: ON", OnGreen, OptionWidth);
-        OptionBadge(e, panel, "randomSame Off", SameWeaponOptionY, "SAME RANDOM WEAPON: OFF", OffGrey, OptionWidth);
+        OptionBadge(e, panel, "randomSame On", SameWeaponOptionY, "SAME RANDOM WEAPON: ON", OnGreen, OptionWidth, 0.28f);
+        OptionBadge(e, panel, "randomSame Off", SameWeaponOptionY, "SAME RANDOM WEAPON: OFF", OffGrey, OptionWidth, 0.28f);
 
         // which hand holds the joystick, in one-player mode
         Button(e, "Left Handed Option", panel, 0, HandOptionY, OptionWidth, OptionHeight, null);
@@ -445,11 +452,12 @@ public static class MenuScene
     }
 
     /// <summary>An option's state: a coloured pill with its text, the sprite the menu refresh shows or hides.</summary>
-    private static SceneObject OptionBadge(Engine e, SceneObject panel, string name, float y, string text, Colour fill, float width)
+    private static SceneObject OptionBadge(Engine e, SceneObject panel, string name, float y, string text, Colour fill, float width,
+        float textHeight = 0.32f)
     {
         var badge = Image(e, name, panel, 0, y, Plate(new Vector2(width, OptionHeight), fill, Colour.Rgb(230, 234, 245), 0.33f, 0.045f),
             Colour.White, 8);
-        Caption(e, badge, text, 0, 0, 0.32f, Text, 9);
+        Caption(e, badge, text, 0, 0, textHeight, Text, 9);
         return badge;
     }
 
@@ -458,6 +466,11 @@ public static class MenuScene
 
     private static void BuildAddPlayer(Engine e, SceneObject panel)
     {
+        // an empty place for a second player, under the right panel when that one is open
+        var ghost = Image(e, "Free Place", panel, SideX, FigureY, StickFigurePicture.Build(), Colour.Rgb(60, 66, 90), PlateOrder - 10);
+        ghost.GetComponent<Sprite>().FlipX = true;
+        Caption(e, panel, "SURVIVAL", SideX, 3.3f, 0.5f, Colour.Rgb(230, 140, 40), PlateOrder - 9, "Text Survival");
+        Caption(e, panel, "fight alone, or with a friend", SideX, -2.2f, 0.3f, TextDim, PlateOrder - 9, "Text Survival Hint");
         var button = Button(e, "AddPlayer", panel, SideX, -4.25f, 3.0f, 0.6f, Plate(new Vector2(3.0f, 0.6f), Colour.Rgb(60, 70, 100), RedSide, 0.3f),
             "+/- PLAYER 2", 0.3f);
         _ = button;
@@ -467,16 +480,17 @@ public static class MenuScene
 
     private static void BuildConsent(Engine e)
     {
-        var size = new Vector2(11.5f, 7.2f);
+        var size = new Vector2(12f, 8.5f);
         var gdp = Image(e, "Gdp", null, 0, 0, Plate(size, Colour.Rgb(30, 36, 56), Gold, 0.4f, 0.08f), Colour.White, ConsentOrder);
-        Caption(e, gdp, "YOUR PRIVACY", 0, 2.6f, 0.6f, Gold, ConsentOrder + 2);
-        Caption(e, gdp, "This game can show rewarded videos:", 0, 1.45f, 0.36f, Text, ConsentOrder + 2);
-        Caption(e, gdp, "watch one to the end and win an accessory.", 0, 0.85f, 0.36f, Text, ConsentOrder + 2);
-        Caption(e, gdp, "May those adverts be chosen for you?", 0, 0.0f, 0.4f, Text, ConsentOrder + 2);
-        Caption(e, gdp, "You can answer once; the game asks no more.", 0, -0.75f, 0.28f, TextDim, ConsentOrder + 2);
-        var accept = Button(e, "AcceptGDPR", gdp, -2.4f, -2.3f, 3.6f, 0.9f, Plate(new Vector2(3.6f, 0.9f), OnGreen, Text, 0.45f),
+        Caption(e, gdp, "YOUR PRIVACY", 0, 3.1f, 0.6f, Gold, ConsentOrder + 2);
+        Caption(e, gdp, "This game can show rewarded videos:", 0, 1.9f, 0.36f, Text, ConsentOrder + 2);
+        Caption(e, gdp, "watch one to the end and win an accessory.", 0, 1.3f, 0.36f, Text, ConsentOrder + 2);
+        Caption(e, gdp, "May those adverts be chosen for you?", 0, 0.35f, 0.4f, Text, ConsentOrder + 2);
+        Caption(e, gdp, "You can answer once; the game asks no more.", 0, -0.55f, 0.28f, TextDim, ConsentOrder + 2);
+        // the answers lie below the mode buttons, which stay touchable under the panel
+        var accept = Button(e, "AcceptGDPR", gdp, -2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OnGreen, Text, 0.45f),
             "YES, PERSONALISE", 0.32f, order: ConsentOrder + 1);
-        var refuse = Button(e, "RefuseGDPR", gdp, 2.4f, -2.3f, 3.6f, 0.9f, Plate(new Vector2(3.6f, 0.9f), OffGrey, Text, 0.45f),
+        var refuse = Button(e, "RefuseGDPR", gdp, 2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OffGrey, Text, 0.45f),
             "NO, THANKS", 0.32f, order: ConsentOrder + 1);
         _ = accept;
         _ = refuse;

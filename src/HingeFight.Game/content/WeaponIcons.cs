@@ -24,7 +24,7 @@ public static class WeaponIcons
     private static readonly Colour Ink = Colour.Rgb(25, 25, 30);
     private static readonly Colour Steel = Colour.Rgb(200, 208, 220);
     private static readonly Colour SteelDark = Colour.Rgb(110, 118, 132);
-    private static readonly Colour Iron = Colour.Rgb(70, 74, 84);
+    private static readonly Colour Iron = Colour.Rgb(96, 102, 116);
     private static readonly Colour Wood = Colour.Rgb(160, 100, 50);
     private static readonly Colour WoodDark = Colour.Rgb(105, 62, 30);
     private static readonly Colour Gold = Colour.Rgb(250, 200, 40);
@@ -108,16 +108,16 @@ public static class WeaponIcons
             case 3: // Grapnel: a three-pronged hook on a rope
                 return Diagonal()
                     .Line(V(0, -0.62f), V(0, 0.4f), 0.05f, Wood)
-                    .Rect(V(0, 0.1f), V(0.07f, 0.5f), Iron)
-                    .Poly(Iron, V(-0.03f, 0.34f), V(0.03f, 0.34f), V(0.03f, 0.58f), V(0, 0.64f), V(-0.03f, 0.58f))
-                    .Poly(Iron, V(-0.03f, -0.12f), V(-0.3f, 0.05f), V(-0.36f, 0.3f), V(-0.28f, 0.16f), V(-0.03f, -0.02f))
-                    .Poly(Iron, V(0.03f, -0.12f), V(0.3f, 0.05f), V(0.36f, 0.3f), V(0.28f, 0.16f), V(0.03f, -0.02f))
-                    .Ring(V(0, -0.18f), 0.07f, 0.03f, Iron).Picture;
+                    .Rect(V(0, 0.1f), V(0.08f, 0.5f), Steel)
+                    .Poly(Steel, V(-0.04f, 0.34f), V(0.04f, 0.34f), V(0.04f, 0.58f), V(0, 0.64f), V(-0.04f, 0.58f))
+                    .Poly(Steel, V(-0.03f, -0.14f), V(-0.3f, 0.03f), V(-0.38f, 0.32f), V(-0.27f, 0.17f), V(-0.03f, 0.0f))
+                    .Poly(Steel, V(0.03f, -0.14f), V(0.3f, 0.03f), V(0.38f, 0.32f), V(0.27f, 0.17f), V(0.03f, 0.0f))
+                    .Ring(V(0, -0.2f), 0.08f, 0.035f, Steel).Picture;
             case 4: // Gun
                 return Upright()
-                    .Rect(V(0.06f, 0.14f), V(0.72f, 0.2f), Iron)
-                    .Rect(V(0.2f, 0.22f), V(0.44f, 0.05f), SteelDark)
-                    .Rect(V(-0.18f, -0.12f), V(0.2f, 0.42f), Ink, -12)
+                    .Rect(V(0.06f, 0.14f), V(0.72f, 0.2f), SteelDark)
+                    .Rect(V(0.2f, 0.22f), V(0.44f, 0.05f), Steel)
+                    .Rect(V(-0.18f, -0.12f), V(0.2f, 0.42f), WoodDark, -12)
                     .Ring(V(0.0f, -0.02f), 0.1f, 0.03f, Iron)
                     .Rect(V(0.4f, 0.26f), V(0.04f, 0.06f), Iron).Picture;
             case 5: // Scepter
@@ -207,6 +207,7 @@ public static class WeaponIcons
                     .Line(V(-0.04f, -0.42f), V(0.04f, -0.36f), 0.02f, Snow).Picture;
             case 15: // Bomb
                 return Upright()
+                    .Circle(V(-0.06f, -0.08f), 0.37f, SteelDark)
                     .Circle(V(-0.06f, -0.08f), 0.34f, Ink)
                     .Circle(V(-0.16f, 0.04f), 0.08f, Iron)
                     .Rect(V(0.16f, 0.22f), V(0.14f, 0.12f), Iron, 45)
@@ -246,9 +247,9 @@ public static class WeaponIcons
             case 19: // Axe
                 return Diagonal()
                     .Rect(V(0, -0.08f), V(0.08f, 1.0f), Wood)
-                    .Poly(Steel, V(0.03f, 0.22f), V(0.3f, 0.1f), V(0.38f, 0.3f), V(0.36f, 0.5f), V(0.3f, 0.62f), V(0.03f, 0.44f))
-                    .Line(V(0.34f, 0.12f), V(0.34f, 0.58f), 0.03f, Snow)
-                    .Rect(V(-0.06f, 0.34f), V(0.1f, 0.18f), SteelDark).Picture;
+                    .Poly(Steel, V(0.03f, 0.1f), V(0.3f, -0.02f), V(0.38f, 0.18f), V(0.36f, 0.38f), V(0.3f, 0.5f), V(0.03f, 0.32f))
+                    .Line(V(0.34f, 0.0f), V(0.34f, 0.46f), 0.03f, Snow)
+                    .Rect(V(-0.06f, 0.22f), V(0.1f, 0.18f), SteelDark).Picture;
             case 20: // Lance: a jousting lance with its guard
                 return Diagonal()
                     .Poly(Snow, V(-0.07f, -0.18f), V(0.07f, -0.18f), V(0, 0.66f))
@@ -320,15 +321,15 @@ public static class WeaponIcons
                     .Circle(V(0, 0), 0.07f, Ink).Picture;
             case 29: // Iron Hand: a big open metal hand
                 return Upright()
-                    .Rect(V(0.02f, -0.12f), V(0.46f, 0.42f), Iron)
-                    .Capsule(V(-0.16f, 0.12f), V(-0.2f, 0.38f), 0.06f, Iron)
-                    .Capsule(V(-0.04f, 0.12f), V(-0.04f, 0.46f), 0.06f, Iron)
-                    .Capsule(V(0.08f, 0.12f), V(0.1f, 0.44f), 0.06f, Iron)
-                    .Capsule(V(0.2f, 0.1f), V(0.25f, 0.34f), 0.055f, Iron)
-                    .Capsule(V(-0.22f, -0.16f), V(-0.42f, 0.02f), 0.065f, Iron)
-                    .Rect(V(0.02f, -0.42f), V(0.36f, 0.2f), SteelDark)
-                    .Circle(V(-0.1f, -0.06f), 0.03f, Steel).Circle(V(0.14f, -0.06f), 0.03f, Steel)
-                    .Circle(V(-0.1f, -0.24f), 0.03f, Steel).Circle(V(0.14f, -0.24f), 0.03f, Steel).Picture;
+                    .Rect(V(0.02f, -0.12f), V(0.46f, 0.42f), SteelDark)
+                    .Capsule(V(-0.16f, 0.12f), V(-0.2f, 0.38f), 0.06f, SteelDark)
+                    .Capsule(V(-0.04f, 0.12f), V(-0.04f, 0.46f), 0.06f, SteelDark)
+                    .Capsule(V(0.08f, 0.12f), V(0.1f, 0.44f), 0.06f, SteelDark)
+                    .Capsule(V(0.2f, 0.1f), V(0.25f, 0.34f), 0.055f, SteelDark)
+                    .Capsule(V(-0.22f, -0.16f), V(-0.42f, 0.02f), 0.065f, SteelDark)
+                    .Rect(V(0.02f, -0.42f), V(0.36f, 0.2f), Iron)
+                    .Circle(V(-0.1f, -0.06f), 0.03f, Ink).Circle(V(0.14f, -0.06f), 0.03f, Ink)
+                    .Circle(V(-0.1f, -0.24f), 0.03f, Ink).Circle(V(0.14f, -0.24f), 0.03f, Ink).Picture;
             case 30: // PaintBrush
                 return Diagonal()
                     .Capsule(V(0, -0.6f), V(0, -0.06f), 0.05f, Wood)

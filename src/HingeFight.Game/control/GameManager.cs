@@ -154,7 +154,8 @@ public partial class GameManager : Behaviour
 
         if (home != null) home.SetActive(false);
 
-        if (instance == null || instance.Object == null || instance.Object.IsDestroyed)
+        // a controller of another engine (a finished run) is no longer the running one
+        if (instance == null || instance.Object == null || instance.Object.IsDestroyed || instance.Engine != Engine)
         {
             instance = this;
             Engine.MarkPersistent(Object);

@@ -34,9 +34,13 @@ public abstract class Collider : Component
     [NotCloned] internal Vector2 BuiltPosition;
     [NotCloned] internal float BuiltRotation;
     /// <summary>Pairs with other colliders that this one touches or just stopped touching.</summary>
-    [NotCloned] internal readonly List<ContactPair> Pairs = new();
+    [NotCloned] internal readonly List<ContactPair> Pairs = new(8);
 
-    /// <summary>A trigger detects overlaps (trigger events) but pushes nothing.</summary>
+    /// <summary>
+    /// A trigger detects overlaps (trigger events) but pushes nothing. Switching it while the collider touches
+    /// something takes effect for the solver at once; events of a contact already going on keep their kind
+    /// until it ends.
+    /// </summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -44,7 +48,7 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].IsSensor = value;
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Body.Awake = true;
         }
     }
 

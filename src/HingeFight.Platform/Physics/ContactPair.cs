@@ -16,7 +16,7 @@ internal sealed class ContactPair
     public Collider B;
     public bool IsTrigger;
     /// <summary>The library's contacts between the two colliders that touch now.</summary>
-    public readonly List<AContact> Touching = new(2);
+    public readonly List<AContact> Touching = new(4);
 
     /// <summary>Begin was delivered and end not yet.</summary>
     public bool Reported;

@@ -67,8 +67,8 @@ public sealed class PhysicsWorld
     private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate pointQuery;
     private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate circleQuery;
     private readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate rayQuery;
-    private readonly CircleShape queryCircle = new(1f, 0f);
-    private Transform queryTransform;
+    private AVec queryCenter;
+    private float queryRadius;
     private AVec queryPoint;
     private int queryMask;
     private Collider queryResult;
@@ -95,9 +95,35 @@ public sealed class PhysicsWorld
         for (int i = 0; i < 32; i++) layerMasks[i] = uint.MaxValue;
         world.ContactManager.BeginContact = OnLibraryBeginContact;
         world.ContactManager.EndContact = OnLibraryEndContact;
+        world.ContactManager.PreSolve = OnLibraryPreSolve;
         pointQuery = PointQuery;
         circleQuery = CircleQuery;
         rayQuery = RayQuery;
+        ReserveContacts(DefaultContactReserve);
+    }
+
+    /// <summary>Contacts made ready when the world is created.</summary>
+    public const int DefaultContactReserve = 256;
+
+    /// <summary>
+    /// Makes sure that at least <paramref name="count"/> contacts (the library's and this world's pair records)
+    /// are ready in their pools, so that a scene with that many touching or nearly touching shape pairs
+    /// allocates nothing when contacts come and go. Call it once a scene is built, with about the number of
+    /// contacts it will have at most (<see cref="ContactCount"/> after a busy moment tells).
+    /// </summary>
+    public void ReserveContacts(int count)
+    {
+        if (count <= 0) return;
+        int pooledPairs = pairPool.Count + pairs.Count;
+        for (int i = pooledPairs; i < count; i++) pairPool.Push(new ContactPair { InPool = true });
+        pairs.EnsureCapacity(count);
+        activePairs.EnsureCapacity(count);
+        stayBuffer.EnsureCapacity(count);
+        beginList.EnsureCapacity(count / 4);
+        endList.EnsureCapacity(count / 4);
+        LibraryContactPool.Reserve(world, count);
+        // the solver's island keeps arrays sized to the world's contact count: size them now, not mid-step
+        world.Island.Reset(Math.Max(world.BodyList.Count, 64), count, Math.Max(world.JointList.Count, 32), world.ContactManager);
     }
 
     /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
@@ -118,6 +144,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Colliders registered with the world (live ones, whether or not their body is in yet).</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>Contacts the library tracks now (pairs of shapes whose bounds overlap, touching or not).</summary>
+    public int ContactCount => world.ContactCount;
 
     /// <summary>Joints acting in the world now.</summary>
     public int JointCount
@@ -260,8 +289,8 @@ public sealed class PhysicsWorld
     {
         aabb = default;
         if (!(radius > 0) || !float.IsFinite(radius)) return false;
-        queryCircle.Radius = radius;
-        queryTransform = new Transform(center.ToA(), 0f);
+        queryCenter = center.ToA();
+        queryRadius = radius;
         queryMask = layerMask;
         queryResult = null;
         queryList = list;
@@ -306,10 +335,65 @@ public sealed class PhysicsWorld
     {
         if (f.Tag is not Collider c || !Accepts(c)) return true;
         f.Body.GetTransform(out var xf);
-        int n = f.Shape.ChildCount;
-        for (int i = 0; i < n; i++)
-            if (Collision.TestOverlap(queryCircle, 0, f.Shape, i, ref queryTransform, ref xf)) return Report(c);
-        return true;
+        var local = Transform.Divide(ref queryCenter, ref xf);
+        return ShapeMeetsCircle(f.Shape, local, queryRadius) ? Report(c) : true;
+    }
+
+    /// <summary>
+    /// Whether a shape comes within <paramref name="r"/> of a point in its body's frame. Written out here
+    /// because the library's own overlap test allocates on every call.
+    /// </summary>
+    private static bool ShapeMeetsCircle(Shape shape, AVec p, float r)
+    {
+        switch (shape)
+        {
+            case CircleShape cs:
+            {
+                float rr = r + cs.Radius;
+                return (p - cs.Position).LengthSquared() <= rr * rr;
+            }
+            case PolygonShape ps:
+            {
+                var v = ps.Vertices;
+                float rr = r + ps.Radius;
+                bool inside = true;
+                float best = float.MaxValue;
+                for (int i = 0; i < v.Count; i++)
+                {
+                    var a = v[i];
+                    var b = v[i + 1 < v.Count ? i + 1 : 0];
+                    var e = b - a;
+                    var d = p - a;
+                    if (e.X * d.Y - e.Y * d.X < 0) inside = false; // counter-clockwise: outside this side
+                    best = MathF.Min(best, SegmentDistanceSquared(a, b, p));
+                }
+                return inside || best <= rr * rr;
+            }
+            case EdgeShape es:
+            {
+                float rr = r + es.Radius;
+                return SegmentDistanceSquared(es.Vertex1, es.Vertex2, p) <= rr * rr;
+            }
+            case ChainShape ch:
+            {
+                float rr = r + ch.Radius;
+                var v = ch.Vertices;
+                for (int i = 0; i + 1 < v.Count; i++)
+                    if (SegmentDistanceSquared(v[i], v[i + 1], p) <= rr * rr) return true;
+                return false;
+            }
+            default:
+                return false;
+        }
+    }
+
+    private static float SegmentDistanceSquared(AVec a, AVec b, AVec p)
+    {
+        var e = b - a;
+        float len2 = e.LengthSquared();
+        var d = p - a;
+        float t = len2 > 0 ? Math.Clamp((d.X * e.X + d.Y * e.Y) / len2, 0f, 1f) : 0f;
+        return (a + e * t - p).LengthSquared();
     }
 
     private bool Report(Collider c)
@@ -544,7 +628,6 @@ public sealed class PhysicsWorld
             var f = new AFixture(sink.Shapes[i]);
             body.Add(f);
             f.Tag = c;
-            f.IsSensor = c.IsTrigger;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             f.CollisionCategories = cat;
@@ -957,6 +1040,16 @@ public sealed class PhysicsWorld
             beginList.Add(pair);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Triggers are ordinary shapes whose contacts the solver never sees: the library's own sensors allocate
+    /// on every overlap test, its contact tracking does not.
+    /// </summary>
+    private static void OnLibraryPreSolve(AContact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag is Collider ca && ca.IsTrigger) || (contact.FixtureB.Tag is Collider cb && cb.IsTrigger))
+            contact.Enabled = false;
     }
 
     private void OnLibraryEndContact(AContact contact)

@@ -118,6 +118,24 @@ public class PhysicsBodyTests
         Assert.True(MathF.Abs(rb.AngularVelocity) > 1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // only continuous bodies are swept: the others may pass through thin things at top speed
+    public void AContinuousBodyCannotPassThroughAThinWall(bool continuous)
+    {
+        var e = NewEngine(Vector2.Zero);
+        var wall = e.CreateObject("Wall");
+        wall.Position = new Vector3(5.05f, 0, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector2(0.1f, 4);
+        var shot = Ball(e, "Shot", Vector2.Zero, 0.05f);
+        shot.Continuous = continuous;
+        shot.Velocity = new Vector2(95, 0); // just under the two units a step that any body may move
+        var rec = shot.Object.AddComponent<EventRecorder>();
+        Steps(e, 10);
+        Assert.Equal(continuous, shot.Position.X < 5f);
+        Assert.Equal(continuous, rec.Of("begin").Any());
+    }
+
     [Fact]
     public void MassSettingScalesInertiaAndImpulsesFollowIt()
     {
@@ -260,6 +278,70 @@ public class PhysicsBodyTests
     }
 }
 
+public class PhysicsShapeTests
+{
+    private static Collider Make(Engine e, string kind)
+    {
+        var o = e.CreateObject(kind);
+        switch (kind)
+        {
+            case "box": // scaled along its own x, then turned a quarter: 0.5 wide and 2 tall about (1, 1)
+                o.Position = new Vector3(1, 1, 0);
+                o.Rotation = 90;
+                o.LocalScale = new Vector3(2, 1, 1);
+                var box = o.AddComponent<BoxCollider>();
+                box.Size = new Vector2(1, 0.5f);
+                return box;
+            case "capsule":
+                var cap = o.AddComponent<CapsuleCollider>();
+                cap.Size = new Vector2(0.5f, 2);
+                return cap;
+            case "polygon": // an L: the notch at (1..2, 1..2) is outside
+                var poly = o.AddComponent<PolygonCollider>();
+                poly.Points = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1), new Vector2(1, 2), new Vector2(0, 2) };
+                return poly;
+            default: // circle: radius 0.5 and offset (1, 0), both doubled by the scale
+                o.LocalScale = new Vector3(2, 2, 1);
+                var circle = o.AddComponent<CircleCollider>();
+                circle.Offset = new Vector2(1, 0);
+                return circle;
+        }
+    }
+
+    [Theory]
+    [InlineData("box", 1f, 1.9f, true)]
+    [InlineData("box", 1.4f, 1f, false)]
+    [InlineData("capsule", 0f, 0.95f, true)]
+    [InlineData("capsule", 0.24f, 0f, true)]
+    [InlineData("capsule", 0.24f, 0.9f, false)]
+    [InlineData("polygon", 0.5f, 1.5f, true)]
+    [InlineData("polygon", 1.5f, 0.5f, true)]
+    [InlineData("polygon", 1.5f, 1.5f, false)]
+    [InlineData("circle", 2.9f, 0f, true)]
+    [InlineData("circle", 3.1f, 0f, false)]
+    public void ShapesCoverTheirAreaInTheObjectsFrame(string kind, float x, float y, bool inside)
+    {
+        var e = NewEngine();
+        var c = Make(e, kind);
+        e.PhysicsStep();
+        Assert.Equal(inside, c.OverlapPoint(new Vector2(x, y)));
+        Assert.Equal(inside, e.Physics.OverlapPoint(new Vector2(x, y)) == c);
+        Assert.Equal(inside, e.Physics.OverlapCircle(new Vector2(x, y), 0.001f) == c);
+    }
+
+    [Fact]
+    public void AnEdgeChainHoldsBodiesAsTerrain()
+    {
+        var e = NewEngine();
+        var ground = e.CreateObject("Ground");
+        ground.AddComponent<EdgeCollider>().Points = new[] { new Vector2(-4, 2), new Vector2(0, 0), new Vector2(4, 2) };
+        var ball = Ball(e, "Ball", new Vector2(-3, 4), 0.25f);
+        Steps(e, 400);
+        Assert.InRange(ball.Position.X, -0.5f, 0.5f); // rolled down into the valley
+        Assert.InRange(ball.Position.Y, 0.2f, 0.7f);
+    }
+}
+
 public class PhysicsQueryTests
 {
     [Fact]
@@ -348,5 +430,70 @@ public class PhysicsEffectorTests
         Assert.InRange(masked.Velocity.X / expected, 0.85f, 1.001f);
         Assert.Equal(0f, masked.Velocity.Y, 4);
         Assert.Equal(Vector2.Zero, other.Velocity);
+    }
+}
+
+public class PhysicsAllocationTests
+{
+    /// <summary>Counts events and runs queries every step, allocating nothing itself.</summary>
+    private sealed class BusyReceiver : Behaviour
+    {
+        public int Begins, Stays, Ends, TriggerBegins, TriggerEnds, Hits;
+        public Rigidbody Shuttle;
+        public readonly List<Collider> Found = new(16);
+        private int step;
+
+        protected internal override void OnPhysicsStep()
+        {
+            // a shuttle in and out of the zone
+            step++;
+            Shuttle.MovePosition(new Vector2(MathF.Sin(step * 0.1f) * 4f, 3f));
+            if (Engine.Physics.Raycast(new Vector2(-10, 0.5f), Vector2.UnitX, 20f).Hit) Hits++;
+            if (Engine.Physics.OverlapCircleAll(new Vector2(0, 1), 2f, Found) > 0) Hits++;
+            if (Engine.Physics.OverlapPoint(new Vector2(0, -0.5f)) != null) Hits++;
+        }
+
+        protected internal override void OnContactBegin(Contact c) { Begins++; _ = c.RelativeVelocity; }
+        protected internal override void OnContactStay(Contact c)
+        {
+            Stays++;
+            for (int i = 0; i < c.PointCount; i++) _ = c.GetPoint(i);
+        }
+        protected internal override void OnContactEnd(Contact c) => Ends++;
+        protected internal override void OnTriggerBegin(TriggerContact t) => TriggerBegins++;
+        protected internal override void OnTriggerEnd(TriggerContact t) => TriggerEnds++;
+    }
+
+    [Fact]
+    public void SteadySteppingWithEventsEffectorsMovesAndQueriesAllocatesNothing()
+    {
+        var e = NewEngine();
+        var floor = Floor(e);
+        var busy = floor.AddComponent<BusyReceiver>();
+        var zone = e.CreateObject("Zone");
+        zone.Position = new Vector3(0, 3, 0);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.Size = new Vector2(2, 2);
+        zoneBox.IsTrigger = true;
+        zone.AddComponent<AreaEffector>().ForceMagnitude = 1;
+        zone.AddComponent<BusyReceiver>().Shuttle = busy.Shuttle = Box(e, "Shuttle", new Vector2(0, 3));
+        busy.Shuttle.GravityScale = 0;
+        for (int i = 0; i < 5; i++) Box(e, "Crate" + i, new Vector2(-4 + 2 * i, 0.5f));
+        var ball = Ball(e, "Ball", new Vector2(6, 2));
+        ball.Object.GetComponent<CircleCollider>().Bounciness = 1f; // begins and ends again and again
+        var capsule = e.CreateObject("Capsule");
+        capsule.Position = new Vector3(-7, 1, 0);
+        capsule.AddComponent<Rigidbody>();
+        capsule.AddComponent<CapsuleCollider>();
+
+        Steps(e, 200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int begins = busy.Begins, ends = busy.Ends, tb = zone.GetComponent<BusyReceiver>().TriggerBegins;
+        Steps(e, 300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(busy.Begins > begins && busy.Ends > ends && busy.Stays > 0);
+        Assert.True(zone.GetComponent<BusyReceiver>().TriggerBegins > tb);
+        Assert.Equal(0, allocated);
     }
 }
