@@ -87,8 +87,8 @@ public static class FightPictures
 
     /// <summary>The end-of-fight plate, until the result picture replaces it.</summary>
     public static readonly Picture EndPlate = Picture.Empty
-        .Rect(Vector2.Zero, new Vector2(9, 3.2f), 0, new Colour(0, 0, 0, 0.6f))
-        .Ring(Vector2.Zero, 1.3f, 0.25f);
+        .Rect(Vector2.Zero, new Vector2(3.2f, 2.6f), 0, new Colour(0, 0, 0, 0.6f))
+        .Ring(Vector2.Zero, 0.8f, 0.16f);
 
     /// <summary>An arena limit: a dark translucent strip.</summary>
     public static Picture LimitStrip(Vector2 size) => Picture.Empty.Rect(Vector2.Zero, size);

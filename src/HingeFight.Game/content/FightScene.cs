@@ -55,6 +55,8 @@ public static class FightScene
     private static readonly Vector2 ScoreLeftScreen = new(458, 96), ScoreRightScreen = new(822, 96);
     private const float ScoreFontSize = 48;
     private static readonly Vector2 EndMessagePosition = new(0, 3.3f);
+    /// <summary>The result pictures are about 2.5 units across; shown this much larger, between the fighters.</summary>
+    private const float EndMessageScale = 2.4f;
 
     // ---- joysticks (logical pixels)
     private const float JoystickBaseSize = 180f, JoystickKnobSize = 82f;
@@ -83,6 +85,7 @@ public static class FightScene
         Kit.Obj(e, "SoundEffect").AddComponent<SoundPlayer>();
 
         var endMessage = Kit.Obj(e, "EndMessage", cameraObject, EndMessagePosition.X, EndMessagePosition.Y, layer: 5);
+        endMessage.LocalScale = new Vector3(EndMessageScale, EndMessageScale, 1);
         var endSprite = Kit.Draw(endMessage, FightPictures.EndPlate, Colour.White, 100, DrawLayers.Foreground);
         endSprite.Shown = false;
         Pin(endMessage, camera);
@@ -169,7 +172,7 @@ public static class FightScene
 
         clouds = Kit.Obj(e, "NuageSystem", null, CloudSource.X, CloudSource.Y, rotation: -90);
         var emitter = clouds.AddComponent<ParticleEmitter>();
-        emitter.Rate = 0.45f;
+        emitter.Rate = 0.32f;
         emitter.Lifetime = 52f;
         emitter.Speed = 1.3f;
         emitter.SpeedVariation = 0.35f;
@@ -177,8 +180,8 @@ public static class FightScene
         emitter.Gravity = 0;
         emitter.Size = 3.4f;
         emitter.EndSize = 4.4f;
-        emitter.StartColour = new Colour(1, 1, 1, 0.5f);
-        emitter.TrailColour = new Colour(1, 1, 1, 0.22f);
+        emitter.StartColour = new Colour(1, 1, 1, 0.42f);
+        emitter.TrailColour = new Colour(1, 1, 1, 0.2f);
         emitter.Layer = DrawLayers.Background;
         emitter.Order = -50;
         emitter.Capacity = 64;

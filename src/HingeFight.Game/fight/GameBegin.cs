@@ -277,16 +277,6 @@ public class GameBegin : Behaviour
     /// <summary>The template number that arena <paramref name="index"/> builds (0 for the random index).</summary>
     public static int TemplateFor(int index) => index >= 0 && index < Arenas.Length ? Arenas[index].Template : 0;
 
-    /// <summary>The gradient of arena <paramref name="index"/>, top colour then bottom colour.</summary>
-    public static (Colour Start, Colour End) GradientFor(int index) => (Arenas[index].Start, Arenas[index].End);
-
-    /// <summary>Whether arena <paramref name="index"/> shows clouds, and the sun.</summary>
-    public static (bool Clouds, bool Sun) SkyFor(int index)
-    {
-        var x = Arenas[index].Extra;
-        return ((x & (Extra.Sky | Extra.CloudsOnly)) != 0, (x & Extra.Sky) != 0);
-    }
-
     private void BuildArena(int index)
     {
         if (index >= Arenas.Length || Arenas[index].Template == 0) return;
@@ -373,7 +363,4 @@ public class GameBegin : Behaviour
             default: throw new ArgumentOutOfRangeException(nameof(n));
         }
     }
-
-    /// <summary>The template wired as number <paramref name="n"/> (1..31).</summary>
-    public SceneObject GetTemplate(int n) => Template(n);
 }

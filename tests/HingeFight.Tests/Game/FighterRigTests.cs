@@ -106,6 +106,8 @@ public class FighterRigTests
             Assert.Equal(a.Position.Y, b.Position.Y, 3);
             Assert.Equal(-a.Rotation, b.Rotation, 3);
             Assert.Equal(a.GetComponent<Rigidbody>().Mass, b.GetComponent<Rigidbody>().Mass, 5);
+            Assert.Equal(-a.GetComponent<Collider>().Offset.X, b.GetComponent<Collider>().Offset.X, 5);
+            Assert.Equal(!a.GetComponent<Sprite>().FlipX, b.GetComponent<Sprite>().FlipX);
             var ja = a.GetComponent<HingeJoint>();
             var jb = b.GetComponent<HingeJoint>();
             if (ja == null)
