@@ -23,6 +23,7 @@ internal sealed unsafe class SmoothFont : IDisposable
         if (basic.GlyphCount <= 0 || basic.Recs == null || basic.Glyphs == null) return;
         var image = Raylib.LoadImageFromTexture(basic.Texture);
         if (image.Width <= 0) return;
+        RoundZero(ref image, basic);
         Raylib.ImageResizeNN(ref image, image.Width * Factor, image.Height * Factor);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -53,6 +54,33 @@ internal sealed unsafe class SmoothFont : IDisposable
             Glyphs = glyphs,
         };
         owned = true;
+    }
+
+    /// <summary>
+    /// The built-in zero is a square box that reads as a missing letter on the score labels: round its corners.
+    /// </summary>
+    private static void RoundZero(ref Image image, Font basic)
+    {
+        int index = Raylib.GetGlyphIndex(basic, '0');
+        if (index < 0 || index >= basic.GlyphCount) return;
+        var r = basic.Recs[index];
+        int x0 = (int)r.X, y0 = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        if (w < 3 || h < 3) return;
+        // the glyph's box: the rows and columns it actually covers
+        int left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
+        for (int y = y0; y < y0 + h; y++)
+        for (int x = x0; x < x0 + w; x++)
+        {
+            if (Raylib.GetImageColor(image, x, y).A < 128) continue;
+            left = Math.Min(left, x); right = Math.Max(right, x);
+            top = Math.Min(top, y); bottom = Math.Max(bottom, y);
+        }
+        if (right - left < 2 || bottom - top < 2) return;
+        var clear = new Color(0, 0, 0, 0);
+        Raylib.ImageDrawPixel(ref image, left, top, clear);
+        Raylib.ImageDrawPixel(ref image, right, top, clear);
+        Raylib.ImageDrawPixel(ref image, left, bottom, clear);
+        Raylib.ImageDrawPixel(ref image, right, bottom, clear);
     }
 
     public void Dispose()
