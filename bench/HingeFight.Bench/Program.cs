@@ -2,6 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using HingeFight.Bench;
 
+// the computer opponent's strength per level, a mode of its own (AiMeasure.cs)
+if (args.Length > 0 && args[0] == AiMeasure.Argument)
+{
+    Environment.ExitCode = AiMeasure.Run(args);
+    return;
+}
+
 // Physics layer benchmark: 40 stick figures (14 bodies, 13 limited hinges each) on a floor, with a push
 // every half second, stepped through the engine and directly on the physics library, side by side.
 const int warmUp = 300, blocks = 20, blockSteps = 100;

@@ -104,7 +104,10 @@ public static class Arenas
         collider.Bounciness = p.Bounciness;
 
         if (p.Role == PieceRole.EndZone)
+        {
             o.AddComponent<EndZoneMarker>().Bomb = p.Bomb;
+            o.AddComponent<endgame>().Bomb = p.Bomb;
+        }
 
         switch (p.Motion)
         {

@@ -133,11 +133,21 @@ public static class FightScene
         begin.Player2 = fighter2.Root;
         begin.ScoreGauche = scoreLeft.Object;
         begin.ScoreDroite = scoreRight.Object;
+
+        // weapons: joysticks and opponents of both fighters' weapons, and the weapon assignment
+        WeaponRig.Wire(e, fighter1, fighter2, barLeft, barRight, leftJoystick, rightJoystick);
+
+        // end of fight: bars' wiring, end picture, survival result, rating prompt, unlock notice, fade
+        FightEndContent.Build(e, cameraObject, camera, canvasObject);
+
+        // the camera that follows the fighters, the sun's drift, the sound button's reach
+        FightViewContent.Build(e, cameraObject, camera, fighter1, fighter2, sun);
     }
 
     /// <summary>
     /// Gravity and the layer rules: a fighter's limbs pass through each other, a weapon hits the other side's body
-    /// but not its own, weapons clash with weapons, and parts out of play touch no fighter.
+    /// but not its own, weapons clash with the other side's weapons but a fighter's own weapon parts pass through
+    /// each other, and parts out of play touch no fighter.
     /// </summary>
     public static void SetUpPhysics(PhysicsWorld physics)
     {
@@ -150,6 +160,12 @@ public static class FightScene
         physics.SetLayerCollision(LayerSpecial2, LayerBody2, false);
         physics.SetLayerCollision(LayerOutOfPlay, LayerBody1, false);
         physics.SetLayerCollision(LayerOutOfPlay, LayerBody2, false);
+        physics.SetLayerCollision(LayerWeapon1, LayerWeapon1, false);
+        physics.SetLayerCollision(LayerWeapon1, LayerSpecial1, false);
+        physics.SetLayerCollision(LayerSpecial1, LayerSpecial1, false);
+        physics.SetLayerCollision(LayerWeapon2, LayerWeapon2, false);
+        physics.SetLayerCollision(LayerWeapon2, LayerSpecial2, false);
+        physics.SetLayerCollision(LayerSpecial2, LayerSpecial2, false);
     }
 
     private static void Pin(SceneObject o, Camera camera) => o.AddComponent<CameraPinned>().Camera = camera;

@@ -98,8 +98,13 @@ public static class FighterRig
     private const float NeckLength = 0.63f;
     private const float HipHeight = ChestHeight - ChestHalf - 2 * BellyHalf; // 2.12
     private const float AnkleHeight = 0.18f;
-    /// <summary>Both legs start this far off vertical, one forward and one back, so the stance reads.</summary>
-    private const float LegSplay = 10f;
+    /// <summary>Both legs start this far off vertical, one forward and one back (the legs spread at once anyway).</summary>
+    private const float LegSplay = 0f;
+    /// <summary>
+    /// How far a leg swings either way from where it starts. The legs swing to these limits whenever they stand,
+    /// so they set the width of the stance; they must pass the 45 degrees at which a walking fighter changes stride.
+    /// </summary>
+    private const float HipSwing = 48f;
     private static readonly float LegHalf = (HipHeight - AnkleHeight) / MathF.Cos(LegSplay * MathF.PI / 180f) / 2f;
     private const float LegRadius = 0.14f;
     private const float FootDrop = 0.1f;
@@ -117,7 +122,7 @@ public static class FighterRig
 
     // ---- joint friction (N m): enough to hold the start pose under a frozen chest, small beside the rules' pushes
     private const float NeckFriction = 12f, WaistFriction = 20f, ShoulderFriction = 30f, ElbowFriction = 12f;
-    private const float WristFriction = 3f, HipFriction = 18f, AnkleFriction = 4f;
+    private const float WristFriction = 3f, HipFriction = 3f, AnkleFriction = 4f;
 
     /// <summary>Spin damping of every limb; it settles a fallen fighter without making it sluggish.</summary>
     public const float LimbAngularDrag = 1f;
@@ -139,9 +144,9 @@ public static class FighterRig
         new("main 1", "main 1", "main 1d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 1", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 3),
         new("jambe 1", "jambe 1", "jambe 1 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
-            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -70 + 2 * LegSplay, 70, HipFriction, 5),
+            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, LegSplay - HipSwing, LegSplay + HipSwing, HipFriction, 5),
         new("jambe 2", "jambe 2", "jambe 2 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
-            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -70, 70 - 2 * LegSplay, HipFriction, 5),
+            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -LegSplay - HipSwing, -LegSplay + HipSwing, HipFriction, 5),
         new("pied 1", "pied 1", "pied 1 d", "membre", LimbShape.Box, FootSize, FootMass,
             "jambe 1", new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
         new("pied 2", "pied 2", "pied 2 d", "membre", LimbShape.Box, FootSize, FootMass,
@@ -173,9 +178,12 @@ public static class FighterRig
 
     /// <summary>
     /// Builds one fighter with its root at <paramref name="rootPosition"/> (feet level): the ragdoll with its
-    /// hinges, outline pieces, the accessories on the head (inactive), the ability bar and the shield bubble.
+    /// hinges, outline pieces, the accessories on the head (inactive), the ability bar and the shield bubble and,
+    /// unless <paramref name="bare"/>, the behaviours that make it stand, walk and take hits, and its weapons.
+    /// A bare ragdoll is only a lifeless body of limbs and hinges.
     /// </summary>
-    public static FighterParts Build(Engine e, FighterSide side, Vector2 rootPosition, SceneObject parent = null)
+    public static FighterParts Build(Engine e, FighterSide side, Vector2 rootPosition, SceneObject parent = null,
+        bool bare = false)
     {
         float m = side == FighterSide.Left ? 1f : -1f;
         int layer = LayerOf(side);
@@ -242,7 +250,95 @@ public static class FighterRig
         var paint = root.AddComponent<FighterColour>();
         paint.PlayerOneOrTwo = side == FighterSide.Right;
         paint.Parts = painted.ToArray();
+
+        if (bare) return parts;
+        AddLocomotion(parts, side);
+        WeaponRig.Build(e, parts);
         return parts;
+    }
+
+    // ================================================================ locomotion and body parts
+
+    /// <summary>Hand speed in world units per second: the pace a fighter walks at behind its hand.</summary>
+    public const float HandSpeed = 10f;
+    /// <summary>How hard a landed foot lifts the chest, on top of the feet's own base lift.</summary>
+    public const float FootJumpPower = 3f;
+    /// <summary>Sideways part of the feet's lift.</summary>
+    public const float FootJumpX = 0f;
+    /// <summary>Leg swing speed in degrees per second.</summary>
+    public const float LegSwingSpeed = 350f;
+    /// <summary>Shield bubble: growth per step, and its size and lifetime until the first recovery.</summary>
+    public const float ShieldGrowth = 0.4f;
+    public const float ShieldStartSize = PlayerDirection.ShieldFullSize;
+    public const int ShieldStartLifetime = PlayerDirection.ShieldFullLifetime;
+
+    /// <summary>
+    /// The behaviours that make the ragdoll a fighter: the steering on the hand (with the abilities, the charge bar
+    /// and the shield), the feet that hold it up, the legs that walk, the torso that rights itself and the hit
+    /// reactions of every part.
+    /// </summary>
+    private static void AddLocomotion(FighterParts parts, FighterSide side)
+    {
+        bool right = side == FighterSide.Right;
+        var chest = parts.MainBody;
+
+        var steer = parts.Hand.AddComponent<PlayerDirection>();
+        steer.rb = parts.Hand.GetComponent<Rigidbody>();
+        steer.speed = HandSpeed;
+        steer.PlayerOneOrTwo = right;
+        steer.IsHuman = true;
+        steer.RelativeCorpsPoint = chest;
+        steer.Shield = parts.Shield;
+        steer.AbilityBarre = parts.AbilityBar.GetComponent<Sprite>();
+        steer.PowerJump = FighterSounds.Jump;
+        steer.PowerBlock = FighterSounds.Shield;
+
+        var life = parts.Shield.AddComponent<DestroyInTime>();
+        life.timeToDesactive = ShieldStartLifetime;
+        var bubble = parts.Shield.AddComponent<BouclierAbility>();
+        bubble.sizeMax = ShieldStartSize;
+        bubble.growFactor = ShieldGrowth;
+
+        var leg1 = parts.Limbs["jambe 1"];
+        var leg2 = parts.Limbs["jambe 2"];
+        var foot1 = parts.Limbs["pied 1"];
+        var foot2 = parts.Limbs["pied 2"];
+        AddFoot(foot1, chest, steer);
+        AddFoot(foot2, chest, steer);
+        var walk1 = AddLeg(leg1, foot1, parts.Hand, steer, 1);
+        var walk2 = AddLeg(leg2, foot2, parts.Hand, steer, 2);
+        walk1.jambe2 = leg2;
+        walk1.autrejambe = walk2;
+        walk2.jambe2 = leg1;
+        walk2.autrejambe = walk1;
+
+        parts.Corps.AddComponent<Equilibre>().rb2D = chest;
+        parts.Corps2.AddComponent<Equilibre>().rb2D = parts.Corps2.GetComponent<Rigidbody>();
+
+        foreach (var limb in parts.Limbs.Values)
+            limb.AddComponent<skinad>().Player1 = right;
+    }
+
+    private static void AddFoot(SceneObject foot, Rigidbody lifted, PlayerDirection steer)
+    {
+        var p = foot.AddComponent<Pied>();
+        p.rg = lifted;
+        p.rgPied = foot.GetComponent<Rigidbody>();
+        p.puissanceJump = FootJumpPower;
+        p.jump = new Vector2(FootJumpX, 0);
+        p.DirectionJoueur = steer;
+    }
+
+    private static Jambe AddLeg(SceneObject leg, SceneObject foot, SceneObject hand, PlayerDirection steer, int state)
+    {
+        var j = leg.AddComponent<Jambe>();
+        j.rb = leg.GetComponent<Rigidbody>();
+        j.pied = foot;
+        j.DirectionBras = hand;
+        j.BrasMove = steer;
+        j.revSpeed = LegSwingSpeed;
+        j.state = state;
+        return j;
     }
 
     private static Vector2 Mirror(Vector2 v, float m) => new(v.X * m, v.Y);
@@ -336,4 +432,20 @@ public static class FighterRig
         shield.SetActive(false);
         return shield;
     }
+}
+
+/// <summary>The fighters' own sounds: the super jump and the shield.</summary>
+public static class FighterSounds
+{
+    private static AudioClip jump, shield;
+
+    /// <summary>A rising whoosh.</summary>
+    public static AudioClip Jump => jump ??= ClipSynth.Mix("super jump",
+        ClipSynth.Tone("jump sweep", 0.32f, 180, 900, Waveform.Square, Envelope.Pluck(0.3f), 0.35f),
+        ClipSynth.Noise("jump air", 0.32f, 1200, 5000, Envelope.Pluck(0.3f), 0.3f, seed: 7));
+
+    /// <summary>A glassy hum that swells and fades.</summary>
+    public static AudioClip Shield => shield ??= ClipSynth.Mix("shield",
+        ClipSynth.Tone("shield low", 0.45f, 330, 300, Waveform.Triangle, Envelope.Pluck(0.42f), 0.4f),
+        ClipSynth.Tone("shield high", 0.45f, 990, 1320, Waveform.Sine, Envelope.Pluck(0.35f), 0.25f));
 }

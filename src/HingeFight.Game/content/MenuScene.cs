@@ -46,6 +46,8 @@ public static class MenuScene
     public static readonly Vector2 ModeCardSize = new(3.4f, 3.1f);
     /// <summary>The home screen's big fighters: where they stand and how big they are.</summary>
     public const float HomeFigureX = 7.55f, HomeFigureY = -1.75f, HomeFigureScale = 1.15f;
+    /// <summary>The privacy button, in the home screen's lower left corner.</summary>
+    public static readonly Vector2 PrivacyButtonPosition = new(-7.35f, -4.45f);
 
     // ------------------------------------------------------------ interface (logical pixels, 1280 x 720)
 
@@ -93,6 +95,7 @@ public static class MenuScene
         BuildOverlays(e);
 
         LayPanels(panels, running);
+        MenuSceneCommands.Build(e);
     }
 
     // ------------------------------------------------------------ camera and controller
@@ -281,7 +284,8 @@ public static class MenuScene
 
     private static void BuildPrivacyButton(Engine e)
     {
-        var button = Button(e, "PrivacyButton", null, 0, -4.35f, 2.2f, 0.55f, Plate(new Vector2(2.2f, 0.55f), PanelFill, PanelEdge, 0.27f),
+        // in the corner, clear of the mode cards, their key buttons and the consent answers
+        var button = Button(e, "PrivacyButton", null, PrivacyButtonPosition.X, PrivacyButtonPosition.Y, 2.2f, 0.55f, Plate(new Vector2(2.2f, 0.55f), PanelFill, PanelEdge, 0.27f),
             "Privacy", 0.3f, TextDim);
         button.SetActive(false);
     }

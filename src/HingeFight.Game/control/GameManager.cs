@@ -9,7 +9,8 @@ namespace HingeFight.Game;
 /// transition timers between the menu scene and the fight scene. At each physics step it loads a scene when a
 /// timer runs out, keeps its canvas on the current camera, starts the adverts once consent allows it and redraws
 /// the selection screen when asked; at each frame it hands every new touch to <see cref="checkTouch"/>.
-/// The menu refresh lives in MenuRefresh.cs.
+/// The menu refresh lives in MenuRefresh.cs, the touch commands and the consent check in GameManager.Touch.cs,
+/// the mode and selection operations in GameManager.Selection.cs.
 /// </summary>
 public partial class GameManager : Behaviour
 {
@@ -242,47 +243,8 @@ public partial class GameManager : Behaviour
             var touch = input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began) checkTouch(new Vector3(touch.Position.X, touch.Position.Y, 0));
         }
-    }
-
-    /// <summary>
-    /// The menu's touch handler, given a touch's screen position (z = 0). The menu commands (the buttons by name
-    /// and tag) come with the menu-command handler; until then a touch changes nothing.
-    /// </summary>
-    public virtual void checkTouch(Vector3 position)
-    {
-    }
-
-    // ------------------------------------------------------------ consent
-
-    /// <summary>
-    /// The consent check, run once by the first controller: outside the consent languages, or once the question
-    /// was answered, the adverts start at the next step; otherwise the consent panel "Gdp" is shown.
-    /// </summary>
-    public void AffichageGdp()
-    {
-        IsEuropean = Array.IndexOf(ConsentLanguages, Engine.App.SystemLanguage) >= 0;
-        if (!IsEuropean)
-        {
-            ActiveAd = true;
-            return;
-        }
-        if (Engine.Prefs.GetInt("Eu", 0) != 0)
-        {
-            ActiveAd = true;
-            return;
-        }
-        var panels = MenuLookup.Sprites(Engine, "Gdp", lookupBuffer);
-        for (int i = 0; i < panels.Count; i++) panels[i].SetActive(true);
-    }
-
-    /// <summary>Shows the privacy button of the home screen, looked up once per load of the menu scene.</summary>
-    public void ActivatePrivacyButton()
-    {
-        if (PrivacyButton != null && !PrivacyButton.IsDestroyed) return;
-        var found = MenuLookup.Sprites(Engine, "PrivacyButton", lookupBuffer);
-        if (found.Count == 0) return;
-        PrivacyButton = found[0];
-        PrivacyButton.SetActive(true);
+        // on the desktop, Escape in a fight is the home button; the menu has its own keyboard table
+        if (input.WasPressed(Key.Escape) && Engine.ActiveSceneIndex == FightSceneIndex) BackToHome();
     }
 
     // ------------------------------------------------------------ skins

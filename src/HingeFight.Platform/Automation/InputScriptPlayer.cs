@@ -20,6 +20,8 @@ public sealed class InputScriptPlayer
         public int Id;
         public Vector2 Position;
         public long BeganStep;
+        public long BeganFrame;
+        public long EndedFrame;
     }
 
     private readonly Engine engine;
@@ -81,9 +83,12 @@ public sealed class InputScriptPlayer
         var input = engine.Input;
         RemoveOwnTouches(input);
 
-        // a touch that began last step ends now; one that ended last step is gone
+        // A touch ends at the first step after a frame update saw it begin, and is gone once a frame saw it end;
+        // with one step a frame (headless) it begins at its step and ends at the next. A window frame that runs
+        // two steps still shows the touch beginning to the frame update.
+        long frame = engine.Time.FrameCount;
         for (int i = live.Count - 1; i >= 0; i--)
-            if (live[i].BeganStep + 1 < step) live.RemoveAt(i);
+            if (live[i].EndedFrame >= 0 && live[i].EndedFrame < frame) live.RemoveAt(i);
 
         while (next < commands.Length && commands[next].Step < step) next++; // attached late: those are past
         while (next < commands.Length && commands[next].Step == step)
@@ -96,7 +101,12 @@ public sealed class InputScriptPlayer
         for (int i = 0; i < live.Count; i++)
         {
             var t = live[i];
-            var phase = t.BeganStep == step ? TouchPhase.Began : TouchPhase.Ended;
+            var phase = t.BeganFrame == frame ? TouchPhase.Began : TouchPhase.Ended;
+            if (phase == TouchPhase.Ended && t.EndedFrame < 0)
+            {
+                t.EndedFrame = frame;
+                live[i] = t;
+            }
             input.AddTouch(new Touch(t.Id, phase, t.Position));
             addedIds.Add(t.Id);
         }
@@ -130,7 +140,7 @@ public sealed class InputScriptPlayer
 
     private void Begin(Vector2 position, long step)
     {
-        live.Add(new LiveTouch { Id = nextTouchId++, Position = position, BeganStep = step });
+        live.Add(new LiveTouch { Id = nextTouchId++, Position = position, BeganStep = step, BeganFrame = engine.Time.FrameCount, EndedFrame = -1 });
     }
 
     private bool TryScreenPositionOf(in ScriptCommand c, out Vector2 screen)

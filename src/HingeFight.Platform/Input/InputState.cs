@@ -50,6 +50,9 @@ public sealed class InputState
     /// <summary>One human player: the desktop lets either keyboard set steer that player's joystick.</summary>
     public bool SingleHumanUsesBothKeySets { get; set; }
 
+    /// <summary>The joystick that both key sets steer while <see cref="SingleHumanUsesBothKeySets"/> is on.</summary>
+    public JoystickSide SingleHumanSide { get; set; } = JoystickSide.Left;
+
     // ------------------------------------------------------------ host side
 
     /// <summary>Moves on whenever the touches, the feeds or the frame change; readers cache against it.</summary>

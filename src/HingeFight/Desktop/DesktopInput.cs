@@ -45,6 +45,7 @@ internal sealed class DesktopInput
             if (Raylib.IsKeyPressed(rk)) input.Press(key);
 
         keyboard.MergeBothSets = input.SingleHumanUsesBothKeySets;
+        keyboard.MergedSide = input.SingleHumanSide;
         keyboard.Update(
             new KeySet(Raylib.IsKeyDown(KeyboardKey.W), Raylib.IsKeyDown(KeyboardKey.S), Raylib.IsKeyDown(KeyboardKey.A),
                 Raylib.IsKeyDown(KeyboardKey.D), Raylib.IsKeyDown(KeyboardKey.LeftShift)),

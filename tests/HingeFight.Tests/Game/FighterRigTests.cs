@@ -19,10 +19,11 @@ internal sealed class RigWorld
         Engine.EndBatch();
     }
 
+    /// <summary>A bare ragdoll: limbs and hinges, without the behaviours that keep a fighter on its feet.</summary>
     public FighterParts Build(FighterSide side)
     {
         Engine.BeginBatch();
-        var parts = FighterRig.Build(Engine, side, FighterRig.SpawnPoint(side));
+        var parts = FighterRig.Build(Engine, side, FighterRig.SpawnPoint(side), bare: true);
         Engine.EndBatch();
         return parts;
     }

@@ -73,6 +73,28 @@ public class InputScriptPlayerTests
             Assert.All(w.Steps, s => Assert.Single(s.Touches, t => t.FingerId == 0));
     }
 
+    private sealed class FrameTouchWatcher : Behaviour
+    {
+        public readonly List<TouchPhase> FramePhases = new();
+
+        protected internal override void OnFrame()
+        {
+            for (int i = 0; i < Engine.Input.TouchCount; i++) FramePhases.Add(Engine.Input.GetTouch(i).Phase);
+        }
+    }
+
+    [Fact]
+    public void A_touch_still_begins_in_a_frame_update_when_one_window_frame_runs_two_steps()
+    {
+        var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        var w = engine.CreateObject("w").AddComponent<FrameTouchWatcher>();
+        InputScriptPlayer.Attach(engine, InputScript.Parse("at 1 touch 100 200"));
+        engine.RunFrame(0.04f); // steps 1 and 2 in one frame
+        engine.RunFrame(0.04f);
+        engine.RunFrame(0.04f);
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, w.FramePhases);
+    }
+
     [Fact]
     public void A_stick_holds_until_lifted_even_when_the_host_rewrites_the_feed()
     {

@@ -1,0 +1,233 @@
+using System.Numerics;
+using HingeFight.Platform;
+using static HingeFight.Game.content.MenuKit;
+
+namespace HingeFight.Game.content;
+
+/// <summary>
+/// The fight scene's end-of-fight content: the health bars' wiring, the plate and caption of the end picture,
+/// the survival result (labels "Text Score" and "Best Text Score", buttons "Watch Video" and "Replay Survival"),
+/// the rating prompt "Rate" with "Yes" and "No", the unlock notice "SkinSuccess" and the fade "TransisionScene"
+/// through which every fight comes out of black. On-screen pieces hang under the camera and keep their place on
+/// the screen while it zooms; their captions are screen labels, drawn over everything in the world.
+/// </summary>
+public static class FightEndContent
+{
+    /// <summary>World units per logical pixel's inverse at the camera size the layout is made for.</summary>
+    private const float PixelsPerUnit = InputState.LogicalHeight / (2f * FightScene.CameraSize);
+
+    // ---- the end picture (EndMessage sits at (0, 3.3), 2.4 times larger, in the fight scene)
+    private static readonly Vector2 EndPlateSize = new(5.2f, 3.4f);
+    private static readonly Vector2 EndPlateCentre = new(0, -0.25f);
+    private static readonly Colour EndPlateFill = Colour.Rgb(22, 26, 40);
+    /// <summary>The winner's caption under the picture, camera-local.</summary>
+    private static readonly Vector2 EndCaptionAt = new(0, -0.45f);
+    private const float EndCaptionSize = 58f;
+
+    // ---- survival result
+    private static readonly Vector2 ScoreTextAt = new(0, -2.6f), BestScoreTextAt = new(0, -4.1f);
+    private const float ScoreTextSize = 50f, BestScoreTextSize = 36f;
+    private static readonly Vector2 ResultButtonSize = new(7.5f, 2f);
+    private static readonly Vector2 WatchVideoAt = new(-4.6f, -6.8f), ReplayAt = new(4.6f, -6.8f);
+    private const float ResultButtonTextSize = 32f;
+
+    // ---- rating prompt
+    private static readonly Vector2 RateAt = new(0, -5.6f);
+    private static readonly Vector2 RateSize = new(15f, 5.6f);
+    private static readonly Vector2 RateButtonSize = new(4.6f, 1.5f);
+    private static readonly Vector2 YesAt = new(-3.2f, -1.3f), NoAt = new(3.2f, -1.3f);
+
+    // ---- unlock notice, left of the end picture: its frame counts in logical pixels from the screen's centre
+    private static readonly Vector2 NoticeAt = new(-330f, 120f);
+    private const float NoticeScale = 84f;
+
+    // ---- fade
+    private static readonly Vector2 FadeSize = new(80f, 46f);
+    /// <summary>Alpha lost per physics step as a fight comes out of black (half a second).</summary>
+    public const float FadeSpeed = 0.04f;
+
+    private const int PlateOrder = 99, ButtonOrder = 120, PromptOrder = 140, FadeOrder = 1000;
+
+    /// <summary>Builds it all; <paramref name="canvas"/> is the fight's screen canvas.</summary>
+    public static void Build(Engine e, SceneObject cameraObject, Camera camera, SceneObject canvas)
+    {
+        // the on-screen buttons are hit by touches only: nothing in the fight collides with them
+        for (int layer = 0; layer < 32; layer++) e.Physics.SetLayerCollision(ScreenPick.UiLayer, layer, false);
+
+        WireHealthBar(e, "BarreGauche", emptiedIsVictoryOfFighterOne: false);
+        WireHealthBar(e, "BarreDroite", emptiedIsVictoryOfFighterOne: true);
+        BuildEndMessage(e, canvas);
+        BuildSurvivalResult(e, cameraObject, camera, canvas);
+        BuildRatingPrompt(e, cameraObject, camera);
+        BuildUnlockNotice(e, cameraObject, camera);
+        BuildFade(e, cameraObject, camera);
+    }
+
+    /// <summary>Screen position of a camera-local point at the layout's camera size.</summary>
+    private static Vector2 Screen(Vector2 local)
+        => new(InputState.LogicalWidth / 2 + local.X * PixelsPerUnit, InputState.LogicalHeight / 2 - local.Y * PixelsPerUnit);
+
+    private static void Pin(SceneObject o, Camera camera) => o.AddComponent<CameraPinned>().Camera = camera;
+
+    private static TextLabel ScreenLabel(Engine e, string name, SceneObject parent, string text, Vector2 local, float size,
+        Colour colour, int order = 30)
+    {
+        var at = Screen(local);
+        var label = Kit.Label(e, name, parent, text, at.X, at.Y, size, colour, onCanvas: true, order: order);
+        label.Object.Layer = ScreenPick.UiLayer;
+        return label;
+    }
+
+    // ------------------------------------------------------------ health bars
+
+    /// <summary>A fight-scene bar counts no survival score; the one of fighter 2 credits fighter 1 when it empties.</summary>
+    private static void WireHealthBar(Engine e, string groupName, bool emptiedIsVictoryOfFighterOne)
+    {
+        var group = FindRoot(e, "Main Camera")?.Find(groupName);
+        var bar = group?.GetComponentInChildren<barre>(includeInactive: true);
+        if (bar == null) return;
+        bar.SurvivalModeOff = true;
+        bar.playerOne = emptiedIsVictoryOfFighterOne;
+        bar.TexteVert = group.Find("TexteVert")?.GetComponent<Sprite>();
+        bar.TexteRouge = group.Find("TexteRouge")?.GetComponent<Sprite>();
+    }
+
+    private static SceneObject FindRoot(Engine e, string name)
+    {
+        foreach (var r in e.Roots)
+            if (r.Name == name && !r.IsDestroyed) return r;
+        return null;
+    }
+
+    // ------------------------------------------------------------ end picture
+
+    private static void BuildEndMessage(Engine e, SceneObject canvas)
+    {
+        var endMessage = FindRoot(e, "Main Camera")?.Find("EndMessage");
+        if (endMessage == null) return;
+        var plate = Kit.Obj(e, "Fond", endMessage, EndPlateCentre.X, EndPlateCentre.Y);
+        var plateSprite = Kit.Draw(plate, Plate(EndPlateSize, EndPlateFill, Gold, 0.3f, 0.05f), Colour.White, PlateOrder,
+            DrawLayers.Foreground);
+        plateSprite.Shown = false;
+
+        var caption = ScreenLabel(e, "EndCaption", endMessage, "", EndCaptionAt, EndCaptionSize, Colour.White, order: 40);
+        caption.Shown = false;
+
+        var announcer = endMessage.AddComponent<EndMessageCaption>();
+        announcer.Plate = plateSprite;
+        announcer.Caption = caption;
+        announcer.ScoreGauche = canvas.Find("ScoreGauche")?.GetComponent<TextLabel>();
+        announcer.ScoreDroite = canvas.Find("ScoreDroite")?.GetComponent<TextLabel>();
+    }
+
+    // ------------------------------------------------------------ survival result
+
+    private static void BuildSurvivalResult(Engine e, SceneObject cameraObject, Camera camera, SceneObject canvas)
+    {
+        ScreenLabel(e, barre.ScoreTextName, canvas, "", ScoreTextAt, ScoreTextSize, Text);
+        ScreenLabel(e, barre.BestScoreTextName, canvas, "", BestScoreTextAt, BestScoreTextSize, Gold);
+        ResultButton(e, barre.WatchVideoName, cameraObject, camera, WatchVideoAt, OnGreen, "WATCH A VIDEO TO GO ON");
+        ResultButton(e, barre.ReplaySurvivalName, cameraObject, camera, ReplayAt, BlueSide, "PLAY AGAIN");
+    }
+
+    private static void ResultButton(Engine e, string name, SceneObject cameraObject, Camera camera, Vector2 at, Colour fill,
+        string caption)
+    {
+        var o = Kit.Obj(e, name, cameraObject, at.X, at.Y, layer: ScreenPick.UiLayer);
+        var hit = o.AddComponent<BoxCollider>();
+        hit.Size = ResultButtonSize;
+        hit.IsTrigger = true;
+        Kit.Draw(o, Plate(ResultButtonSize, fill, Text, 0.35f, 0.07f), Colour.White, ButtonOrder, DrawLayers.Foreground);
+        ScreenLabel(e, "Caption", o, caption, at, ResultButtonTextSize, Text);
+        Pin(o, camera);
+        o.SetActive(false);
+    }
+
+    // ------------------------------------------------------------ rating prompt
+
+    private static void BuildRatingPrompt(Engine e, SceneObject cameraObject, Camera camera)
+    {
+        var picture = Plate(RateSize, Colour.Rgb(30, 36, 56), Gold, 0.4f, 0.08f)
+            .RoundRect(YesAt, RateButtonSize, 0.3f, Text)
+            .RoundRect(YesAt, RateButtonSize - new Vector2(0.12f), 0.25f, OnGreen)
+            .RoundRect(NoAt, RateButtonSize, 0.3f, Text)
+            .RoundRect(NoAt, RateButtonSize - new Vector2(0.12f), 0.25f, OffGrey);
+        for (int i = 0; i < 5; i++)
+            picture = picture.Polygon(Gold, Star(new Vector2(-2.4f + i * 1.2f, 1.75f), 0.42f, 0.18f));
+
+        var rate = Kit.Obj(e, "Rate", cameraObject, RateAt.X, RateAt.Y, layer: ScreenPick.UiLayer);
+        var sprite = Kit.Draw(rate, picture, Colour.White, PromptOrder, DrawLayers.Foreground);
+        sprite.Shown = false;
+        Pin(rate, camera);
+
+        PromptCaption(e, rate, "ENJOYING THE FIGHTS?", RateAt + new Vector2(0, 0.6f), 40, Text);
+        PromptCaption(e, rate, "Give the game a rating on its store page", RateAt + new Vector2(0, -0.25f), 26, TextDim);
+        PromptCaption(e, rate, "RATE IT", RateAt + YesAt, 32, Text);
+        PromptCaption(e, rate, "NO, THANKS", RateAt + NoAt, 32, Text);
+
+        PromptButton(e, RatingPrompt.YesName, rate, YesAt);
+        PromptButton(e, RatingPrompt.NoName, rate, NoAt);
+    }
+
+    private static void PromptCaption(Engine e, SceneObject rate, string text, Vector2 at, float size, Colour colour)
+    {
+        var label = ScreenLabel(e, "Caption", rate, text, at, size, colour, order: 35);
+        label.Shown = false;
+        label.Object.AddComponent<CaptionFollowsSprite>();
+    }
+
+    /// <summary>A button of the prompt: a hit area only, drawn by the prompt's picture, off until the prompt shows.</summary>
+    private static void PromptButton(Engine e, string name, SceneObject rate, Vector2 at)
+    {
+        var o = Kit.Obj(e, name, rate, at.X, at.Y, layer: ScreenPick.UiLayer);
+        var hit = o.AddComponent<BoxCollider>();
+        hit.Size = RateButtonSize;
+        hit.IsTrigger = true;
+        hit.Enabled = false;
+    }
+
+    private static Vector2[] Star(Vector2 c, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? outer : inner;
+            pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return pts;
+    }
+
+    // ------------------------------------------------------------ unlock notice
+
+    /// <summary>
+    /// "SkinSuccess" in a frame that counts logical pixels from the screen's centre, so that the survival run can
+    /// move it aside by a distance on the screen.
+    /// </summary>
+    private static void BuildUnlockNotice(Engine e, SceneObject cameraObject, Camera camera)
+    {
+        var frame = Kit.Obj(e, "SkinSuccess Cadre", cameraObject, layer: ScreenPick.UiLayer);
+        frame.LocalScale = new Vector3(1 / PixelsPerUnit, 1 / PixelsPerUnit, 1);
+        Pin(frame, camera);
+
+        var notice = Kit.Obj(e, "SkinSuccess", frame, NoticeAt.X, NoticeAt.Y);
+        notice.LocalScale = new Vector3(NoticeScale, NoticeScale, 1);
+        var sprite = Kit.Draw(notice, MenuPictures.Unlocked, Colour.White, 500);
+        sprite.Shown = false;
+        var caption = Kit.Label(e, "Caption", notice, "NEW ACCESSORY!", 0, -0.72f, 0.3f, Gold, order: 501);
+        caption.Shown = false;
+        caption.Object.AddComponent<CaptionFollowsSprite>();
+    }
+
+    // ------------------------------------------------------------ fade
+
+    private static void BuildFade(Engine e, SceneObject cameraObject, Camera camera)
+    {
+        var fade = Kit.Obj(e, "TransisionScene", cameraObject, layer: ScreenPick.UiLayer);
+        Kit.Draw(fade, Picture.Empty.Rect(Vector2.Zero, FadeSize), new Colour(0, 0, 0, 1), FadeOrder, DrawLayers.Foreground);
+        var overlay = fade.AddComponent<TransisionScene>();
+        overlay.Transparent = 1;
+        overlay.SpeedTrans = FadeSpeed;
+        Pin(fade, camera);
+    }
+}

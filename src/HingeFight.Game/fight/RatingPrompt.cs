@@ -1,0 +1,56 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>
+/// The rating prompt of the fight scene: the picture "Rate" with its buttons "Yes" and "No". An end zone offers it
+/// when a fight ends late enough in a series; either answer is stored under "hasRated" and the prompt is never
+/// offered again. "Yes" opens the game's store page and leaves the prompt up until the scene reloads; "No" takes
+/// it away and gives the joysticks back.
+/// </summary>
+public static class RatingPrompt
+{
+    /// <summary>Preference key: 1 once the player has answered the prompt.</summary>
+    public const string HasRatedKey = "hasRated";
+
+    public const string YesName = "Yes";
+    public const string NoName = "No";
+
+    /// <summary>Shows the prompt unless it was answered before: its buttons on, its picture shown, the joysticks away.</summary>
+    public static void Offer(Engine engine, SceneObject prompt, BoxCollider yes, BoxCollider no, SceneObject leftJoystick,
+        SceneObject rightJoystick)
+    {
+        if (engine.Prefs.GetInt(HasRatedKey, 0) != 0) return;
+        if (yes != null) yes.Enabled = true;
+        if (no != null) no.Enabled = true;
+        var picture = prompt != null ? prompt.GetComponent<Sprite>() : null;
+        if (picture != null) picture.Shown = true;
+        rightJoystick?.SetActive(false);
+        leftJoystick?.SetActive(false);
+    }
+
+    /// <summary>A touch at a screen position: answers the prompt when it falls on one of its buttons.</summary>
+    public static void Touch(Engine engine, Vector2 screenPosition, SceneObject prompt, BoxCollider yes, BoxCollider no,
+        SceneObject leftJoystick, SceneObject rightJoystick)
+    {
+        var hit = ScreenPick.At(engine, screenPosition);
+        if (hit == null) return;
+        string name = hit.Object.Name;
+        if (name == YesName)
+        {
+            engine.Prefs.SetInt(HasRatedKey, 1);
+            engine.Links.Open(ServiceClients.For(engine).Settings.StorePageLink);
+        }
+        else if (name == NoName)
+        {
+            engine.Prefs.SetInt(HasRatedKey, 1);
+            if (yes != null) yes.Enabled = false;
+            if (no != null) no.Enabled = false;
+            var picture = prompt != null ? prompt.GetComponent<Sprite>() : null;
+            if (picture != null) picture.Shown = false;
+            rightJoystick?.SetActive(true);
+            leftJoystick?.SetActive(true);
+        }
+    }
+}

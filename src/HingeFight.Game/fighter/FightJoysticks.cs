@@ -1,0 +1,22 @@
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>
+/// Which on-screen joystick a fighter reads. Fighter 2 reads the right one (unless it is the computer, which
+/// reads none); fighter 1 reads the right one in the one-player modes unless the left-handed option is on, and
+/// the left one otherwise. A joystick that the fight setup removed is simply not found.
+/// </summary>
+public static class FightJoysticks
+{
+    public const string LeftName = "Left Joystick", RightName = "Right Joystick";
+
+    /// <summary>Whether the fighter (<paramref name="playerTwo"/>: fighter 2) reads the right-hand joystick.</summary>
+    public static bool ReadsRight(bool onePlayer, bool leftUser, bool playerTwo) => playerTwo || (onePlayer && !leftUser);
+
+    public static bool ReadsRight(GameManager gm, bool playerTwo) => ReadsRight(gm.OnePlayer, gm.LeftUser, playerTwo);
+
+    /// <summary>The joystick of that fighter in the current scene, or null when it was removed.</summary>
+    public static JoystickControl For(Engine engine, GameManager gm, bool playerTwo)
+        => engine.Find(ReadsRight(gm, playerTwo) ? RightName : LeftName)?.GetComponent<JoystickControl>();
+}
