@@ -83,6 +83,7 @@ public static class GameContent
         gm.nombreParty = 0;
         gm.GaucheVictory = 0;
         gm.DroiteVictory = 0;
+        gm.home?.SetActive(true); // as "Go" shows it: the way back to the menu
 
         engine.LoadSceneNow(FightSceneIndex);
     }

@@ -27,15 +27,15 @@ public static class FightEndContent
     // ---- survival result
     private static readonly Vector2 ScoreTextAt = new(0, -2.6f), BestScoreTextAt = new(0, -4.1f);
     private const float ScoreTextSize = 50f, BestScoreTextSize = 36f;
-    private static readonly Vector2 ResultButtonSize = new(7.5f, 2f);
-    private static readonly Vector2 WatchVideoAt = new(-4.6f, -6.8f), ReplayAt = new(4.6f, -6.8f);
-    private const float ResultButtonTextSize = 32f;
+    private static readonly Vector2 ResultButtonSize = new(8.5f, 2f);
+    private static readonly Vector2 WatchVideoAt = new(-5f, -6.8f), ReplayAt = new(5f, -6.8f);
+    private const float ResultButtonTextSize = 26f;
 
     // ---- rating prompt
-    private static readonly Vector2 RateAt = new(0, -5.6f);
-    private static readonly Vector2 RateSize = new(15f, 5.6f);
-    private static readonly Vector2 RateButtonSize = new(4.6f, 1.5f);
-    private static readonly Vector2 YesAt = new(-3.2f, -1.3f), NoAt = new(3.2f, -1.3f);
+    private static readonly Vector2 RateAt = new(0, -5.4f);
+    private static readonly Vector2 RateSize = new(20f, 6.4f);
+    private static readonly Vector2 RateButtonSize = new(6f, 1.6f);
+    private static readonly Vector2 YesAt = new(-4f, -1.9f), NoAt = new(4f, -1.9f);
 
     // ---- unlock notice, left of the end picture: its frame counts in logical pixels from the screen's centre
     private static readonly Vector2 NoticeAt = new(-330f, 120f);
@@ -126,7 +126,7 @@ public static class FightEndContent
     {
         ScreenLabel(e, barre.ScoreTextName, canvas, "", ScoreTextAt, ScoreTextSize, Text);
         ScreenLabel(e, barre.BestScoreTextName, canvas, "", BestScoreTextAt, BestScoreTextSize, Gold);
-        ResultButton(e, barre.WatchVideoName, cameraObject, camera, WatchVideoAt, OnGreen, "WATCH A VIDEO TO GO ON");
+        ResultButton(e, barre.WatchVideoName, cameraObject, camera, WatchVideoAt, OnGreen, "WATCH VIDEO");
         ResultButton(e, barre.ReplaySurvivalName, cameraObject, camera, ReplayAt, BlueSide, "PLAY AGAIN");
     }
 
@@ -153,17 +153,17 @@ public static class FightEndContent
             .RoundRect(NoAt, RateButtonSize, 0.3f, Text)
             .RoundRect(NoAt, RateButtonSize - new Vector2(0.12f), 0.25f, OffGrey);
         for (int i = 0; i < 5; i++)
-            picture = picture.Polygon(Gold, Star(new Vector2(-2.4f + i * 1.2f, 1.75f), 0.42f, 0.18f));
+            picture = picture.Polygon(Gold, Star(new Vector2(-2.4f + i * 1.2f, 2.3f), 0.42f, 0.18f));
 
         var rate = Kit.Obj(e, "Rate", cameraObject, RateAt.X, RateAt.Y, layer: ScreenPick.UiLayer);
         var sprite = Kit.Draw(rate, picture, Colour.White, PromptOrder, DrawLayers.Foreground);
         sprite.Shown = false;
         Pin(rate, camera);
 
-        PromptCaption(e, rate, "ENJOYING THE FIGHTS?", RateAt + new Vector2(0, 0.6f), 40, Text);
-        PromptCaption(e, rate, "Give the game a rating on its store page", RateAt + new Vector2(0, -0.25f), 26, TextDim);
-        PromptCaption(e, rate, "RATE IT", RateAt + YesAt, 32, Text);
-        PromptCaption(e, rate, "NO, THANKS", RateAt + NoAt, 32, Text);
+        PromptCaption(e, rate, "ENJOYING THE FIGHTS?", RateAt + new Vector2(0, 1.0f), 30, Text);
+        PromptCaption(e, rate, "Give the game a rating on its store page", RateAt + new Vector2(0, 0.05f), 19, TextDim);
+        PromptCaption(e, rate, "RATE IT", RateAt + YesAt, 24, Text);
+        PromptCaption(e, rate, "NO, THANKS", RateAt + NoAt, 24, Text);
 
         PromptButton(e, RatingPrompt.YesName, rate, YesAt);
         PromptButton(e, RatingPrompt.NoName, rate, NoAt);

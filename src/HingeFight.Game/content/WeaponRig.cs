@@ -20,12 +20,12 @@ public static class WeaponRig
 
     // ---- how a weapon hangs from the hand
     /// <summary>The hinge to the hand resists turning with this torque (N m), so the weapon keeps its angle.</summary>
-    private const float GripFriction = 6f;
+    private const float GripFriction = 1.5f;
     private const float WeaponAngularDrag = 2f;
 
     // ---- sword
     private const float BladeLength = 2.3f, BladeWidth = 0.17f, GripLength = 0.3f;
-    private const float SwordMass = 0.35f, SwordGravityScale = 0.3f;
+    private const float SwordMass = 0.35f, SwordGravityScale = 1f;
     /// <summary>Blade start angle from straight up, towards the opponent (degrees).</summary>
     private const float SwordStartAngle = 35f;
     public const float SwordDamage = 0.1f;

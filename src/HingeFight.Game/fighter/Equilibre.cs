@@ -21,6 +21,9 @@ public class Equilibre : Behaviour
     public const float RightingGain = -5000f;
     public const float StunWear = 1.1f;
 
+    [NotCloned] private bool turning;
+    [NotCloned] private float ownSpin;
+
     protected override void OnFirstUpdate()
     {
         if (rb2D == null) rb2D = GetComponent<Rigidbody>();
@@ -30,9 +33,20 @@ public class Equilibre : Behaviour
     protected override void OnPhysicsStep()
     {
         if (rb2D == null) return;
-        // turned by revSpeed x step in the coming step; a spin rather than a move request, which would also take
-        // the torso out of gravity and hold its speed for that step
-        if (stun < 1) rb2D.AngularVelocity = revSpeed;
+        // turned by revSpeed x step in the coming step: the body spins at revSpeed for that step and then gets its
+        // own spin back, like a move request that leaves its fall alone (a move request would also take the
+        // torso out of gravity and hold its speed)
+        if (turning)
+        {
+            rb2D.AngularVelocity = ownSpin;
+            turning = false;
+        }
+        if (stun < 1)
+        {
+            ownSpin = rb2D.AngularVelocity;
+            rb2D.AngularVelocity = revSpeed;
+            turning = true;
+        }
         else stun = (stun - 1) / StunWear;
 
         // measured on the lean between -180 and 180 degrees, so that a body that turned over rights itself the

@@ -116,7 +116,10 @@ public class HammerTests
         Assert.Equal(1 << 8, field2.GetComponent<PointEffector>().ColliderMask);
         Assert.Equal(1.1f, field1.GetComponent<CircleCollider>().Radius);
 
-        // a loose part of each side, beside fighter 1's hammer head but clear of it
+        // a loose part of each side, beside fighter 1's hammer head (held still) but clear of it
+        var hammerBody = field1.Parent.GetComponent<Rigidbody>();
+        hammerBody.Constraints = RigidbodyConstraints.FreezeAll;
+        rig.Frames(1);
         var centre = field1.Position2;
         Rigidbody Part(int layer, float dx)
         {
@@ -132,8 +135,8 @@ public class HammerTests
         var enemy = Part(11, 0.9f);
         var own = Part(8, -0.9f);
         rig.Frames(2);
-        // 1035 N on 1 kg for a step of 0.02 s, away from the head
-        Assert.True(enemy.Velocity.X > 15f, $"enemy part {enemy.Velocity}");
+        // 1035 N on 1 kg for a step of 0.02 s: 20.7 units a second, away from the head
+        Assert.True(Vector2.Distance(new Vector2(20.7f, 0), enemy.Velocity) < 1f, $"enemy part {enemy.Velocity}");
         Assert.True(own.Velocity.Length() < 0.5f, $"own part {own.Velocity}");
     }
 }

@@ -230,4 +230,53 @@ public class SwordTests
         bench.Steps(1);
         Assert.Equal(-0.5f * Speed * 0.02f, sword.rbSword.Position.X - before.X, 3);
     }
+
+    /// <summary>
+    /// Arena 22 with health bars, sword against sword: fighter 1 keeps its hand about a blade's length short of
+    /// fighter 2's chest and swings up and down; fighter 2 stands still. Fighter 2's bar empties, the end picture
+    /// shows, fighter 1 is credited, and 198 steps later the next fight starts with the count kept.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_sword_swung_at_a_passive_opponent_wins_the_fight_on_hits(int seed)
+    {
+        var rig = new FightRig(seed).Start("2p", map: 22, weaponBlue: 1, weaponRed: 1);
+        rig.Frames(1);
+        var bar1 = rig.One("BarreGauche").GetComponentInChildren<barre>(includeInactive: true);
+        var bar2 = rig.One("BarreDroite").GetComponentInChildren<barre>(includeInactive: true);
+        var hand = rig.One("bout1");
+        var chest = rig.One("Corps d");
+        var end = rig.One("EndMessage").GetComponent<Sprite>();
+        var feed = rig.Engine.Input.JoystickFeeds[0];
+
+        int step = 1;
+        for (; step <= 3000 && !bar2.STOP; step++)
+        {
+            float dx = chest.Position2.X - 2.6f - hand.Position2.X;
+            var aim = new Vector2(Math.Clamp(dx, -1f, 1f), step % 40 < 20 ? 1f : -1f);
+            feed.Set(true, Vector2.Normalize(aim) * 0.25f);
+            rig.Frames(1);
+            Assert.False(end.Shown && !bar2.STOP, $"the fight ended some other way at step {step}: hp {bar1.Hp} {bar2.Hp} stop {bar1.STOP}");
+        }
+        Assert.True(bar2.STOP, "fighter 2 still stands after 60 seconds");
+        Assert.Equal(0f, bar2.Hp);
+        Assert.True(bar1.Hp > 0);
+        Assert.True(end.Shown);
+        Assert.Equal(1, rig.Gm.GaucheVictory);
+        Assert.Equal(0, rig.Gm.DroiteVictory);
+
+        feed.Set(false, Vector2.Zero);
+        var oldSetup = rig.One("weaponChoose");
+        rig.Frames(197);
+        Assert.False(oldSetup.IsDestroyed);
+        rig.Frames(1);
+        Assert.True(oldSetup.IsDestroyed);
+        rig.Frames(2);
+        Assert.Equal(1, rig.Gm.GaucheVictory);
+        Assert.Equal("1", rig.One("ScoreGauche").GetComponent<TextLabel>().Text);
+        Assert.True(rig.One(HingeFight.Game.content.WeaponRig.SwordName1).ActiveInScene);
+        Assert.Equal(1f, rig.One("BarreDroite").GetComponentInChildren<barre>(includeInactive: true).Hp);
+    }
 }

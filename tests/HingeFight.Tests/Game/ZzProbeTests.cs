@@ -27,7 +27,8 @@ public class ZzProbeTests
             if (s < 60) feed.Set(false, Vector2.Zero);
             else {
                 var hand = rig.Engine.Find("bout1").Position2; var target = rig.Engine.Find("Corps d").Position2;
-                var d = target - hand; d.Y += t < 20 ? 2.5f : -2.5f;
+                float dx = (target.X - 2.6f) - hand.X;
+                var d = new Vector2(Math.Clamp(dx, -1f, 1f), t < 20 ? 1f : -1f);
                 feed.Set(true, Vector2.Normalize(d) * 0.25f);
             }
             rig.Frames(1);
@@ -36,6 +37,7 @@ public class ZzProbeTests
             if (bar2.Hp < last) { hits++; last = bar2.Hp; }
             if (bar2.Hp <= 0 && died < 0) { died = s; output.WriteLine($"  at death hp1 {bar1.Hp}"); }
             if (died > 0 && s > died + 5) break;
+            if (bar1.Hp <= 0) { output.WriteLine($"  blue died at {s}"); break; }
         }
         var end = rig.Engine.Find("EndMessage");
         output.WriteLine($"seed {seed} w {weapon}: died {died} hits {hits} hp2 {bar2.Hp} hp1 {bar1.Hp} G {rig.Gm.GaucheVictory} D {rig.Gm.DroiteVictory} nombre {rig.Gm.nombreParty}");
