@@ -266,7 +266,7 @@ public static class FighterRig
     /// <summary>Sideways part of the feet's lift.</summary>
     public const float FootJumpX = 0f;
     /// <summary>Leg swing speed in degrees per second.</summary>
-    public const float LegSwingSpeed = 350f;
+    public const float LegSwingSpeed = 250f;
     /// <summary>Shield bubble: growth per step, and its size and lifetime until the first recovery.</summary>
     public const float ShieldGrowth = 0.4f;
     public const float ShieldStartSize = PlayerDirection.ShieldFullSize;

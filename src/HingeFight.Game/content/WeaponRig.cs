@@ -24,7 +24,7 @@ public static class WeaponRig
     private const float WeaponAngularDrag = 2f;
 
     // ---- sword
-    private const float BladeLength = 2.3f, BladeWidth = 0.17f, GripLength = 0.3f;
+    private const float BladeLength = 2.3f, BladeWidth = 0.21f, GripLength = 0.3f;
     private const float SwordMass = 0.35f, SwordGravityScale = 1f;
     /// <summary>Blade start angle from straight up, towards the opponent (degrees).</summary>
     private const float SwordStartAngle = 35f;

@@ -72,7 +72,7 @@ public partial class PlayerDirection
         if (torso == null) return false;
         var towards = torso.Position - Object.Position;
         float length = towards.Length();
-        towards = length < 0.00001f ? Vector3.Zero : towards / length;
+        towards = length < NormaliseEpsilon ? Vector3.Zero : towards / length;
         direction = new Vector2(towards.X, towards.Y);
         return true;
     }

@@ -68,7 +68,8 @@ public class GameBeginTests
         var limitHomes = limits.Select(l => l.Position).ToArray();
         var f1 = rig.One("Perso");
         var f2 = rig.One("Perso 2");
-        var bodies = f1.GetComponentsInChildren<Rigidbody>().Concat(f2.GetComponentsInChildren<Rigidbody>()).ToList();
+        // the frozen chests and the heads above them; the legs take their stance meanwhile
+        var bodies = new[] { "Corps", "Tete", "Corps d", "Tete (3)" }.Select(n => rig.One(n).GetComponent<Rigidbody>()).ToList();
         var start = bodies.Select(b => b.Position).ToList();
 
         rig.Frames(1);

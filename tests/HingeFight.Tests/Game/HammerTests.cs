@@ -121,11 +121,13 @@ public class HammerTests
         hammerBody.Constraints = RigidbodyConstraints.FreezeAll;
         rig.Frames(1);
         var centre = field1.Position2;
-        Rigidbody Part(int layer, float dx)
+        // across the handle, on either side of the head
+        var across = SceneObject.Rotate(new Vector2(0, 1), hammerBody.Rotation);
+        Rigidbody Part(int layer, float side)
         {
             var o = rig.Engine.CreateObject("part " + layer);
             o.Layer = layer;
-            o.Position = new Vector3(centre + new Vector2(dx, 0), 0);
+            o.Position = new Vector3(centre + across * side, 0);
             var rb = o.AddComponent<Rigidbody>();
             rb.Mass = 1;
             rb.GravityScale = 0;
@@ -136,7 +138,7 @@ public class HammerTests
         var own = Part(8, -0.9f);
         rig.Frames(2);
         // 1035 N on 1 kg for a step of 0.02 s: 20.7 units a second, away from the head
-        Assert.True(Vector2.Distance(new Vector2(20.7f, 0), enemy.Velocity) < 1f, $"enemy part {enemy.Velocity}");
+        Assert.True(Vector2.Distance(across * 20.7f, enemy.Velocity) < 1f, $"enemy part {enemy.Velocity}, away: {across}");
         Assert.True(own.Velocity.Length() < 0.5f, $"own part {own.Velocity}");
     }
 }

@@ -1,0 +1,69 @@
+using HingeFight.Game;
+
+namespace HingeFight.Tests.Game;
+
+/// <summary>
+/// The computer's weapon in a real one-player fight: it aims where the computer steers, arms while the computer
+/// chases, and a strike decision (the direction zeroed for one step) releases its power hit.
+/// </summary>
+public class ComputerOpponentWeaponTests
+{
+    private static WeaponBehaviour ComputerWeapon(FightRig rig)
+    {
+        foreach (var w in rig.Engine.FindObjectsOfType<WeaponBehaviour>())
+            if (w.PlayerOneOrTwo) return w;
+        return null;
+    }
+
+    /// <summary>The power hit of the weapon is running, whatever the weapon's pattern.</summary>
+    private static bool PowerRunning(WeaponBehaviour w) => w switch
+    {
+        ChargeGaugeWeapon g => g.RecupHit > 0,
+        CooldownWeapon c => c.Cooldown > 0,
+        PropelledHeadWeapon p => p.yoyoPower > 0,
+        _ => throw new Xunit.Sdk.XunitException($"unknown weapon pattern {w.GetType().Name}"),
+    };
+
+    /// <summary>Every weapon that fighter 2 can hold, by its index in the menu.</summary>
+    [Theory]
+    [InlineData(1, "Sword2")]
+    [InlineData(2, "Marteau2")]
+    public void A_strike_of_the_computer_releases_its_weapons_power_hit(int weapon, string objectName)
+    {
+        var rig = new FightRig(seed: 21).Start("1p", map: 22, healthBar: true, weaponBlue: 1, weaponRed: weapon, level: 9);
+        rig.Frames(1);
+        var hand = rig.One("bout2").GetComponent<PlayerDirection>();
+        Assert.True(hand.AI);
+        var w = ComputerWeapon(rig);
+        Assert.NotNull(w);
+        Assert.Equal(objectName, w.Object.Name);
+        Assert.Same(hand, w.DirPlayer);
+
+        // a computer that never strikes by itself: its weapon arms as it chases, and nothing fires
+        hand.R_Ability = -1;
+        rig.Frames(300);
+        Assert.True(w.PowerhitReady);
+        Assert.False(PowerRunning(w));
+        Assert.False(w.JoystickOnZero);
+
+        // one strike decision: the next step's direction is zero and the armed power hit goes off
+        hand.R_Random = hand.R_Shield = hand.R_Jump = hand.R_Rienfaire = 0;
+        hand.R_Ability = 99;
+        hand.lul();
+        Assert.Equal(0f, hand.ability);
+        bool released = false;
+        for (int i = 0; i < 2 && !released; i++)
+        {
+            rig.Frames(1);
+            released = PowerRunning(w);
+        }
+        Assert.True(released, "the strike did not release the power hit");
+        Assert.False(w.PowerhitReady);
+        Assert.Equal(1f, hand.ability);
+        if (w is ChargeGaugeWeapon g)
+        {
+            // the computer's dash is never stronger than a fully deflected joystick's
+            Assert.InRange(g.Powerhit.Length(), 0.01f, 0.5f + 1e-4f);
+        }
+    }
+}
