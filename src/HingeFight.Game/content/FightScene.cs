@@ -172,7 +172,7 @@ public static class FightScene
 
     private static LineRenderer BuildSky(Engine e, out SceneObject sun, out SceneObject clouds)
     {
-        var g = Kit.Obj(e, "SwordCharge", null, GradientTop.X, GradientTop.Y);
+        var g = Kit.Obj(e, "Sky Gradient", null, GradientTop.X, GradientTop.Y);
         g.LocalScale = GradientScale;
         var line = SkyLine(g, FightPictures.GradientTop, FightPictures.GradientBottom);
         line.StartColour = Colour.Rgb(60, 60, 250);

@@ -912,21 +912,22 @@ public sealed class PhysicsWorld
             }
             if (rb.HasMove || rb.HasTurn)
             {
+                // a turn alone replaces only the spin for this step; a move replaces the velocity and holds
+                // gravity and drag off
                 rb.Moved = true;
+                rb.MovedPosition = rb.HasMove;
                 rb.SavedVelocity = b.LinearVelocity;
                 rb.SavedAngularVelocity = b.AngularVelocity;
                 float w = b.AngularVelocity;
                 if (rb.HasTurn) w = (rb.TurnTarget * PhysicsMath.DegToRad - rot) / dt;
-                var v = b.LinearVelocity;
                 if (rb.HasMove)
                 {
                     // aim the centre of mass so that the origin lands on the target, turned as it will be
                     var lc = PhysicsMath.Rotate(b.LocalCenter.ToN(), rot + w * dt);
-                    v = ((rb.MoveTarget + lc - b.WorldCenter.ToN()) / dt).ToA();
+                    b.LinearVelocity = ((rb.MoveTarget + lc - b.WorldCenter.ToN()) / dt).ToA();
+                    b.IgnoreGravity = true;
                 }
-                b.LinearVelocity = v;
                 b.AngularVelocity = w;
-                b.IgnoreGravity = true;
                 rb.HasMove = rb.HasTurn = false;
             }
             else if (b.BodyType == ABodyType.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f)
@@ -957,9 +958,14 @@ public sealed class PhysicsWorld
                 if (rb.Moved)
                 {
                     rb.Moved = false;
-                    b.LinearVelocity = rb.SavedVelocity;
                     b.AngularVelocity = rb.SavedAngularVelocity;
-                    b.IgnoreGravity = rb.GravityScale != 1f;
+                    if (rb.MovedPosition)
+                    {
+                        b.LinearVelocity = rb.SavedVelocity;
+                        b.IgnoreGravity = rb.GravityScale != 1f;
+                    }
+                    else if (b.BodyType == ABodyType.Dynamic && rb.LinearDrag > 0)
+                        b.LinearVelocity = b.LinearVelocity * (1f / (1f + dt * rb.LinearDrag));
                 }
                 else if (b.BodyType == ABodyType.Dynamic)
                 {

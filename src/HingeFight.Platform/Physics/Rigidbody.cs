@@ -29,7 +29,7 @@ public sealed class Rigidbody : Component, IPoseOwner
 
     [NotCloned] internal ABody Body;
     [NotCloned] internal readonly List<Collider> Attached = new(1);
-    [NotCloned] internal bool HasMove, HasTurn, Moved;
+    [NotCloned] internal bool HasMove, HasTurn, Moved, MovedPosition;
     [NotCloned] internal Vector2 MoveTarget;
     [NotCloned] internal float TurnTarget;
     [NotCloned] internal AVec SavedVelocity;

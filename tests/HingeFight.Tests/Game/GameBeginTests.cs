@@ -91,7 +91,7 @@ public class GameBeginTests
         Assert.Empty(rig.LiveRoots(Arenas.SurvivalName));
 
         // the gradient
-        var gradient = rig.One("SwordCharge").GetComponent<LineRenderer>();
+        var gradient = rig.One("Sky Gradient").GetComponent<LineRenderer>();
         if (index != 21)
         {
             AssertColour(new Colour(r0 / 255f, g0 / 255f, b0 / 255f, 1), gradient.StartColour);

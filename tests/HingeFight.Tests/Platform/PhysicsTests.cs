@@ -57,6 +57,22 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void MoveRotationAloneLeavesTheFallToGravity()
+    {
+        var e = NewEngine();
+        var rb = Box(e, "Torso", new Vector2(0, 10));
+        rb.Velocity = new Vector2(2, 0);
+        for (int i = 0; i < 10; i++)
+        {
+            rb.MoveRotation(i * 3f);
+            e.PhysicsStep();
+        }
+        Assert.Equal(27f, rb.Rotation, 1);
+        Assert.True(rb.Velocity.Y < -1f, $"falls: {rb.Velocity}"); // ten steps of gravity
+        Assert.True(rb.Position.X > 0.3f, $"keeps its drift: {rb.Position}");
+    }
+
+    [Fact]
     public void MoveRotationTurnsAKinematicBodyThatStaysStillAfterwards()
     {
         var e = NewEngine();
