@@ -285,4 +285,33 @@ public class HitResolutionTests
         Assert.Equal(0f, b.Owner.stunBras);
         Assert.Equal(1, b.Sounds("clash"));
     }
+
+    [Theory]
+    [InlineData(9, 11, true)]
+    [InlineData(12, 8, true)]
+    [InlineData(18, 11, true)]
+    [InlineData(19, 8, true)]
+    [InlineData(9, 12, true)]
+    [InlineData(18, 19, true)]
+    [InlineData(8, 11, true)]
+    [InlineData(9, 10, true)]
+    [InlineData(12, 0, true)]
+    [InlineData(9, 8, false)]
+    [InlineData(12, 11, false)]
+    [InlineData(18, 8, false)]
+    [InlineData(19, 11, false)]
+    [InlineData(20, 8, false)]
+    [InlineData(20, 11, false)]
+    [InlineData(8, 8, false)]
+    [InlineData(11, 11, false)]
+    [InlineData(9, 9, false)]
+    [InlineData(9, 18, false)]
+    [InlineData(12, 19, false)]
+    public void In_the_fight_scene_weapons_touch_the_other_sides_body_and_parts_out_of_play_touch_no_fighter(int a, int b,
+        bool collide)
+    {
+        var rig = new FightRig().Start("2p", map: 22);
+        Assert.Equal(collide, rig.Engine.Physics.GetLayerCollision(a, b));
+        Assert.Equal(collide, rig.Engine.Physics.GetLayerCollision(b, a));
+    }
 }

@@ -108,6 +108,24 @@ public class SwordTests
     }
 
     [Fact]
+    public void Only_lifting_the_finger_starts_the_dash()
+    {
+        var bench = new WeaponBench();
+        var sword = NewSword(bench);
+        bench.Stick(0, new Vector2(0.25f, 0));
+        bench.Steps(240); // armed, and the gauge is full
+        Assert.Equal(ChargeGaugeWeapon.Full, sword.Propulsion);
+        bench.Stick(0, Vector2.Zero);
+        bench.Steps(30);
+        Assert.Equal(0, sword.RecupHit);
+        Assert.True(sword.PowerhitReady);
+        bench.Stick(0, null);
+        bench.Steps(1);
+        Assert.Equal(100, sword.RecupHit);
+        Assert.Equal(new Vector2(0.5f, 0), sword.Powerhit);
+    }
+
+    [Fact]
     public void The_dash_lasts_100_steps_with_the_aim_locked_for_the_first_71()
     {
         var bench = new WeaponBench();
