@@ -46,6 +46,9 @@ public static class GameContent
         Validate(start);
 
         engine.LoadSceneNow(MenuSceneIndex);
+        // one frame of no game time: the menu's objects start as they would on screen (the advertising
+        // manager becomes the persistent one), and no physics step runs before the fight's first
+        engine.RunFrame(0f);
         var gm = GameManager.instance ?? engine.Find("GameManager")?.GetComponent<GameManager>()
                  ?? throw new InvalidOperationException("the menu scene has no game controller");
 

@@ -19,11 +19,9 @@ internal sealed class ZoneFight
     public ZoneFight(int seed = 3, int priorFights = 0, int hasRated = 0)
     {
         Rig = new FightRig(seed).Start("2p", map: 22);
-        Rig.Frames(1);
-        var ads = Rig.Engine.CreateObject("AdManager").AddComponent<AdManager>();
-        Rig.Frames(1);
-        Ads = AdManager.Instance;
-        Assert.Same(ads, Ads);
+        Rig.Frames(2);
+        Ads = AdManager.Instance; // the menu's, persistent since the quick start
+        Assert.NotNull(Ads);
         Rig.Gm.nombreParty = priorFights;
         if (hasRated != 0) Rig.Engine.Prefs.SetInt(RatingPrompt.HasRatedKey, hasRated);
     }
