@@ -564,8 +564,75 @@ public sealed class PhysicsWorld
             return;
         }
         if (!c.InWorld) return;
+        if (ResizeInPlace(c)) return;
         Detach(c);
         Attach(c);
+    }
+
+    /// <summary>
+    /// A box or a circle whose size, offset or scale changed keeps its fixture: the shape is rewritten where it
+    /// is, so that a collider that grows or follows the camera every step costs no new bodies or fixtures.
+    /// False when the change needs a rebuild (another kind of shape, a trigger switch, a shape that vanished).
+    /// </summary>
+    private bool ResizeInPlace(Collider c)
+    {
+        if (c.Fixtures.Count != 1) return false;
+        var f = c.Fixtures[0];
+        if (f.Body == null || f.IsSensor) return false;
+        var ls = c.Object.LossyScale;
+        var scale = new Vector2(ls.X, ls.Y);
+        Vector2 at = c.Holder != null ? c.BuiltPosition : Vector2.Zero;
+        float turn = (c.Holder != null ? c.BuiltRotation : 0f) * PhysicsMath.DegToRad;
+        switch (c)
+        {
+            case BoxCollider box when f.Shape is PolygonShape poly && poly.Vertices.Count == 4:
+            {
+                float hx = MathF.Abs(box.Size.X * scale.X) * 0.5f, hy = MathF.Abs(box.Size.Y * scale.Y) * 0.5f;
+                if (!(hx > 1e-4f) || !(hy > 1e-4f)) return false;
+                var centre = box.Offset * scale;
+                // every corner moves to the new corner on its own side, in the order the library keeps them:
+                // the edge normals stay as they are
+                var v = poly.Vertices;
+                var mid = ((v[0] + v[1] + v[2] + v[3]) * 0.25f).ToN();
+                for (int k = 0; k < 4; k++)
+                {
+                    var local = PhysicsMath.Rotate(v[k].ToN() - mid, -turn);
+                    var corner = centre + new Vector2(local.X >= 0 ? hx : -hx, local.Y >= 0 ? hy : -hy);
+                    v[k] = (at + PhysicsMath.Rotate(corner, turn)).ToA();
+                }
+                poly.Density = c.Density; // recomputes the mass data
+                break;
+            }
+            case CircleCollider circle when f.Shape is CircleShape disc:
+            {
+                float r = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                if (!(r > 1e-4f)) return false;
+                disc.Density = c.Density;
+                disc.Radius = r;
+                disc.Position = (at + PhysicsMath.Rotate(circle.Offset * scale, turn)).ToA();
+                break;
+            }
+            default:
+                return false;
+        }
+        // the broad phase learns the new bounds when the body is put in place again; a static collider's own
+        // body also takes its object's pose, as a fresh build would
+        var body = f.Body;
+        var p = body.Position;
+        float angle = body.Rotation;
+        if (c.Holder == null)
+        {
+            var op = c.Object.Position;
+            float or = c.Object.Rotation;
+            p = new AVec(op.X, op.Y);
+            angle = or * PhysicsMath.DegToRad;
+            c.BuiltPosition = new Vector2(op.X, op.Y);
+            c.BuiltRotation = or;
+        }
+        body.SetTransformIgnoreContacts(ref p, angle);
+        c.Holder?.ApplyMass();
+        c.BuiltScaleVersion = c.Object.ScaleVersion;
+        return true;
     }
 
     /// <summary>Puts the collider's shapes on its body (or a static body of its own), if that body is in the world.</summary>
@@ -719,6 +786,7 @@ public sealed class PhysicsWorld
             var o = c.Object;
             if (o.ScaleVersion != c.BuiltScaleVersion)
             {
+                if (ResizeInPlace(c)) continue;
                 Detach(c);
                 Attach(c);
                 continue;

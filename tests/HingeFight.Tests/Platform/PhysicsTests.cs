@@ -274,6 +274,35 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void ABoxResizedEveryStepKeepsItsBodyAndHoldsWhatRestsOnIt()
+    {
+        var e = NewEngine();
+        var lift = e.CreateObject("Lift");
+        lift.Rotation = 30; // turned, so that the corners' order matters
+        var box = lift.AddComponent<BoxCollider>();
+        box.Size = new Vector2(4, 1);
+        e.PhysicsStep();
+        int bodies = e.Physics.BodyCount;
+        for (int i = 1; i <= 20; i++)
+        {
+            lift.Position = new Vector3(0.05f * i, 0, 0);
+            lift.LocalScale = new Vector3(1 + 0.1f * i, 1, 1);
+            e.PhysicsStep();
+        }
+        Assert.Equal(bodies, e.Physics.BodyCount);
+        // 4 x 3 wide now, turned by 30 degrees about (1, 0): its far end is found, beyond it nothing
+        var along = new Vector2(MathF.Cos(MathF.PI / 6), MathF.Sin(MathF.PI / 6));
+        Assert.Same(box, e.Physics.OverlapPoint(new Vector2(1, 0) + along * 5.8f));
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(1, 0) + along * 6.2f));
+
+        lift.Rotation = 0;
+        box.Size = new Vector2(4, 1); // 12 wide at scale 3
+        var ball = Ball(e, "Ball", new Vector2(5.5f, 2), 0.3f);
+        for (int i = 0; i < 100; i++) e.PhysicsStep();
+        Assert.InRange(ball.Position.Y, 0.7f, 0.9f); // resting on the top at y = 0.5
+    }
+
+    [Fact]
     public void CollidersOnChildObjectsAreShapesOfTheBodyAtTheirRelativePose()
     {
         var e = NewEngine();
