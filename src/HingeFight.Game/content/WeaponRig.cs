@@ -20,17 +20,19 @@ public static class WeaponRig
 
     // ---- how a weapon hangs from the hand
     /// <summary>The hinge to the hand resists turning with this torque (N m), so the weapon keeps its angle.</summary>
-    private const float GripFriction = 1.5f;
+    private const float GripFriction = 6f;
     private const float WeaponAngularDrag = 2f;
 
     // ---- sword
     private const float BladeLength = 2.3f, BladeWidth = 0.21f, GripLength = 0.3f;
     private const float SwordMass = 0.35f, SwordGravityScale = 1f;
     /// <summary>Blade start angle from straight up, towards the opponent (degrees).</summary>
-    private const float SwordStartAngle = 35f;
+    private const float SwordStartAngle = 15f;
     public const float SwordDamage = 0.1f;
-    /// <summary>Dash speed factor: a full aim (Powerhit of length 0.5) carries the sword at 25 units a second.</summary>
-    public const float SwordDashSpeed = 50f;
+    /// <summary>Steel slides: a blade pressed on a platform or a body does not prop its fighter where it stands.</summary>
+    private const float BladeFriction = 0.05f;
+    /// <summary>Dash speed factor: a full aim (Powerhit of length 0.5) carries the sword at 35 units a second.</summary>
+    public const float SwordDashSpeed = 70f;
 
     // ---- hammer
     private const float HandleLength = 1.75f, HandleRadius = 0.07f;
@@ -79,6 +81,7 @@ public static class WeaponRig
         var box = blade.AddComponent<BoxCollider>();
         box.Size = new Vector2(BladeWidth, BladeLength);
         box.Offset = new Vector2(0, GripLength + BladeLength / 2);
+        box.Friction = BladeFriction;
         Kit.Draw(blade, SwordPicture, Colour.White, WeaponOrder);
 
         var gauge = GaugeLine(e, blade, new Vector2(0, GripLength), 180f, BladeLength, two);

@@ -28,6 +28,8 @@ public abstract class Collider : Component
     /// <summary>The body that held the fixtures last (kept after they leave, for end events).</summary>
     [NotCloned] internal Rigidbody LastHolder;
     [NotCloned] internal ABody StaticBody;
+    /// <summary>The static body sits in the query-only world (its layer collides with nothing).</summary>
+    [NotCloned] internal bool QueryOnly;
     [NotCloned] internal bool InWorld;
     [NotCloned] internal bool Dirty;
     [NotCloned] internal int BuiltScaleVersion;

@@ -42,6 +42,10 @@ public sealed class PhysicsWorld
 
     private readonly Engine engine;
     private readonly AWorld world;
+    // Static colliders on a layer that collides with nothing (on-screen buttons that follow the camera, say)
+    // only answer queries. They live in a world of their own that never steps, so that moving them cannot
+    // change how the fight's shapes are sorted, and with it the order in which the fight's contacts are solved.
+    private readonly AWorld queryWorld = new(new AVec(0f, 0f));
     private readonly uint[] layerMasks = new uint[32];
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -222,6 +226,13 @@ public sealed class PhysicsWorld
     {
         if (c.Fixtures.Count == 0) return;
         int layer = c.Object.Layer;
+        if (c.StaticBody != null && c.QueryOnly != (layerMasks[layer] == 0) && !world.IsLocked)
+        {
+            // it starts or stops taking part in the fight: over to the other world
+            Detach(c);
+            Attach(c);
+            return;
+        }
         var cat = PhysicsMath.LayerBit(layer);
         var mask = (ACategory)(int)layerMasks[layer];
         for (int i = 0; i < c.Fixtures.Count; i++)
@@ -243,7 +254,9 @@ public sealed class PhysicsWorld
         queryList = null;
         var e = new AVec(1e-4f, 1e-4f);
         var aabb = new AABB(queryPoint - e, queryPoint + e);
-        world.QueryAABB(pointQuery, ref aabb);
+        // the query-only colliders (on-screen buttons) answer first
+        queryWorld.QueryAABB(pointQuery, ref aabb);
+        if (queryResult == null) world.QueryAABB(pointQuery, ref aabb);
         var r = queryResult;
         queryResult = null;
         return r;
@@ -260,6 +273,7 @@ public sealed class PhysicsWorld
         var e = new AVec(1e-4f, 1e-4f);
         var aabb = new AABB(queryPoint - e, queryPoint + e);
         world.QueryAABB(pointQuery, ref aabb);
+        queryWorld.QueryAABB(pointQuery, ref aabb);
         queryList = null;
         return results.Count;
     }
@@ -268,7 +282,8 @@ public sealed class PhysicsWorld
     public Collider OverlapCircle(Vector2 center, float radius, int layerMask = ~0)
     {
         if (!BeginCircleQuery(center, radius, layerMask, null, out var aabb)) return null;
-        world.QueryAABB(circleQuery, ref aabb);
+        queryWorld.QueryAABB(circleQuery, ref aabb);
+        if (queryResult == null) world.QueryAABB(circleQuery, ref aabb);
         var r = queryResult;
         queryResult = null;
         return r;
@@ -281,6 +296,7 @@ public sealed class PhysicsWorld
         results.Clear();
         if (!BeginCircleQuery(center, radius, layerMask, results, out var aabb)) return 0;
         world.QueryAABB(circleQuery, ref aabb);
+        queryWorld.QueryAABB(circleQuery, ref aabb);
         queryList = null;
         return results.Count;
     }
@@ -315,6 +331,7 @@ public sealed class PhysicsWorld
         queryResult = null;
         rayBest = 2f;
         world.RayCast(rayQuery, origin.ToA(), (origin + dir * distance).ToA());
+        queryWorld.RayCast(rayQuery, origin.ToA(), (origin + dir * distance).ToA());
         var hit = queryResult;
         queryResult = null;
         if (hit == null) return default;
@@ -663,7 +680,8 @@ public sealed class PhysicsWorld
             sb.Position = new AVec(p.X, p.Y);
             sb.Rotation = r * PhysicsMath.DegToRad;
             sb.IgnoreCCD = true;
-            world.Add(sb);
+            c.QueryOnly = layerMasks[o.Layer] == 0;
+            (c.QueryOnly ? queryWorld : world).Add(sb);
             c.StaticBody = sb;
             c.LastHolder = null;
             c.BuiltPosition = new Vector2(p.X, p.Y);
@@ -721,7 +739,7 @@ public sealed class PhysicsWorld
         }
         else if (c.StaticBody != null)
         {
-            world.Remove(c.StaticBody);
+            (c.QueryOnly ? queryWorld : world).Remove(c.StaticBody);
             c.StaticBody = null;
         }
         c.Fixtures.Clear();
