@@ -66,6 +66,9 @@ public static class MenuScene
         var running = GameManager.instance;
         if (running != null && (running.Object == null || running.Object.IsDestroyed || running.Engine != e)) running = null;
 
+        // the menu's buttons are hit by touches only: nothing collides with them
+        for (int layer = 0; layer < 32; layer++) e.Physics.SetLayerCollision(UiLayer, layer, false);
+
         BuildCamera(e);
         var controller = BuildController(e);
         BuildServices(e, controller.Object);
