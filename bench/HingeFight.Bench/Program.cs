@@ -2,6 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using HingeFight.Bench;
 
+// a whole fight step of the game, a mode of its own (FightMeasure.cs)
+if (args.Length > 0 && args[0] == FightMeasure.Argument)
+{
+    Environment.ExitCode = FightMeasure.Run();
+    return;
+}
+
 // the computer opponent's strength per level, a mode of its own (AiMeasure.cs)
 if (args.Length > 0 && args[0] == AiMeasure.Argument)
 {
