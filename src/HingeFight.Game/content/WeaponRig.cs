@@ -19,15 +19,19 @@ public static class WeaponRig
     public const string AssignmentName = "weaponChoose";
 
     // ---- how a weapon hangs from the hand
-    /// <summary>The hinge to the hand resists turning with this torque (N m), so the weapon keeps its angle.</summary>
-    private const float GripFriction = 6f;
+    /// <summary>
+    /// The hinge to the hand resists turning with this torque (N m). Firm enough that a resting weapon does not
+    /// flop into an attacker's path at every touch, loose enough that a weapon left still gives way: a player
+    /// who only holds a blade out beats the slowest computer now and then, never the quickest.
+    /// </summary>
+    private const float GripFriction = 2f;
     private const float WeaponAngularDrag = 2f;
 
     // ---- sword
     private const float BladeLength = 2.3f, BladeWidth = 0.21f, GripLength = 0.3f;
     private const float SwordMass = 0.35f, SwordGravityScale = 1f;
     /// <summary>Blade start angle from straight up, towards the opponent (degrees).</summary>
-    private const float SwordStartAngle = 15f;
+    private const float SwordStartAngle = 20f;
     public const float SwordDamage = 0.1f;
     /// <summary>Steel slides: a blade pressed on a platform or a body does not prop its fighter where it stands.</summary>
     private const float BladeFriction = 0.05f;
