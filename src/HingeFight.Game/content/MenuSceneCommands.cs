@@ -90,6 +90,9 @@ public static class MenuSceneCommands
             o.AddComponent<PressFeedback>();
         }
 
+        // with a mouse, the button under the pointer is outlined
+        One(e, "Main Camera")?.AddComponent<HoverHighlight>();
+
         var go = One(e, "Go");
         if (go != null)
         {

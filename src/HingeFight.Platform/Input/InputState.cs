@@ -81,6 +81,18 @@ public sealed class InputState
 
     public void Press(Key key) => pressed.Add(key);
 
+    /// <summary>Whether a mouse rests over the logical screen (a desktop's pointer; never on a touch screen).</summary>
+    public bool HasHover { get; private set; }
+
+    /// <summary>Where the mouse rests, in logical screen pixels, while <see cref="HasHover"/>.</summary>
+    public Vector2 Hover { get; private set; }
+
+    public void SetHover(bool present, Vector2 position)
+    {
+        HasHover = present;
+        Hover = present ? position : default;
+    }
+
     /// <summary>Called by the engine at the end of each frame: keys pressed are for one frame only.</summary>
     public void EndFrame()
     {

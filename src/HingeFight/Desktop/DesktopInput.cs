@@ -40,6 +40,11 @@ internal sealed class DesktopInput
         bool down = touchPoint || Raylib.IsMouseButtonDown(MouseButton.Left);
         var windowPos = touchPoint ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         if (pointer.Update(down, box.WindowToLogicalClamped(windowPos), out var touch)) input.AddTouch(touch);
+        // where the mouse rests, for buttons that light up under it
+        var logical = box.WindowToLogical(windowPos);
+        input.SetHover(!touchPoint && Raylib.IsCursorOnScreen()
+            && logical.X >= 0 && logical.Y >= 0 && logical.X <= InputState.LogicalWidth && logical.Y <= InputState.LogicalHeight,
+            logical);
 
         foreach (var (rk, key) in PressKeys)
             if (Raylib.IsKeyPressed(rk)) input.Press(key);
