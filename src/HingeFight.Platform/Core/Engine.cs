@@ -677,18 +677,16 @@ public sealed class Engine
 
     private Camera FindMainCamera()
     {
+        Camera any = null;
+        foreach (var r in roots)
         {
-            Camera any = null;
-            foreach (var r in roots)
+            foreach (var cam in r.GetComponentsInChildren<Camera>())
             {
-                foreach (var cam in r.GetComponentsInChildren<Camera>())
-                {
-                    if (!cam.IsActiveAndEnabled) continue;
-                    if (cam.Object.Name == "Main Camera" || cam.Object.Tag == "MainCamera") return cam;
-                    any ??= cam;
-                }
+                if (!cam.IsActiveAndEnabled) continue;
+                if (cam.Object.Name == "Main Camera" || cam.Object.Tag == "MainCamera") return cam;
+                any ??= cam;
             }
-            return any;
         }
+        return any;
     }
 }
