@@ -16,9 +16,9 @@ public static class FightScene
     public static readonly Vector2 Gravity = new(0, -20);
 
     // ---- layers of the fight
-    public const int LayerBody1 = 8, LayerWeapon1 = 9, LayerSpecial1 = 18;
-    public const int LayerBody2 = 11, LayerWeapon2 = 12, LayerSpecial2 = 19;
-    public const int LayerGround = 10, LayerLimits = 16, LayerOutOfPlay = 20;
+    public const int LayerBody1 = FightLayers.Body1, LayerWeapon1 = FightLayers.Weapon1, LayerSpecial1 = FightLayers.Special1;
+    public const int LayerBody2 = FightLayers.Body2, LayerWeapon2 = FightLayers.Weapon2, LayerSpecial2 = FightLayers.Special2;
+    public const int LayerGround = FightLayers.Surface, LayerLimits = FightLayers.Limits, LayerOutOfPlay = FightLayers.OutOfPlay;
 
     /// <summary>Physics steps of the start freeze (one second).</summary>
     public const int StartFreezeSteps = 50;
