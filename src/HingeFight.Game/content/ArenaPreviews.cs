@@ -24,40 +24,11 @@ public static class ArenaPreviews
 
     private static Colour C(float r, float g, float b) => new(r, g, b, 1);
 
-    /// <summary>Which template (Map1..Map31) each arena index builds; 21 builds none.</summary>
-    public static readonly int[] TemplateOfIndex =
-    {
-        1, 2, 3, 4, 5, 16, 7, 8, 9, 10, 11, 12, 13, 17, 15, 6, 14, 18, 19, 20, 21, 0, 22, 23, 24, 25, 26, 27, 28, 29, 31, 30,
-    };
+    /// <summary>Which template (Map1..Map31) each arena index builds; 21 builds none. The fight setup's table.</summary>
+    public static int TemplateOfIndex(int index) => GameBegin.TemplateOf(index);
 
-    /// <summary>Background gradient per arena index: start colour (top of the sky) and end colour (low).</summary>
-    public static readonly Colour[] GradientStart =
-    {
-        C(0.161f, 0.133f, 0.133f), C(0.235f, 0.235f, 0.980f), C(0.235f, 0.235f, 0.980f), C(0.196f, 0.549f, 0.196f),
-        C(0.235f, 0.235f, 0.980f), C(0.7f, 0.7f, 0.7f), C(0.235f, 0.235f, 0.980f), C(0f, 0.4f, 0f),
-        C(0.067f, 0.196f, 0.824f), C(0.235f, 0.235f, 0.980f), C(0.196f, 0.549f, 0.196f), C(0.298f, 0.063f, 0.275f),
-        C(0.196f, 0.549f, 0.196f), C(0.8f, 0.1f, 0.3f), C(0.6f, 0.6f, 0.6f), C(0f, 0f, 0.3f),
-        C(0f, 0.4f, 0f), C(0.235f, 0.118f, 0.196f), C(0.275f, 0.275f, 0.667f), C(0.161f, 0.133f, 0.133f),
-        C(0.392f, 0.392f, 0.392f), C(0.25f, 0.25f, 0.25f), C(0.235f, 0.235f, 0.980f), C(0.3f, 0.2f, 0.6f),
-        C(0.3f, 0.2f, 0.8f), C(0.7f, 0.2f, 0.9f), C(0.3f, 0.4f, 1f), C(0.235f, 0.235f, 0.980f),
-        C(0.2f, 0.4f, 0.9f), C(0.235f, 0.118f, 0.196f), C(0.161f, 0.133f, 0.133f), C(0.235f, 0.235f, 0.980f),
-    };
-
-    public static readonly Colour[] GradientEnd =
-    {
-        C(0.784f, 0.588f, 0.588f), C(0.588f, 0.588f, 0.627f), C(0.784f, 0.784f, 0.824f), C(0.392f, 0.392f, 0.392f),
-        C(0.784f, 0.784f, 0.824f), C(0.4f, 0.4f, 0.8f), C(0.784f, 0.784f, 0.824f), C(0.8f, 0.8f, 0.8f),
-        C(0.784f, 0.392f, 0.824f), C(0.784f, 0.784f, 0.824f), C(0.392f, 0.392f, 0.392f), C(1f, 0.314f, 0.392f),
-        C(0.7f, 0.2f, 0.5f), C(0.196f, 0.745f, 0.196f), C(0.7f, 0.7f, 0.7f), C(0.8f, 0.9f, 1f),
-        C(0.8f, 0.8f, 0.8f), C(0.588f, 0.392f, 0.392f), C(0.784f, 0.588f, 0.745f), C(0.784f, 0.588f, 0.588f),
-        C(0.784f, 0.588f, 0.588f), C(0.6f, 0.6f, 0.6f), C(0f, 0.612f, 0.333f), C(0f, 0.63f, 0.58f),
-        C(0.8f, 0.8f, 0.8f), C(0f, 0.7f, 0.8f), C(0.3f, 0.7f, 0.2f), C(0.784f, 0.784f, 0.824f),
-        C(0.6f, 0.7f, 0.9f), C(0.588f, 0.392f, 0.392f), C(0.784f, 0.588f, 0.588f), C(0.784f, 0.784f, 0.824f),
-    };
-
-    /// <summary>The survival arena's gradient, grey to white.</summary>
-    public static readonly Colour SurvivalStart = C(1 / 3f, 1 / 3f, 1 / 3f);
-    public static readonly Colour SurvivalEnd = C(1, 1, 1);
+    /// <summary>The random arena's own sky, grey, for its question mark.</summary>
+    private static readonly Colour RandomStart = C(0.25f, 0.25f, 0.25f), RandomEnd = C(0.6f, 0.6f, 0.6f);
 
     public const int RandomIndex = 21;
 
@@ -83,15 +54,14 @@ public static class ArenaPreviews
         ArenaLayout layout;
         if (index == -1)
         {
-            top = SurvivalStart;
-            bottom = SurvivalEnd;
+            top = GameBegin.SurvivalGradientStart;
+            bottom = GameBegin.SurvivalGradientEnd;
             layout = ArenaLayouts.Survival();
         }
         else
         {
-            top = GradientStart[index];
-            bottom = GradientEnd[index];
-            layout = ArenaLayouts.For(TemplateOfIndex[index]);
+            GameBegin.GradientOf(index, out top, out bottom);
+            layout = ArenaLayouts.For(TemplateOfIndex(index));
         }
         var pic = Gradient(top, bottom);
         pic = DrawLayout(pic, layout);
@@ -225,8 +195,8 @@ public static class ArenaPreviews
     /// <summary>The random arena: a big question mark over a grey sky, on a strip of ground.</summary>
     private static Picture QuestionMark()
     {
-        var top = GradientStart[RandomIndex];
-        var bottom = GradientEnd[RandomIndex];
+        var top = RandomStart;
+        var bottom = RandomEnd;
         var pic = Gradient(top, bottom);
         pic = pic.Rect(new Vector2(0, -Height / 2 + 0.2f), new Vector2(Width, 0.4f), 0, new Colour(0.35f, 0.32f, 0.3f));
         var ink = new Colour(1f, 0.85f, 0.2f);

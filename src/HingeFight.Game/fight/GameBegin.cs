@@ -42,6 +42,19 @@ public class GameBegin : Behaviour
 
     /// <summary>The arena index that asks for a random arena.</summary>
     public const int RandomArena = 21;
+
+    /// <summary>The survival arena's background gradient, grey to white.</summary>
+    public static readonly Colour SurvivalGradientStart = new(1f / 3f, 1f / 3f, 1f / 3f, 1), SurvivalGradientEnd = new(1, 1, 1, 1);
+
+    /// <summary>Which template (Map1..Map31) arena <paramref name="index"/> builds (0 for 21, which builds none).</summary>
+    public static int TemplateOf(int index) => Arenas[index].Template;
+
+    /// <summary>The background gradient of arena <paramref name="index"/> (none for 21).</summary>
+    public static void GradientOf(int index, out Colour start, out Colour end)
+    {
+        start = Arenas[index].Start;
+        end = Arenas[index].End;
+    }
     /// <summary>The arena that is always played with health bars.</summary>
     public const int HealthBarArena = 22;
 
@@ -111,8 +124,8 @@ public class GameBegin : Behaviour
         // 7. survival arena, or the fight's bars and counts
         if (RandomMap == -1)
         {
-            SwordCharge.StartColour = new Colour(1f / 3f, 1f / 3f, 1f / 3f, 1);
-            SwordCharge.EndColour = new Colour(1, 1, 1, 1);
+            SwordCharge.StartColour = SurvivalGradientStart;
+            SwordCharge.EndColour = SurvivalGradientEnd;
             SwordCharge.Object.LocalScale = new Vector3(5, 420, 1);
             DeactivateLimits();
             Engine.Instantiate(SurvivalMap);

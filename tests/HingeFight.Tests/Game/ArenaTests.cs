@@ -296,9 +296,9 @@ public sealed class ArenaTests : IDisposable
         // index 5 shows Map16: its icy ground colour is in the picture, and not in index 16's (which shows Map14)
         var ice = ArenaLayouts.For(16).Pieces.First(x => x.Role == PieceRole.Ground).Colour;
         bool Shows(int index, Colour c) => ArenaPreviews.For(index).Shapes.ToArray().Any(s => s.Colour.Equals(c));
-        Assert.Equal(16, ArenaPreviews.TemplateOfIndex[5]);
+        Assert.Equal(16, ArenaPreviews.TemplateOfIndex(5));
         Assert.True(Shows(5, ice));
         Assert.False(Shows(16, ice));
-        Assert.Equal(0, ArenaPreviews.TemplateOfIndex[ArenaPreviews.RandomIndex]);
+        Assert.Equal(0, ArenaPreviews.TemplateOfIndex(ArenaPreviews.RandomIndex));
     }
 }
