@@ -93,15 +93,7 @@ public static class WeaponRig
         var spark = Spark(e, holder);
         Hurting(blade, parts, two, spark, SwordDamage);
 
-        var sword = holder.AddComponent<Sword>();
-        sword.PlayerOneOrTwo = two;
-        sword.rbSword = blade.GetComponent<Rigidbody>();
-        sword.speed2 = SwordDashSpeed;
-        sword.SwordCharge = gauge;
-        sword.Gaz = jet;
-        sword.Jambe1 = parts.Limbs["jambe 1"];
-        sword.Jambe2 = parts.Limbs["jambe 2"];
-        sword.PowerAbility = WeaponSounds.Dash;
+        Gauged(holder.AddComponent<Sword>(), parts, two, blade, SwordDashSpeed, gauge, jet, WeaponSounds.Dash);
 
         holder.SetActive(false);
     }
@@ -153,18 +145,10 @@ public static class WeaponRig
         var spark = Spark(e, holder);
         Hurting(body, parts, two, spark, HammerDamage);
 
-        var hammer = holder.AddComponent<Hammer>();
-        hammer.PlayerOneOrTwo = two;
-        hammer.rbSword = body.GetComponent<Rigidbody>();
-        hammer.speed2 = HammerSpin;
+        var hammer = Gauged(holder.AddComponent<Hammer>(), parts, two, body, HammerSpin, gauge, jet, WeaponSounds.Spin);
         hammer.maniment = HammerSwing;
-        hammer.SwordCharge = gauge;
-        hammer.Gaz = jet;
-        hammer.Jambe1 = parts.Limbs["jambe 1"];
-        hammer.Jambe2 = parts.Limbs["jambe 2"];
         hammer.KnockBack = push;
         hammer.KnockBackTaille = area;
-        hammer.PowerAbility = WeaponSounds.Spin;
 
         holder.SetActive(false);
     }
@@ -194,6 +178,21 @@ public static class WeaponRig
         grip.MotorSpeed = 0;
         grip.MaxMotorTorque = GripFriction;
         return o;
+    }
+
+    /// <summary>What every charge-gauge weapon is given: its side, body, power speed, gauge, jet, legs and sound.</summary>
+    private static T Gauged<T>(T weapon, FighterParts parts, bool two, SceneObject body, float speed, LineRenderer gauge,
+        SceneObject jet, AudioClip power) where T : ChargeGaugeWeapon
+    {
+        weapon.PlayerOneOrTwo = two;
+        weapon.rbSword = body.GetComponent<Rigidbody>();
+        weapon.speed2 = speed;
+        weapon.SwordCharge = gauge;
+        weapon.Gaz = jet;
+        weapon.Jambe1 = parts.Limbs["jambe 1"];
+        weapon.Jambe2 = parts.Limbs["jambe 2"];
+        weapon.PowerAbility = power;
+        return weapon;
     }
 
     /// <summary>The hit behaviour of a weapon's hurting body.</summary>
