@@ -57,6 +57,19 @@ public partial class PlayerDirection
     /// neither pause counter holds the computer). Returns false when that torso is not in the scene: the hand then
     /// does not move in this step. In two-player survival a prey number other than 0 or 1 keeps the direction.
     /// </summary>
+    [NotCloned] private SceneObject chasedTorso;
+
+    /// <summary>
+    /// The active object of that name, as a lookup by name finds it; the one found last time is kept while it is
+    /// still active under that name, so that the step does not search the scene each time.
+    /// </summary>
+    private SceneObject ChasedTorso(string name)
+    {
+        var t = chasedTorso;
+        if (t == null || t.IsDestroyed || !t.ActiveInScene || t.Name != name) chasedTorso = t = Find(name);
+        return t;
+    }
+
     private bool SteerComputer()
     {
         string chased;
@@ -68,7 +81,7 @@ public partial class PlayerDirection
         }
         else chased = ChasedTorso1;
 
-        var torso = Find(chased);
+        var torso = ChasedTorso(chased);
         if (torso == null) return false;
         var towards = torso.Position - Object.Position;
         float length = towards.Length();
