@@ -537,6 +537,9 @@ public sealed class Engine
         {
             if (live)
             {
+                // switched on while the behaviours' physics step runs: it steps from the next step on, wherever it
+                // stands in the order, so that a lifetime counted in steps is the same from anywhere
+                b.liveSinceStep = Time.InPhysicsStep ? Time.StepCount + 1 : -1;
                 try { b.OnActivate(); } catch (Exception ex) { ReportException(b, "OnActivate", ex); }
                 if (!b.started && !startQueue.Contains(b)) startQueue.Add(b);
             }
@@ -625,7 +628,7 @@ public sealed class Engine
             for (int i = 0; i < stepList.Count; i++)
             {
                 var b = stepList[i];
-                if (!b.liveState || b.IsRemoved) continue;
+                if (!b.liveState || b.IsRemoved || b.liveSinceStep == Time.StepCount + 1) continue;
                 if (!b.started)
                 {
                     b.started = true;
