@@ -135,7 +135,7 @@ public static class FightScene
         begin.ScoreDroite = scoreRight.Object;
 
         // weapons: joysticks and opponents of both fighters' weapons, and the weapon assignment
-        WeaponRig.Wire(e, fighter1, fighter2, barLeft, barRight, leftJoystick, rightJoystick);
+        WeaponRigs.Wire(e, fighter1, fighter2, barLeft, barRight, leftJoystick, rightJoystick);
 
         // end of fight: bars' wiring, end picture, survival result, rating prompt, unlock notice, fade
         FightEndContent.Build(e, cameraObject, camera, canvasObject);

@@ -87,6 +87,23 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
     }
 
+    // ================================================================ per-engine values
+
+    private readonly Dictionary<Type, object> bound = new();
+
+    /// <summary>
+    /// The value of type <typeparamref name="T"/> bound to this engine (a single instance, a settings record), or
+    /// null. Each engine keeps its own, so several games can run side by side in one process.
+    /// </summary>
+    public T Bound<T>() where T : class => bound.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    /// <summary>Binds <paramref name="value"/> as this engine's <typeparamref name="T"/>; null unbinds.</summary>
+    public void Bind<T>(T value) where T : class
+    {
+        if (value == null) bound.Remove(typeof(T));
+        else bound[typeof(T)] = value;
+    }
+
     // ================================================================ scenes
 
     public void RegisterScene(SceneDefinition def)
