@@ -40,10 +40,14 @@ public static class FightScene
     private static readonly Colour SunColour = new(1f, 0.93f, 0.55f, 1);
     private static readonly Vector2 CloudSource = new(-32, 9.5f);
 
-    // ---- arena limits: two walls just outside the start view and a ceiling above it
+    // ---- arena limits: two walls just outside the start view and a ceiling above it, not drawn (they belong to no
+    // arena's picture: the arena ends where its own pieces end)
     private const float LimitWallX = 22.2f, LimitWallCentreY = 6f, LimitWallHeight = 60f;
     private const float LimitCeilingY = 17.6f, LimitCeilingWidth = 46f, LimitThickness = 1.2f;
-    private static readonly Colour LimitColour = new(0.05f, 0.05f, 0.08f, 0.55f);
+
+    /// <summary>Outline of the fight's text, as a share of its height, so that it reads on every sky.</summary>
+    public const float TextOutlineWidth = 0.07f;
+    private static readonly Colour TextOutlineColour = new(0.04f, 0.04f, 0.07f, 1);
 
     // ---- bars and counts (camera-local, laid out for CameraSize)
     private static readonly Vector2 BarLeftPosition = new(-11.9f, 10.25f);
@@ -142,6 +146,20 @@ public static class FightScene
 
         // the camera that follows the fighters, the sun's drift, the sound button's reach
         FightViewContent.Build(e, cameraObject, camera, fighter1, fighter2, sun);
+
+        OutlineText(e);
+    }
+
+    /// <summary>Gives every text of the fight an outline (unless it has its own), so that it reads on any sky.</summary>
+    public static void OutlineText(Engine e)
+    {
+        foreach (var label in e.FindObjectsOfType<TextLabel>(includeInactive: true, includeTemplates: true))
+        {
+            // the controller's own canvas comes and goes with it: its labels are the menu's
+            if (label.OutlineWidth > 0 || label.Object.Root.IsPersistent) continue;
+            label.OutlineWidth = TextOutlineWidth;
+            label.OutlineColour = TextOutlineColour;
+        }
     }
 
     /// <summary>
@@ -223,11 +241,11 @@ public static class FightScene
     {
         var parent = Kit.Obj(e, "LimiteDeLaMap", layer: LayerLimits);
         var left = Kit.Box(e, "Limite Gauche", parent, -LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
-            LimitColour, tag: "mur", order: 50);
+            Colour.Clear, tag: "mur", visible: false);
         var right = Kit.Box(e, "Limite Droite", parent, LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
-            LimitColour, tag: "mur", order: 50);
+            Colour.Clear, tag: "mur", visible: false);
         var top = Kit.Box(e, "Limite Haut", parent, 0, LimitCeilingY, LimitCeilingWidth, LimitThickness,
-            LimitColour, tag: "mur", order: 50);
+            Colour.Clear, tag: "mur", visible: false);
         return new[] { left, right, top };
     }
 

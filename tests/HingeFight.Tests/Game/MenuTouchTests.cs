@@ -575,6 +575,30 @@ public class MenuTouchTests
     }
 
     [Fact]
+    public void TheFiguresShowTheColoursTheFightersWillWearAfterAFightAndBack()
+    {
+        var rig = new MenuRig(fight: FightScene.Build);
+        rig.Press(Key.A);
+        rig.Frames(2);
+        rig.Tap("skinB+");
+        rig.Tap("skinY-");
+        var blue = rig.Gm.skinColor;
+        var red = rig.Gm.skinColor2;
+        Assert.Equal(blue, rig.Engine.Find("Stick Bleu").GetComponent<Sprite>().Colour);
+        rig.Press(Key.Space);
+        rig.Frames(45);
+        Assert.Equal("duel", rig.Engine.ActiveSceneName);
+        rig.Press(Key.Escape);
+        rig.Frames(45);
+        Assert.Equal("Menu", rig.Engine.ActiveSceneName);
+        rig.Press(Key.B);
+        rig.Frames(2);
+        Assert.Equal(blue, rig.Engine.Find("Stick Bleu").GetComponent<Sprite>().Colour);
+        Assert.Equal(red, rig.Engine.Find("Stick Jaune").GetComponent<Sprite>().Colour);
+        Assert.Equal((blue, red), (rig.Gm.skinColor, rig.Gm.skinColor2));
+    }
+
+    [Fact]
     public void WhileTheConsentQuestionIsUpOnlyItsAnswersAndItsPrivacyLinkAct()
     {
         var rig = new MenuRig("it_IT.UTF-8");
