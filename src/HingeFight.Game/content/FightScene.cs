@@ -40,10 +40,12 @@ public static class FightScene
     private static readonly Colour SunColour = new(1f, 0.93f, 0.55f, 1);
     private static readonly Vector2 CloudSource = new(-32, 9.5f);
 
-    // ---- arena limits: two walls just outside the start view and a ceiling above it, not drawn (they belong to no
-    // arena's picture: the arena ends where its own pieces end)
+    // ---- arena limits: two walls just outside the start view and a ceiling above it, drawn as a faint pane of glass
+    // with a bright inner edge, so that a fighter pressed against one is seen to lean on something
     private const float LimitWallX = 22.2f, LimitWallCentreY = 6f, LimitWallHeight = 60f;
     private const float LimitCeilingY = 17.6f, LimitCeilingWidth = 46f, LimitThickness = 1.2f;
+    private const float LimitEdgeWidth = 0.12f;
+    private static readonly Colour LimitGlass = new(1, 1, 1, 0.07f), LimitEdge = new(1, 1, 1, 0.35f);
 
     /// <summary>Outline of the fight's text, as a share of its height, so that it reads on every sky.</summary>
     public const float TextOutlineWidth = 0.07f;
@@ -240,13 +242,22 @@ public static class FightScene
     private static SceneObject[] BuildLimits(Engine e)
     {
         var parent = Kit.Obj(e, "LimiteDeLaMap", layer: LayerLimits);
-        var left = Kit.Box(e, "Limite Gauche", parent, -LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
-            Colour.Clear, tag: "mur", visible: false);
-        var right = Kit.Box(e, "Limite Droite", parent, LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
-            Colour.Clear, tag: "mur", visible: false);
-        var top = Kit.Box(e, "Limite Haut", parent, 0, LimitCeilingY, LimitCeilingWidth, LimitThickness,
-            Colour.Clear, tag: "mur", visible: false);
+        var left = Limit(e, parent, "Limite Gauche", new Vector2(-LimitWallX, LimitWallCentreY), new Vector2(LimitThickness, LimitWallHeight), Vector2.UnitX);
+        var right = Limit(e, parent, "Limite Droite", new Vector2(LimitWallX, LimitWallCentreY), new Vector2(LimitThickness, LimitWallHeight), -Vector2.UnitX);
+        var top = Limit(e, parent, "Limite Haut", new Vector2(0, LimitCeilingY), new Vector2(LimitCeilingWidth, LimitThickness), -Vector2.UnitY);
         return new[] { left, right, top };
+    }
+
+    /// <summary>A limit: a solid wall drawn as glass, its edge lit on the side that faces the arena.</summary>
+    private static SceneObject Limit(Engine e, SceneObject parent, string name, Vector2 at, Vector2 size, Vector2 inward)
+    {
+        var o = Kit.Box(e, name, parent, at.X, at.Y, size.X, size.Y, Colour.Clear, tag: "mur", visible: false);
+        var edgeSize = inward.X != 0 ? new Vector2(LimitEdgeWidth, size.Y) : new Vector2(size.X, LimitEdgeWidth);
+        var edgeAt = inward * ((inward.X != 0 ? size.X : size.Y) / 2 - LimitEdgeWidth / 2);
+        var picture = Picture.Empty.Rect(Vector2.Zero, size, 0, LimitGlass).Rect(edgeAt, edgeSize, 0, LimitEdge);
+        // behind the arena's pieces: the water and the ground cover its foot
+        Kit.Draw(o, picture, Colour.White, -20);
+        return o;
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ public class EndMessageCaption : Behaviour
     /// <summary>The winner's name under the picture.</summary>
     public TextLabel Caption;
     public TextLabel ScoreGauche, ScoreDroite;
+    /// <summary>The button back to the selection screen ("Weaponize"), on while the end picture shows.</summary>
+    public SceneObject Weaponize;
     public string PlayerOneWins = "PLAYER 1 WINS", PlayerTwoWins = "PLAYER 2 WINS", ComputerWins = "COMPUTER WINS", Draw = "DRAW";
     /// <summary>Width of the caption's outline (share of its height): dark round a light colour, light round a dark one.</summary>
     public float OutlineWidth = 0.07f;
@@ -43,6 +45,7 @@ public class EndMessageCaption : Behaviour
     {
         bool shown = picture != null && picture.Shown;
         if (Plate != null && Plate.Shown != shown) Plate.Shown = shown;
+        if (Weaponize != null && Weaponize.ActiveSelf != shown) Weaponize.SetActive(shown);
         if (!shown || announced || gm == null) return;
 
         bool left = gm.GaucheVictory > leftAtStart, right = gm.DroiteVictory > rightAtStart;
