@@ -442,12 +442,12 @@ public static class FighterSounds
     private static AudioClip jump, shield;
 
     /// <summary>A rising whoosh.</summary>
-    public static AudioClip Jump => jump ??= ClipSynth.Mix("super jump",
+    public static AudioClip Jump => LazyInitializer.EnsureInitialized(ref jump, () => ClipSynth.Mix("super jump",
         ClipSynth.Tone("jump sweep", 0.32f, 180, 900, Waveform.Square, Envelope.Pluck(0.3f), 0.35f),
-        ClipSynth.Noise("jump air", 0.32f, 1200, 5000, Envelope.Pluck(0.3f), 0.3f, seed: 7));
+        ClipSynth.Noise("jump air", 0.32f, 1200, 5000, Envelope.Pluck(0.3f), 0.3f, seed: 7)));
 
     /// <summary>A glassy hum that swells and fades.</summary>
-    public static AudioClip Shield => shield ??= ClipSynth.Mix("shield",
+    public static AudioClip Shield => LazyInitializer.EnsureInitialized(ref shield, () => ClipSynth.Mix("shield",
         ClipSynth.Tone("shield low", 0.45f, 330, 300, Waveform.Triangle, Envelope.Pluck(0.42f), 0.4f),
-        ClipSynth.Tone("shield high", 0.45f, 990, 1320, Waveform.Sine, Envelope.Pluck(0.35f), 0.25f));
+        ClipSynth.Tone("shield high", 0.45f, 990, 1320, Waveform.Sine, Envelope.Pluck(0.35f), 0.25f)));
 }

@@ -63,8 +63,7 @@ public static class MenuScene
 
     public static void Build(Engine e)
     {
-        var running = GameManager.instance;
-        if (running != null && (running.Object == null || running.Object.IsDestroyed || running.Engine != e)) running = null;
+        var running = GameManager.InstanceOf(e);
 
         // the menu's buttons are hit by touches only: nothing collides with them
         for (int layer = 0; layer < 32; layer++) e.Physics.SetLayerCollision(UiLayer, layer, false);
