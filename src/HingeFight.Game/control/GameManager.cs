@@ -201,7 +201,10 @@ public partial class GameManager : Behaviour
             if (!CharCustomize)
             {
                 ResetMenuScreen = true;
-                if (Engine.Prefs.GetInt("Eu", 0) == 1 && TransitionTimerFight < 1) ActivatePrivacyButton();
+                int answered = Engine.Prefs.GetInt("Eu", 0);
+                if (answered == 1 && TransitionTimerFight < 1) ActivatePrivacyButton();
+                // a question left unanswered is asked again on every home screen, not once a run
+                if (answered == 0 && IsEuropean) AskConsentAgain();
             }
             else if (ResetMenuScreen)
             {

@@ -46,6 +46,10 @@ public class MyMainMenu : Behaviour
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        bool any = false;
+        for (int i = 0; i < Keys.Length && !any; i++) any = input.WasPressed(Keys[i]);
+        // the keys wait while the consent question or a statement holds the screen
+        if (!any || ModalPanel.Blocks(Engine, null)) return;
         for (int i = 0; i < Keys.Length; i++)
             if (input.WasPressed(Keys[i])) Run(Keys[i]);
     }
