@@ -31,7 +31,7 @@ public class AnalyticsTests
     {
         rig.Load(0, "Menu", e => e.CreateObject("AdManager").AddComponent<AdManager>());
         rig.Frames(1);
-        return AdManager.Instance;
+        return AdManager.InstanceOf(rig.Engine);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ public class RemoteConfigTests
     {
         rig.Load(0, "Menu", e => e.CreateObject("RemoteConfig").AddComponent<MyRemoteConfig>());
         rig.Frames(1);
-        return MyRemoteConfig._Instance;
+        return MyRemoteConfig.InstanceOf(rig.Engine);
     }
 
     private static void Write(ServiceRig rig, string text) =>
