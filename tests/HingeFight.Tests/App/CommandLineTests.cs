@@ -226,7 +226,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableScripts))]
-    public void An_input_script_that_is_not_a_regular_file_of_sensible_size_is_refused(string kind)
+    public async Task An_input_script_that_is_not_a_regular_file_of_sensible_size_is_refused(string kind)
     {
         string path = kind == "/dev/zero" ? kind : Path.Combine(root, "script");
         string problem = kind switch
@@ -245,10 +245,10 @@ public sealed class CommandLineTests : IDisposable
         }
 
         // a pipe without a writer would block a reader for ever: the run is given a generous bound
-        var run = Task.Run(() => Run("--headless", "--steps", "1", "--input", path, "--data-dir", DataDir));
-        Assert.True(run.Wait(TimeSpan.FromSeconds(30)), "reading the script blocked");
+        int code = await Task.Run(() => Run("--headless", "--steps", "1", "--input", path, "--data-dir", DataDir))
+            .WaitAsync(TimeSpan.FromSeconds(30));
 
-        Assert.Equal(2, run.Result);
+        Assert.Equal(2, code);
         Assert.StartsWith("error: cannot read the input script", stderr.ToString());
         Assert.Contains(problem, stderr.ToString());
         Assert.False(Directory.Exists(DataDir));
