@@ -69,6 +69,8 @@ public sealed class FighterParts
     public readonly List<HingeJoint> Joints = new();
     /// <summary>The accessories on the head, by number.</summary>
     public readonly List<SceneObject> Accessories = new();
+    /// <summary>The projectiles of each weapon this fighter carries, by weapon index, in pool order.</summary>
+    public readonly Dictionary<int, SceneObject[]> Projectiles = new();
 
     public Rigidbody MainBody => Corps.GetComponent<Rigidbody>();
 }
@@ -253,7 +255,7 @@ public static class FighterRig
 
         if (bare) return parts;
         AddLocomotion(parts, side);
-        WeaponRig.Build(e, parts);
+        WeaponRigs.Build(e, parts);
         return parts;
     }
 
@@ -440,12 +442,12 @@ public static class FighterSounds
     private static AudioClip jump, shield;
 
     /// <summary>A rising whoosh.</summary>
-    public static AudioClip Jump => jump ??= ClipSynth.Mix("super jump",
+    public static AudioClip Jump => LazyInitializer.EnsureInitialized(ref jump, () => ClipSynth.Mix("super jump",
         ClipSynth.Tone("jump sweep", 0.32f, 180, 900, Waveform.Square, Envelope.Pluck(0.3f), 0.35f),
-        ClipSynth.Noise("jump air", 0.32f, 1200, 5000, Envelope.Pluck(0.3f), 0.3f, seed: 7));
+        ClipSynth.Noise("jump air", 0.32f, 1200, 5000, Envelope.Pluck(0.3f), 0.3f, seed: 7)));
 
     /// <summary>A glassy hum that swells and fades.</summary>
-    public static AudioClip Shield => shield ??= ClipSynth.Mix("shield",
+    public static AudioClip Shield => LazyInitializer.EnsureInitialized(ref shield, () => ClipSynth.Mix("shield",
         ClipSynth.Tone("shield low", 0.45f, 330, 300, Waveform.Triangle, Envelope.Pluck(0.42f), 0.4f),
-        ClipSynth.Tone("shield high", 0.45f, 990, 1320, Waveform.Sine, Envelope.Pluck(0.35f), 0.25f));
+        ClipSynth.Tone("shield high", 0.45f, 990, 1320, Waveform.Sine, Envelope.Pluck(0.35f), 0.25f)));
 }

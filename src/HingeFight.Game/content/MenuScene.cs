@@ -42,6 +42,9 @@ public static class MenuScene
     public const float HealthOptionY = 0.75f, SameWeaponOptionY = -0.15f, HandOptionY = -1.05f;
     public const float GoY = -3.05f;
     public const float ConsentAnswerY = -3.15f;
+    /// <summary>The consent question's link to the privacy statement.</summary>
+    public const string ConsentPrivacyLinkName = "Privacy Link";
+    public const float ConsentPrivacyLinkY = -1.55f;
     public const float ModeCardY = -1.0f, ModeCardDx = 3.75f;
     public static readonly Vector2 ModeCardSize = new(3.4f, 3.1f);
     /// <summary>The home screen's big fighters: where they stand and how big they are.</summary>
@@ -63,8 +66,7 @@ public static class MenuScene
 
     public static void Build(Engine e)
     {
-        var running = GameManager.instance;
-        if (running != null && (running.Object == null || running.Object.IsDestroyed || running.Engine != e)) running = null;
+        var running = GameManager.InstanceOf(e);
 
         // the menu's buttons are hit by touches only: nothing collides with them
         for (int layer = 0; layer < 32; layer++) e.Physics.SetLayerCollision(UiLayer, layer, false);
@@ -494,13 +496,17 @@ public static class MenuScene
         Caption(e, gdp, "watch one to the end and win an accessory.", 0, 1.3f, 0.36f, Text, ConsentOrder + 2);
         Caption(e, gdp, "May those adverts be chosen for you?", 0, 0.35f, 0.4f, Text, ConsentOrder + 2);
         Caption(e, gdp, "You can answer once; the game asks no more.", 0, -0.55f, 0.28f, TextDim, ConsentOrder + 2);
-        // the answers lie below the mode buttons, which stay touchable under the panel
+        // the answers lie below the mode buttons, which wait under the panel until it is answered
         var accept = Button(e, "AcceptGDPR", gdp, -2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OnGreen, Text, 0.45f),
             "YES, PERSONALISE", 0.32f, order: ConsentOrder + 1);
         var refuse = Button(e, "RefuseGDPR", gdp, 2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OffGrey, Text, 0.45f),
             "NO, THANKS", 0.32f, order: ConsentOrder + 1);
         _ = accept;
         _ = refuse;
+        // what the game keeps can be read before answering
+        Button(e, ConsentPrivacyLinkName, gdp, 0, ConsentPrivacyLinkY, 3.6f, 0.5f, null, "what is kept? (privacy)", 0.26f, Gold,
+            order: ConsentOrder + 1);
+        gdp.AddComponent<ModalPanel>();
         gdp.SetActive(false);
     }
 

@@ -67,6 +67,8 @@ public class HoverHighlight : Behaviour
         if (!input.HasHover || camera == null || input.TouchCount > 0) return null;
         var hit = Engine.Physics.OverlapPoint(camera.ScreenToWorld(input.Hover), 1 << InterfaceLayer);
         if (hit is not BoxCollider box || box.Object.GetComponent<PressFeedback>() == null) return null;
+        // under the consent question or a statement only their own buttons answer
+        if (ModalPanel.Blocks(Engine, box.Object)) return null;
         return box;
     }
 

@@ -265,7 +265,7 @@ public class barre : Behaviour
         if (name == WatchVideoName)
         {
             Log.Log("-----------> Watch Video");
-            AdManager.Instance?.ShowRewardVideo();
+            AdManager.InstanceOf(Engine)?.ShowRewardVideo();
         }
         else if (name == ReplaySurvivalName) Engine.ReloadScene();
     }

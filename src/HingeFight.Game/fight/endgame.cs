@@ -135,7 +135,7 @@ public class endgame : Behaviour
             if (due) RatingPrompt.Offer(Engine, RateButton, Yes, No, LeftJoy, RightJoy);
         }
 
-        AdManager.Instance?.CheckShowInterstitail(eventName);
+        AdManager.InstanceOf(Engine)?.CheckShowInterstitail(eventName);
     }
 
     /// <summary>Switches off the colliders of every end zone of the scene: no other zone can end this fight.</summary>
