@@ -73,7 +73,7 @@ public static class SurvivalArena
 
     private static MeteoreApparition Spawner(Engine e, SceneObject root, Wave wave, SceneObject enemy)
     {
-        var o = Kit.Obj(e, wave.Name, root, FighterRig.SpawnPoint(FighterSide.Left).X, 0, layer: 0);
+        var o = Kit.Obj(e, wave.Name, root, FighterRig.SpawnPoint(FighterSide.Left).X, 0, layer: FightLayers.Default);
         var drop = o.AddComponent<MeteoreApparition>();
         drop.bloc = enemy;
         drop.pooledAmount = wave.Pool;
@@ -89,7 +89,7 @@ public static class SurvivalArena
 
     private static SurvivalHud BuildHud(Engine e, SceneObject root, SurvivorMapGeneration gen, out barre bar1, out barre bar2)
     {
-        var hudObject = Kit.Obj(e, HudName, root, layer: 5);
+        var hudObject = Kit.Obj(e, HudName, root, layer: FightLayers.Ui);
         var hud = hudObject.AddComponent<SurvivalHud>();
 
         var score = Kit.Label(e, ScoreName, hudObject, "0", ScoreScreen.X, ScoreScreen.Y, ScoreFontSize, MenuKit.Text,
@@ -118,7 +118,7 @@ public static class SurvivalArena
     private static SceneObject HealthBar(Engine e, SceneObject hud, string name, bool left, Colour fill, out barre bar)
     {
         float side = left ? 1 : -1;
-        var group = Kit.Obj(e, name, hud, Bar1At.X * side, Bar1At.Y, layer: 5);
+        var group = Kit.Obj(e, name, hud, Bar1At.X * side, Bar1At.Y, layer: FightLayers.Ui);
         group.LocalScale = new Vector3(side, 1, 1);
         group.AddComponent<CameraPinned>();
 

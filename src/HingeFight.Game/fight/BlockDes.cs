@@ -30,7 +30,7 @@ public class BlockDes : Behaviour
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (contact.OtherTag != CollisionWeapon.WeaponTag) return;
+        if (contact.OtherTag != FightTags.Weapon) return;
         Hp -= HitDamage;
         if (Hp <= 0)
         {

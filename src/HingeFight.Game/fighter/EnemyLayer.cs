@@ -8,7 +8,7 @@ namespace HingeFight.Game;
 /// </summary>
 public class EnemyLayer : Behaviour
 {
-    public const int Layer = 11;
+    public const int Layer = FightLayers.Body2;
 
     protected override void OnActivate() => Set(Object);
 
