@@ -28,19 +28,19 @@ public class MyMainMenu : Behaviour
     public void Pick1PlayerMode()
     {
         Log.Log("1");
-        GameManager.instance.Pick1Player();
+        GameManager.InstanceOf(Engine).Pick1Player();
     }
 
     public void Pick2PlayerMode()
     {
         Log.Log("2");
-        GameManager.instance.Pick2Player();
+        GameManager.InstanceOf(Engine).Pick2Player();
     }
 
     public void PickSurvivalMode()
     {
         Log.Log("S");
-        GameManager.instance.PickSurvival();
+        GameManager.InstanceOf(Engine).PickSurvival();
     }
 
     protected override void OnFrame()
@@ -56,7 +56,7 @@ public class MyMainMenu : Behaviour
 
     private void Run(Key key)
     {
-        var gm = GameManager.instance;
+        var gm = GameManager.InstanceOf(Engine);
         switch (key)
         {
             case Key.A: Pick1PlayerMode(); break;
