@@ -168,7 +168,7 @@ public partial class GameManager
         // 25: Go
         if (name == "Go") GO();
         // 26: back to the menu's selection screen, with the selection kept
-        if (name == "Weaponize")
+        if (name == ObjectNames.Weaponize)
         {
             TransitionTimerHome = TransitionSteps;
             CharCustomize = true;

@@ -38,6 +38,8 @@ public static class ObjectNames
     /// <summary>The survival result screen.</summary>
     public const string WatchVideo = "Watch Video", ReplaySurvival = "Replay Survival";
     public const string ScoreText = "Text Score", BestScoreText = "Best Text Score";
+    /// <summary>The button of the fight screen that goes back to the selection to change weapons.</summary>
+    public const string Weaponize = "Weaponize";
     /// <summary>A sliced half that the end zones and the squeeze rules leave alone.</summary>
     public const string SliceTeleportation = "Slice Teleportation";
 
