@@ -14,8 +14,15 @@ namespace HingeFight.Game;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    /// <summary>The one live controller.</summary>
-    public static GameManager instance;
+    /// <summary>
+    /// The one live controller of <paramref name="engine"/>: the first one created in it, persistent across its
+    /// scene loads; null before the menu scene has run. Each engine has its own.
+    /// </summary>
+    public static GameManager InstanceOf(Engine engine)
+    {
+        var gm = engine?.Bound<GameManager>();
+        return gm == null || gm.Object == null || gm.Object.IsDestroyed ? null : gm;
+    }
 
     /// <summary>Build index of the menu scene.</summary>
     public const int MenuSceneIndex = 0;
@@ -108,26 +115,8 @@ public partial class GameManager : Behaviour
         new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(0.5f, 0, 0.5f), new(1, 0, 1),
     };
 
-    /// <summary>What the menu shows for each weapon index.</summary>
-    public static readonly string[] WeaponNames =
-    {
-        "Random", "Sword", "Hammer", "Grapnel", "Gun", "Scepter", "Flail", "Bow", "Boomerang", "Gauntlet",
-        "Ice cream", "Boot", "Dagger", "Guitar", "Katana", "Bomb", "Portal Gun", "Sickle", "Circular Saw", "Axe",
-        "Lance", "Sniper", "Shield", "Infinity Gauntlet", "Spear", "Lightsaber", "Bazooka", "Pickaxe", "Shuriken",
-        "Iron Hand", "PaintBrush",
-    };
-
-    /// <summary>The weapon label's font size for long names; 0 leaves the size as the weapon buttons set it.</summary>
-    public static readonly int[] WeaponFontSizes =
-    {
-        0, 0, 0, 0, 0, 0, 0, 0, 23, 0,
-        24, 0, 0, 0, 0, 0, 23, 0, 20, 0,
-        0, 0, 0, 15, 0, 20, 0, 0, 0,
-        25, 25,
-    };
-
     /// <summary>The font size the weapon buttons put back on the weapon label before each change.</summary>
-    public const int WeaponLabelFontSize = 29;
+    public const int WeaponLabelFontSize = WeaponCatalogue.LabelFontSize;
 
     /// <summary>Device languages for which the consent question for personalised adverts is asked.</summary>
     public static readonly string[] ConsentLanguages =
@@ -138,10 +127,10 @@ public partial class GameManager : Behaviour
     };
 
     /// <summary>The text of the weapon label for a weapon index.</summary>
-    public static string WeaponName(int index) => index >= 0 && index < WeaponNames.Length ? WeaponNames[index] : "";
+    public static string WeaponName(int index) => WeaponCatalogue.Label(index);
 
     /// <summary>The long-name font size of a weapon index, 0 when the row gives none.</summary>
-    public static int WeaponFontSize(int index) => index >= 0 && index < WeaponFontSizes.Length ? WeaponFontSizes[index] : 0;
+    public static int WeaponFontSize(int index) => WeaponCatalogue.LongLabelFontSize(index);
 
     // ------------------------------------------------------------ creation
 
@@ -155,10 +144,10 @@ public partial class GameManager : Behaviour
 
         if (home != null) home.SetActive(false);
 
-        // a controller of another engine (a finished run) is no longer the running one
-        if (instance == null || instance.Object == null || instance.Object.IsDestroyed || instance.Engine != Engine)
+        var instance = InstanceOf(Engine);
+        if (instance == null)
         {
-            instance = this;
+            Engine.Bind(this);
             Engine.MarkPersistent(Object);
             AffichageGdp();
         }
@@ -171,7 +160,7 @@ public partial class GameManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (Engine.Bound<GameManager>() == this) Engine.Bind<GameManager>(null);
     }
 
     // ------------------------------------------------------------ physics step
@@ -212,7 +201,10 @@ public partial class GameManager : Behaviour
             if (!CharCustomize)
             {
                 ResetMenuScreen = true;
-                if (Engine.Prefs.GetInt("Eu", 0) == 1 && TransitionTimerFight < 1) ActivatePrivacyButton();
+                int answered = Engine.Prefs.GetInt("Eu", 0);
+                if (answered == 1 && TransitionTimerFight < 1) ActivatePrivacyButton();
+                // a question left unanswered is asked again on every home screen, not once a run
+                if (answered == 0 && IsEuropean) AskConsentAgain();
             }
             else if (ResetMenuScreen)
             {
@@ -253,7 +245,4 @@ public partial class GameManager : Behaviour
     public virtual void RewardUnlockSkin()
     {
     }
-
-    /// <summary>Forgets the live controller; for tests, which start a new engine each time.</summary>
-    internal static void ResetForTests() => instance = null;
 }

@@ -17,6 +17,12 @@ public sealed class EngineOptions
     public LinkOpener Links;
     /// <summary>Most physics steps run in one frame; time beyond them is dropped (after a long stall).</summary>
     public int MaxStepsPerFrame = 5;
+    /// <summary>False: the preferences are read once and every change is kept in memory only (another copy of
+    /// the game writes the data directory).</summary>
+    public bool SavePreferences = true;
+    /// <summary>True (headless runs, tests): background work completes at a step fixed by the run; false (the
+    /// window): as soon as it has finished.</summary>
+    public bool LockstepBackgroundWork = true;
 }
 
 /// <summary>
@@ -46,6 +52,8 @@ public sealed class Engine
 
     public TimeState Time { get; } = new();
     public DelayedCalls Delayed { get; }
+    /// <summary>Work off the game thread whose completions come back between steps.</summary>
+    public BackgroundWork Background { get; }
     public GameRandom Random { get; }
     public DebugLog Log { get; }
     public PreferenceStore Prefs { get; }
@@ -77,7 +85,9 @@ public sealed class Engine
         Log = DataDirectory != null
             ? new DebugLog(options.LogToStandardError, System.IO.Path.Combine(DataDirectory, "hingefight.log"))
             : new DebugLog(options.LogToStandardError, null);
-        Prefs = new PreferenceStore(DataDirectory != null ? System.IO.Path.Combine(DataDirectory, "prefs.json") : null, Log);
+        Prefs = new PreferenceStore(DataDirectory != null ? System.IO.Path.Combine(DataDirectory, "prefs.json") : null, Log,
+            options.SavePreferences);
+        Background = new BackgroundWork(options.LockstepBackgroundWork);
         Random = new GameRandom(options.Seed);
         Audio = options.Audio ?? new RecordingAudioOutput();
         App = options.App ?? new AppInfo();
@@ -85,6 +95,23 @@ public sealed class Engine
         MaxStepsPerFrame = options.MaxStepsPerFrame;
         Delayed = new DelayedCalls(this);
         Physics = new PhysicsWorld(this);
+    }
+
+    // ================================================================ per-engine values
+
+    private readonly Dictionary<Type, object> bound = new();
+
+    /// <summary>
+    /// The value of type <typeparamref name="T"/> bound to this engine (a single instance, a settings record), or
+    /// null. Each engine keeps its own, so several games can run side by side in one process.
+    /// </summary>
+    public T Bound<T>() where T : class => bound.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    /// <summary>Binds <paramref name="value"/> as this engine's <typeparamref name="T"/>; null unbinds.</summary>
+    public void Bind<T>(T value) where T : class
+    {
+        if (value == null) bound.Remove(typeof(T));
+        else bound[typeof(T)] = value;
     }
 
     // ================================================================ scenes
@@ -520,6 +547,9 @@ public sealed class Engine
         {
             if (live)
             {
+                // switched on while the behaviours' physics step runs: it steps from the next step on, wherever it
+                // stands in the order, so that a lifetime counted in steps is the same from anywhere
+                b.liveSinceStep = Time.InPhysicsStep ? Time.StepCount + 1 : -1;
                 try { b.OnActivate(); } catch (Exception ex) { ReportException(b, "OnActivate", ex); }
                 if (!b.started && !startQueue.Contains(b)) startQueue.Add(b);
             }
@@ -560,6 +590,7 @@ public sealed class Engine
         {
             try { w(); } catch (Exception ex) { ReportException(null, "handed-over work", ex); }
         }
+        Background.HandOver(this);
     }
 
     /// <summary>
@@ -608,7 +639,7 @@ public sealed class Engine
             for (int i = 0; i < stepList.Count; i++)
             {
                 var b = stepList[i];
-                if (!b.liveState || b.IsRemoved) continue;
+                if (!b.liveState || b.IsRemoved || b.liveSinceStep == Time.StepCount + 1) continue;
                 if (!b.started)
                 {
                     b.started = true;
@@ -683,7 +714,7 @@ public sealed class Engine
             foreach (var cam in r.GetComponentsInChildren<Camera>())
             {
                 if (!cam.IsActiveAndEnabled) continue;
-                if (cam.Object.Name == "Main Camera" || cam.Object.Tag == "MainCamera") return cam;
+                if (cam.Object.Name == Camera.MainName || cam.Object.Tag == Camera.MainTag) return cam;
                 any ??= cam;
             }
         }

@@ -69,14 +69,14 @@ public sealed class ArenaTests : IDisposable
         {
             var under = engine.Physics.OverlapPoint(new Vector2(x, -0.1f));
             Assert.True(under != null, $"nothing under the fighter at x = {x}");
-            Assert.Equal(Arenas.GroundTag, under.Object.Tag);
+            Assert.Equal(FightTags.Ground, under.Object.Tag);
             Assert.False(under.IsTrigger);
             var above = engine.Physics.OverlapPoint(new Vector2(x, 0.5f));
             Assert.True(above == null, $"{above?.Object.Name} stands where the fighter at x = {x} stands");
             // flat for two units to each side
             foreach (var dx in new[] { -2f, 2f })
             {
-                Assert.Equal(Arenas.GroundTag, engine.Physics.OverlapPoint(new Vector2(x + dx, -0.1f))?.Object.Tag);
+                Assert.Equal(FightTags.Ground, engine.Physics.OverlapPoint(new Vector2(x + dx, -0.1f))?.Object.Tag);
                 Assert.Null(engine.Physics.OverlapPoint(new Vector2(x + dx, 0.1f)));
             }
         }
@@ -88,28 +88,64 @@ public sealed class ArenaTests : IDisposable
             if (o.Tag is "sol" or "mur" or "rebond")
             {
                 Assert.NotNull(c);
-                Assert.Equal(Arenas.SolidLayer, o.Layer);
+                Assert.Equal(FightLayers.Surface, o.Layer);
             }
             if (o.Tag == "rebond") Assert.True(c.Bounciness >= 1f, $"bounce pad {o.Name} is not bouncy");
             if (o.Name == Arenas.EndZoneName)
             {
                 Assert.NotNull(o.GetComponent<EndZoneMarker>());
-                Assert.Equal(c.IsTrigger ? Arenas.TriggerLayer : Arenas.SolidLayer, o.Layer);
+                Assert.Equal(c.IsTrigger ? FightLayers.Default : FightLayers.Surface, o.Layer);
             }
         }
 
-        var movers = Descendants(arena).Where(o => o.GetComponent<MovingPlatform>() != null || o.GetComponent<Rotator>() != null).ToList();
+        var movers = Descendants(arena).Where(o => o.GetComponent<MovingPlatform>() != null || o.GetComponent<roundGo>() != null).ToList();
         var layout = map == Survival ? ArenaLayouts.Survival() : ArenaLayouts.For(map);
         Assert.Equal(layout.Pieces.Count(p => p.Moves && !p.PreviewOnly), movers.Count);
         var before = movers.Select(o => (Pos(o), o.Rotation)).ToList();
-        Steps(100);
+        var moved = new bool[movers.Count];
+        for (int step = 0; step < 200; step++)
+        {
+            Steps(1);
+            for (int i = 0; i < movers.Count; i++)
+                moved[i] |= Vector2.Distance(before[i].Item1, Pos(movers[i])) > 0.5f || MathF.Abs(before[i].Item2 - movers[i].Rotation) > 5f;
+        }
         for (int i = 0; i < movers.Count; i++)
         {
-            var o = movers[i];
-            Assert.Equal(BodyType.Kinematic, o.GetComponent<Rigidbody>().BodyType);
-            bool moved = Vector2.Distance(before[i].Item1, Pos(o)) > 0.5f || MathF.Abs(before[i].Item2 - o.Rotation) > 5f;
-            Assert.True(moved, $"{o.Name} of {Expected(map)} did not move in 100 steps");
+            Assert.Equal(BodyType.Kinematic, movers[i].GetComponent<Rigidbody>().BodyType);
+            Assert.True(moved[i], $"{movers[i].Name} of {Expected(map)} did not move in 200 steps");
         }
+    }
+
+    [Fact]
+    public void A_turning_piece_stands_still_for_150_steps_then_turns_every_step_in_a_direction_drawn_once_per_fight()
+    {
+        var directions = new HashSet<float>();
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            var e = new Engine(new EngineOptions { LogToStandardError = false, Seed = seed });
+            var arena = e.Instantiate(Arenas.CreateTemplate(e, 17), Vector3.Zero, 0);
+            var pieces = arena.GetComponentsInChildren<roundGo>();
+            var turner = Assert.Single(pieces);
+            // the cross's second blade rides on the first
+            var blades = Descendants(arena).Where(o => o.Name == "Pale").ToList();
+            Assert.Equal(2, blades.Count);
+            float start = turner.Object.Rotation, startOther = blades.Single(b => b != turner.Object).Rotation;
+            for (int i = 0; i < roundGo.StillSteps; i++) e.PhysicsStep();
+            Assert.Equal(start, turner.Object.Rotation, 3);
+            var angles = new List<float>();
+            for (int i = 0; i < 5; i++)
+            {
+                e.PhysicsStep();
+                angles.Add(turner.Object.Rotation);
+            }
+            float perStep = angles[4] - angles[3];
+            Assert.Equal(1.1f, MathF.Abs(perStep), 2);
+            Assert.All(angles.Zip(angles.Skip(1)), a => Assert.Equal(perStep, a.Second - a.First, 2));
+            Assert.Equal(start + 5 * perStep, angles[4], 2);
+            Assert.Equal(startOther + 5 * perStep, blades.Single(b => b != turner.Object).Rotation, 2);
+            directions.Add(MathF.Sign(perStep));
+        }
+        Assert.Equal(2, directions.Count);
     }
 
     [Theory]
@@ -142,11 +178,11 @@ public sealed class ArenaTests : IDisposable
         // walls on both sides and a ceiling, all the way round the play area
         foreach (var y in new[] { 1f, 6f, 12f })
         {
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(-ArenaLayouts.BoxWallX, y))?.Object.Tag);
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.BoxWallX, y))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(-ArenaLayouts.BoxWallX, y))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.BoxWallX, y))?.Object.Tag);
         }
         foreach (var x in new[] { -18f, 0f, 18f })
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(x, ArenaLayouts.BoxCeilingY))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(x, ArenaLayouts.BoxCeilingY))?.Object.Tag);
         // and the ceiling is in the opening view
         Assert.True(ArenaLayouts.BoxCeilingY < ArenaPreviews.ViewCentre.Y + ArenaPreviews.ViewSize.Y / 2);
     }
@@ -161,8 +197,8 @@ public sealed class ArenaTests : IDisposable
         Steps(1);
         foreach (var y in new[] { 2f, 10f })
         {
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(-20.5f, y))?.Object.Tag);
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(20.5f, y))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(-20.5f, y))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(20.5f, y))?.Object.Tag);
         }
     }
 
@@ -234,8 +270,8 @@ public sealed class ArenaTests : IDisposable
             Assert.False(piece.ActiveSelf, name + " should wait, inactive, to be cloned");
         }
         // long enough for the generated rows, which run out to x = 240
-        Assert.Equal(Arenas.GroundTag, engine.Physics.OverlapPoint(new Vector2(250, -0.5f))?.Object.Tag);
-        Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.SurvivalLeft - 0.5f, 3))?.Object.Tag);
+        Assert.Equal(FightTags.Ground, engine.Physics.OverlapPoint(new Vector2(250, -0.5f))?.Object.Tag);
+        Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.SurvivalLeft - 0.5f, 3))?.Object.Tag);
 
         // a rising piece placed where the generator puts the first one climbs from the floor to the flat top
         var rising = engine.Instantiate(arena.Find("EscalierMonte"), new Vector3(ArenaLayouts.StairWidth, ArenaLayouts.StairOrigin, 0), 0);
@@ -245,8 +281,8 @@ public sealed class ArenaTests : IDisposable
         Steps(1);
         float left = ArenaLayouts.StairWidth / 2, right = ArenaLayouts.StairWidth * 1.5f;
         Assert.Null(engine.Physics.OverlapPoint(new Vector2(left + 0.5f, 1.2f)));
-        Assert.Equal(Arenas.GroundTag, engine.Physics.OverlapPoint(new Vector2(right - 0.5f, ArenaLayouts.StairTop - 0.2f))?.Object.Tag);
-        Assert.Equal(Arenas.GroundTag, engine.Physics.OverlapPoint(new Vector2(right + 0.5f, ArenaLayouts.StairTop - 0.2f))?.Object.Tag);
+        Assert.Equal(FightTags.Ground, engine.Physics.OverlapPoint(new Vector2(right - 0.5f, ArenaLayouts.StairTop - 0.2f))?.Object.Tag);
+        Assert.Equal(FightTags.Ground, engine.Physics.OverlapPoint(new Vector2(right + 0.5f, ArenaLayouts.StairTop - 0.2f))?.Object.Tag);
         Assert.Null(engine.Physics.OverlapPoint(new Vector2(right + 0.5f, ArenaLayouts.StairTop + 0.2f)));
 
         // a booster laid a quarter turn round pushes a body inside it upwards
