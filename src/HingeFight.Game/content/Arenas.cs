@@ -45,6 +45,7 @@ public static class Arenas
         StairTemplate(e, root, "EscalierDescend", 3);
         BoosterTemplate(e, root);
         PlatformTemplate(e, root);
+        SurvivalArena.Fill(e, root);
         return root;
     }
 

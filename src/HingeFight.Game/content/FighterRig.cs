@@ -297,7 +297,7 @@ public static class FighterRig
     /// and the shield), the feet that hold it up, the legs that walk, the torso that rights itself and the hit
     /// reactions of every part.
     /// </summary>
-    private static void AddLocomotion(FighterParts parts, FighterSide side)
+    public static void AddLocomotion(FighterParts parts, FighterSide side)
     {
         bool right = side == FighterSide.Right;
         var chest = parts.MainBody;
