@@ -31,6 +31,10 @@ public static class FightEndContent
     private static readonly Vector2 WatchVideoAt = new(-5f, -6.8f), ReplayAt = new(5f, -6.8f);
     private const float ResultButtonTextSize = 26f;
 
+    // ---- the way back to the selection screen, under the end picture and the rating prompt
+    public const string WeaponizeName = "Weaponize";
+    private static readonly Vector2 WeaponizeAt = new(0, -9.7f), WeaponizeSize = new(8.5f, 1.6f);
+
     // ---- rating prompt
     private static readonly Vector2 RateAt = new(0, -5.4f);
     private static readonly Vector2 RateSize = new(20f, 6.4f);
@@ -56,7 +60,7 @@ public static class FightEndContent
 
         WireHealthBar(e, "BarreGauche", emptiedIsVictoryOfFighterOne: false);
         WireHealthBar(e, "BarreDroite", emptiedIsVictoryOfFighterOne: true);
-        BuildEndMessage(e, canvas);
+        BuildEndMessage(e, cameraObject, camera, canvas);
         BuildSurvivalResult(e, cameraObject, camera, canvas);
         BuildRatingPrompt(e, cameraObject, camera);
         BuildUnlockNotice(e, cameraObject, camera);
@@ -101,7 +105,7 @@ public static class FightEndContent
 
     // ------------------------------------------------------------ end picture
 
-    private static void BuildEndMessage(Engine e, SceneObject canvas)
+    private static void BuildEndMessage(Engine e, SceneObject cameraObject, Camera camera, SceneObject canvas)
     {
         var endMessage = FindRoot(e, "Main Camera")?.Find("EndMessage");
         if (endMessage == null) return;
@@ -118,6 +122,9 @@ public static class FightEndContent
         announcer.Caption = caption;
         announcer.ScoreGauche = canvas.Find("ScoreGauche")?.GetComponent<TextLabel>();
         announcer.ScoreDroite = canvas.Find("ScoreDroite")?.GetComponent<TextLabel>();
+        // back to the selection screen, with the selection kept, to fight the next one with other weapons
+        announcer.Weaponize = ResultButton(e, WeaponizeName, cameraObject, camera, WeaponizeAt, Colour.Rgb(200, 90, 220),
+            "CHANGE WEAPONS", WeaponizeSize);
     }
 
     // ------------------------------------------------------------ survival result
@@ -130,17 +137,18 @@ public static class FightEndContent
         ResultButton(e, barre.ReplaySurvivalName, cameraObject, camera, ReplayAt, BlueSide, "PLAY AGAIN");
     }
 
-    private static void ResultButton(Engine e, string name, SceneObject cameraObject, Camera camera, Vector2 at, Colour fill,
-        string caption)
+    private static SceneObject ResultButton(Engine e, string name, SceneObject cameraObject, Camera camera, Vector2 at, Colour fill,
+        string caption, Vector2? size = null)
     {
         var o = Kit.Obj(e, name, cameraObject, at.X, at.Y, layer: FightLayers.Ui);
         var hit = o.AddComponent<BoxCollider>();
-        hit.Size = ResultButtonSize;
+        hit.Size = size ?? ResultButtonSize;
         hit.IsTrigger = true;
-        Kit.Draw(o, Plate(ResultButtonSize, fill, Text, 0.35f, 0.07f), Colour.White, ButtonOrder, DrawLayers.Foreground);
+        Kit.Draw(o, Plate(hit.Size, fill, Text, 0.35f, 0.07f), Colour.White, ButtonOrder, DrawLayers.Foreground);
         ScreenLabel(e, "Caption", o, caption, at, ResultButtonTextSize, Text);
         Pin(o, camera);
         o.SetActive(false);
+        return o;
     }
 
     // ------------------------------------------------------------ rating prompt
