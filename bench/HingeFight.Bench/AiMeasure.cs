@@ -112,7 +112,7 @@ internal static class AiMeasure
             {
                 Mode = "1p", Map = map, WeaponBlue = weaponBlue, WeaponRed = weaponRed, Level = level, HealthBar = true,
             });
-            var gm = GameManager.instance;
+            var gm = GameManager.InstanceOf(engine);
             var fight = new Fight { Level = level, Seed = seed, Winner = "time", Seconds = maxSteps * Step };
             PlayerDirection computer = null;
             for (int step = 1; step <= maxSteps; step++)
