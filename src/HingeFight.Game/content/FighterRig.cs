@@ -449,6 +449,7 @@ public static class FighterRig
         var shield = Kit.Obj(e, "Shield", root, 0, ChestHeight, layer: layer);
         var c = shield.AddComponent<CircleCollider>();
         c.Radius = ShieldBaseRadius;
+        c.KeepBodyReady = true; // raised again and again
         var tint = side == FighterSide.Left ? new Colour(0.45f, 0.85f, 1f, 0.9f) : new Colour(1f, 0.65f, 0.4f, 0.9f);
         Kit.Draw(shield, FightPictures.ShieldBubble(ShieldBaseRadius), tint, 30);
         shield.SetActive(false);
