@@ -122,9 +122,23 @@ public static class FighterRig
     private const float ChestMass = 1.2f, BellyMass = 1.0f, HeadMass = 0.8f, LegMass = 0.8f, FootMass = 0.45f;
     private const float UpperArmMass = 0.5f, ForearmMass = 0.45f, HandMass = 0.4f;
 
-    // ---- joint friction (N m): enough to hold the start pose under a frozen chest, small beside the rules' pushes
+    // ---- joint friction (N m) at the scene's gravity, scaled with the limbs' weight: enough to hold the start pose
+    // under a frozen chest, small beside the rules' pushes
     private const float NeckFriction = 12f, WaistFriction = 20f, ShoulderFriction = 30f, ElbowFriction = 12f;
     private const float WristFriction = 3f, HipFriction = 3f, AnkleFriction = 4f;
+
+    /// <summary>
+    /// Gravity on the limbs, times the scene's. A fighter's steered hand holds its body up, so a fighter in the
+    /// air sinks no faster than the hand lets go of it; twice the weight (the masses, and with them every push and
+    /// pull, unchanged) makes a fall a fall instead of a slow glide down.
+    /// </summary>
+    public const float LimbGravityScale = 1.5f;
+
+    /// <summary>
+    /// The limbs that carry <see cref="LimbGravityScale"/>: all but the steered hand, which its steering moves
+    /// anyway, and the head, which rides on top of the neck and would only tip over faster.
+    /// </summary>
+    private static bool Weighted(LimbDef limb) => limb.Key != "bout" && limb.Key != "Tete";
 
     /// <summary>Spin damping of every limb; it settles a fallen fighter without making it sluggish.</summary>
     public const float LimbAngularDrag = 1f;
@@ -219,7 +233,7 @@ public static class FighterRig
             }
 
             var o = Kit.Obj(e, NameOf(def, side), root, centre.X, centre.Y, rotation, def.Tag, layer);
-            var body = Kit.Body(o, def.Mass, angularDrag: LimbAngularDrag);
+            var body = Kit.Body(o, def.Mass, gravityScale: Weighted(def) ? LimbGravityScale : 1f, angularDrag: LimbAngularDrag);
             AddCollider(o, def, m);
             painted.Add(DrawLimb(e, o, def, colour, flip));
             parts.Limbs[def.Key] = o;
@@ -234,7 +248,7 @@ public static class FighterRig
                     // a motor held at zero speed is the joint's friction
                     hinge.UseMotor = true;
                     hinge.MotorSpeed = 0;
-                    hinge.MaxMotorTorque = def.Friction;
+                    hinge.MaxMotorTorque = def.Friction * LimbGravityScale;
                 }
                 parts.Joints.Add(hinge);
             }
@@ -263,8 +277,12 @@ public static class FighterRig
 
     /// <summary>Hand speed in world units per second: the pace a fighter walks at behind its hand.</summary>
     public const float HandSpeed = 10f;
-    /// <summary>How hard a landed foot lifts the chest, on top of the feet's own base lift.</summary>
-    public const float FootJumpPower = 3f;
+    /// <summary>
+    /// How hard a landed foot lifts the chest, on top of the feet's own base lift (so the lift is 3.5 units per
+    /// second). That is about what carries the fighter's weight: a fighter left alone stands still on its feet.
+    /// A stronger lift throws the body up off its feet at every landing, and a fighter at rest hops on the spot.
+    /// </summary>
+    public const float FootJumpPower = -3f;
     /// <summary>Sideways part of the feet's lift.</summary>
     public const float FootJumpX = 0f;
     /// <summary>Leg swing speed in degrees per second.</summary>
@@ -289,7 +307,9 @@ public static class FighterRig
         steer.speed = HandSpeed;
         steer.PlayerOneOrTwo = right;
         steer.IsHuman = true;
-        steer.RelativeCorpsPoint = chest;
+        // the super jump kicks the belly: the feet lift the chest, and a lifted body would hold the kick back for
+        // as long as the lift lasts
+        steer.RelativeCorpsPoint = parts.Corps2.GetComponent<Rigidbody>();
         steer.Shield = parts.Shield;
         steer.AbilityBarre = parts.AbilityBar.GetComponent<Sprite>();
         steer.PowerJump = FighterSounds.Jump;
@@ -429,6 +449,7 @@ public static class FighterRig
         var shield = Kit.Obj(e, "Shield", root, 0, ChestHeight, layer: layer);
         var c = shield.AddComponent<CircleCollider>();
         c.Radius = ShieldBaseRadius;
+        c.KeepBodyReady = true; // raised again and again
         var tint = side == FighterSide.Left ? new Colour(0.45f, 0.85f, 1f, 0.9f) : new Colour(1f, 0.65f, 0.4f, 0.9f);
         Kit.Draw(shield, FightPictures.ShieldBubble(ShieldBaseRadius), tint, 30);
         shield.SetActive(false);
