@@ -52,7 +52,7 @@ public static class FightEndContent
     public static void Build(Engine e, SceneObject cameraObject, Camera camera, SceneObject canvas)
     {
         // the on-screen buttons are hit by touches only: nothing in the fight collides with them
-        for (int layer = 0; layer < 32; layer++) e.Physics.SetLayerCollision(ScreenPick.UiLayer, layer, false);
+        for (int layer = 0; layer < FightLayers.Count; layer++) e.Physics.SetLayerCollision(FightLayers.Ui, layer, false);
 
         WireHealthBar(e, "BarreGauche", emptiedIsVictoryOfFighterOne: false);
         WireHealthBar(e, "BarreDroite", emptiedIsVictoryOfFighterOne: true);
@@ -74,7 +74,7 @@ public static class FightEndContent
     {
         var at = Screen(local);
         var label = Kit.Label(e, name, parent, text, at.X, at.Y, size, colour, onCanvas: true, order: order);
-        label.Object.Layer = ScreenPick.UiLayer;
+        label.Object.Layer = FightLayers.Ui;
         return label;
     }
 
@@ -133,7 +133,7 @@ public static class FightEndContent
     private static void ResultButton(Engine e, string name, SceneObject cameraObject, Camera camera, Vector2 at, Colour fill,
         string caption)
     {
-        var o = Kit.Obj(e, name, cameraObject, at.X, at.Y, layer: ScreenPick.UiLayer);
+        var o = Kit.Obj(e, name, cameraObject, at.X, at.Y, layer: FightLayers.Ui);
         var hit = o.AddComponent<BoxCollider>();
         hit.Size = ResultButtonSize;
         hit.IsTrigger = true;
@@ -155,7 +155,7 @@ public static class FightEndContent
         for (int i = 0; i < 5; i++)
             picture = picture.Polygon(Gold, Star(new Vector2(-2.4f + i * 1.2f, 2.3f), 0.42f, 0.18f));
 
-        var rate = Kit.Obj(e, "Rate", cameraObject, RateAt.X, RateAt.Y, layer: ScreenPick.UiLayer);
+        var rate = Kit.Obj(e, "Rate", cameraObject, RateAt.X, RateAt.Y, layer: FightLayers.Ui);
         var sprite = Kit.Draw(rate, picture, Colour.White, PromptOrder, DrawLayers.Foreground);
         sprite.Shown = false;
         Pin(rate, camera);
@@ -179,7 +179,7 @@ public static class FightEndContent
     /// <summary>A button of the prompt: a hit area only, drawn by the prompt's picture, off until the prompt shows.</summary>
     private static void PromptButton(Engine e, string name, SceneObject rate, Vector2 at)
     {
-        var o = Kit.Obj(e, name, rate, at.X, at.Y, layer: ScreenPick.UiLayer);
+        var o = Kit.Obj(e, name, rate, at.X, at.Y, layer: FightLayers.Ui);
         var hit = o.AddComponent<BoxCollider>();
         hit.Size = RateButtonSize;
         hit.IsTrigger = true;
@@ -206,7 +206,7 @@ public static class FightEndContent
     /// </summary>
     private static void BuildUnlockNotice(Engine e, SceneObject cameraObject, Camera camera)
     {
-        var frame = Kit.Obj(e, "SkinSuccess Cadre", cameraObject, layer: ScreenPick.UiLayer);
+        var frame = Kit.Obj(e, "SkinSuccess Cadre", cameraObject, layer: FightLayers.Ui);
         frame.LocalScale = new Vector3(1 / PixelsPerUnit, 1 / PixelsPerUnit, 1);
         Pin(frame, camera);
 
@@ -223,7 +223,7 @@ public static class FightEndContent
 
     private static void BuildFade(Engine e, SceneObject cameraObject, Camera camera)
     {
-        var fade = Kit.Obj(e, "TransisionScene", cameraObject, layer: ScreenPick.UiLayer);
+        var fade = Kit.Obj(e, "TransisionScene", cameraObject, layer: FightLayers.Ui);
         Kit.Draw(fade, Picture.Empty.Rect(Vector2.Zero, FadeSize), new Colour(0, 0, 0, 1), FadeOrder, DrawLayers.Foreground);
         var overlay = fade.AddComponent<TransisionScene>();
         overlay.Transparent = 1;

@@ -15,11 +15,6 @@ public static class FightScene
 
     public static readonly Vector2 Gravity = new(0, -20);
 
-    // ---- layers of the fight
-    public const int LayerBody1 = FightLayers.Body1, LayerWeapon1 = FightLayers.Weapon1, LayerSpecial1 = FightLayers.Special1;
-    public const int LayerBody2 = FightLayers.Body2, LayerWeapon2 = FightLayers.Weapon2, LayerSpecial2 = FightLayers.Special2;
-    public const int LayerGround = FightLayers.Surface, LayerLimits = FightLayers.Limits, LayerOutOfPlay = FightLayers.OutOfPlay;
-
     /// <summary>Physics steps of the start freeze (one second).</summary>
     public const int StartFreezeSteps = 50;
 
@@ -76,7 +71,7 @@ public static class FightScene
 
         var cameraObject = Kit.Obj(e, "Main Camera", null, CameraStart.X, CameraStart.Y);
         cameraObject.LocalPosition = CameraStart;
-        cameraObject.Tag = "MainCamera";
+        cameraObject.Tag = FightTags.MainCamera;
         var camera = cameraObject.AddComponent<Camera>();
         camera.Size = CameraSize;
         camera.BackgroundColour = CameraBackground;
@@ -84,7 +79,7 @@ public static class FightScene
 
         Kit.Obj(e, "SoundEffect").AddComponent<SoundPlayer>();
 
-        var endMessage = Kit.Obj(e, "EndMessage", cameraObject, EndMessagePosition.X, EndMessagePosition.Y, layer: 5);
+        var endMessage = Kit.Obj(e, "EndMessage", cameraObject, EndMessagePosition.X, EndMessagePosition.Y, layer: FightLayers.Ui);
         endMessage.LocalScale = new Vector3(EndMessageScale, EndMessageScale, 1);
         var endSprite = Kit.Draw(endMessage, FightPictures.EndPlate, Colour.White, 100, DrawLayers.Foreground);
         endSprite.Shown = false;
@@ -99,7 +94,7 @@ public static class FightScene
         var barLeft = BuildHealthBar(e, "BarreGauche", cameraObject, camera, left: true);
         var barRight = BuildHealthBar(e, "BarreDroite", cameraObject, camera, left: false);
 
-        var canvasObject = Kit.Obj(e, "Canvas Combat", layer: 5);
+        var canvasObject = Kit.Obj(e, "Canvas Combat", layer: FightLayers.Ui);
         canvasObject.AddComponent<Canvas>().Camera = camera;
         var scoreLeft = Kit.Label(e, "ScoreGauche", canvasObject, "0", ScoreLeftScreen.X, ScoreLeftScreen.Y, ScoreFontSize,
             Colour.White, onCanvas: true, order: 10);
@@ -153,20 +148,20 @@ public static class FightScene
     public static void SetUpPhysics(PhysicsWorld physics)
     {
         physics.Gravity = Gravity;
-        physics.SetLayerCollision(LayerBody1, LayerBody1, false);
-        physics.SetLayerCollision(LayerBody2, LayerBody2, false);
-        physics.SetLayerCollision(LayerWeapon1, LayerBody1, false);
-        physics.SetLayerCollision(LayerSpecial1, LayerBody1, false);
-        physics.SetLayerCollision(LayerWeapon2, LayerBody2, false);
-        physics.SetLayerCollision(LayerSpecial2, LayerBody2, false);
-        foreach (int layer in new[] { LayerBody1, LayerBody2, LayerWeapon1, LayerWeapon2, LayerSpecial1, LayerSpecial2, LayerOutOfPlay })
-            physics.SetLayerCollision(LayerOutOfPlay, layer, false);
-        physics.SetLayerCollision(LayerWeapon1, LayerWeapon1, false);
-        physics.SetLayerCollision(LayerWeapon1, LayerSpecial1, false);
-        physics.SetLayerCollision(LayerSpecial1, LayerSpecial1, false);
-        physics.SetLayerCollision(LayerWeapon2, LayerWeapon2, false);
-        physics.SetLayerCollision(LayerWeapon2, LayerSpecial2, false);
-        physics.SetLayerCollision(LayerSpecial2, LayerSpecial2, false);
+        physics.SetLayerCollision(FightLayers.Body1, FightLayers.Body1, false);
+        physics.SetLayerCollision(FightLayers.Body2, FightLayers.Body2, false);
+        physics.SetLayerCollision(FightLayers.Weapon1, FightLayers.Body1, false);
+        physics.SetLayerCollision(FightLayers.Special1, FightLayers.Body1, false);
+        physics.SetLayerCollision(FightLayers.Weapon2, FightLayers.Body2, false);
+        physics.SetLayerCollision(FightLayers.Special2, FightLayers.Body2, false);
+        foreach (int layer in new[] { FightLayers.Body1, FightLayers.Body2, FightLayers.Weapon1, FightLayers.Weapon2, FightLayers.Special1, FightLayers.Special2, FightLayers.OutOfPlay })
+            physics.SetLayerCollision(FightLayers.OutOfPlay, layer, false);
+        physics.SetLayerCollision(FightLayers.Weapon1, FightLayers.Weapon1, false);
+        physics.SetLayerCollision(FightLayers.Weapon1, FightLayers.Special1, false);
+        physics.SetLayerCollision(FightLayers.Special1, FightLayers.Special1, false);
+        physics.SetLayerCollision(FightLayers.Weapon2, FightLayers.Weapon2, false);
+        physics.SetLayerCollision(FightLayers.Weapon2, FightLayers.Special2, false);
+        physics.SetLayerCollision(FightLayers.Special2, FightLayers.Special2, false);
     }
 
     private static void Pin(SceneObject o, Camera camera) => o.AddComponent<CameraPinned>().Camera = camera;
@@ -221,13 +216,13 @@ public static class FightScene
 
     private static SceneObject[] BuildLimits(Engine e)
     {
-        var parent = Kit.Obj(e, "LimiteDeLaMap", layer: LayerLimits);
+        var parent = Kit.Obj(e, "LimiteDeLaMap", layer: FightLayers.Limits);
         var left = Kit.Box(e, "Limite Gauche", parent, -LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
-            LimitColour, tag: "mur", order: 50);
+            LimitColour, tag: FightTags.Wall, order: 50);
         var right = Kit.Box(e, "Limite Droite", parent, LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
-            LimitColour, tag: "mur", order: 50);
+            LimitColour, tag: FightTags.Wall, order: 50);
         var top = Kit.Box(e, "Limite Haut", parent, 0, LimitCeilingY, LimitCeilingWidth, LimitThickness,
-            LimitColour, tag: "mur", order: 50);
+            LimitColour, tag: FightTags.Wall, order: 50);
         return new[] { left, right, top };
     }
 
@@ -239,7 +234,7 @@ public static class FightScene
     private static SceneObject BuildHealthBar(Engine e, string name, SceneObject cameraObject, Camera camera, bool left)
     {
         float side = left ? 1 : -1;
-        var group = Kit.Obj(e, name, cameraObject, BarLeftPosition.X * side, BarLeftPosition.Y, layer: 5);
+        var group = Kit.Obj(e, name, cameraObject, BarLeftPosition.X * side, BarLeftPosition.Y, layer: FightLayers.Ui);
         group.LocalScale = new Vector3(side, 1, 1);
         Pin(group, camera);
 
@@ -269,7 +264,7 @@ public static class FightScene
     private static SceneObject BuildJoystick(Engine e, string name, JoystickSide side, SceneObject canvas, string baseName,
         string knobName, Colour baseColour, Colour knobColour, out SceneObject baseImage, out SceneObject knobImage)
     {
-        var o = Kit.Obj(e, name, canvas, layer: 5);
+        var o = Kit.Obj(e, name, canvas, layer: FightLayers.Ui);
         var joystick = o.AddComponent<JoystickControl>();
         joystick.Side = side;
         var centre = joystick.DefaultCentre;

@@ -135,29 +135,29 @@ public static class FighterRig
     /// <summary>The ragdoll, parents before children. The chest has no parent: it is placed at <see cref="ChestHeight"/>.</summary>
     public static readonly LimbDef[] Limbs =
     {
-        new("Corps", "Corps", "Corps d", "pointfaible", LimbShape.Capsule, new(ChestRadius, ChestHalf), ChestMass,
+        new("Corps", "Corps", "Corps d", FightTags.WeakPoint, LimbShape.Capsule, new(ChestRadius, ChestHalf), ChestMass,
             null, default, default, 0, 0, 0, 0, 7),
-        new("Corps 2", "Corps 2", "Corps 2 d", "pointfaible", LimbShape.Capsule, new(BellyRadius, BellyHalf), BellyMass,
+        new("Corps 2", "Corps 2", "Corps 2 d", FightTags.WeakPoint, LimbShape.Capsule, new(BellyRadius, BellyHalf), BellyMass,
             "Corps", new(0, -ChestHalf), new(0, BellyHalf), 0, -25, 25, WaistFriction, 7),
-        new("Tete", "Tete", "Tete (3)", "tete", LimbShape.Disc, new(HeadRadius, 0), HeadMass,
+        new("Tete", "Tete", "Tete (3)", FightTags.Head, LimbShape.Disc, new(HeadRadius, 0), HeadMass,
             "Corps", new(0, ChestHalf + 0.12f), new(0, -NeckLength), 0, -35, 35, NeckFriction, 9),
-        new("bras 1", "bras 1", "bras 1 (3)", "membre", LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
+        new("bras 1", "bras 1", "bras 1 (3)", FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
             "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -150, 30, ShoulderFriction, 3),
-        new("main 1", "main 1", "main 1d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
+        new("main 1", "main 1", "main 1d", FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 1", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 3),
-        new("jambe 1", "jambe 1", "jambe 1 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
+        new("jambe 1", "jambe 1", "jambe 1 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
             "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, LegSplay - HipSwing, LegSplay + HipSwing, HipFriction, 5),
-        new("jambe 2", "jambe 2", "jambe 2 d", "membre", LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
+        new("jambe 2", "jambe 2", "jambe 2 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
             "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -LegSplay - HipSwing, -LegSplay + HipSwing, HipFriction, 5),
-        new("pied 1", "pied 1", "pied 1 d", "membre", LimbShape.Box, FootSize, FootMass,
+        new("pied 1", "pied 1", "pied 1 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
             "jambe 1", new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
-        new("pied 2", "pied 2", "pied 2 d", "membre", LimbShape.Box, FootSize, FootMass,
+        new("pied 2", "pied 2", "pied 2 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
             "jambe 2", new(0, -LegHalf), new(0, FootDrop), LegSplay, -90, 90, AnkleFriction, 5, FootToe),
-        new("bras 2", "bras 2", "bras 2 (3)", "membre", LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
+        new("bras 2", "bras 2", "bras 2 (3)", FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
             "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -30, 150, ShoulderFriction, 11),
-        new("main 2", "main 2", "main 2d", "membre", LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
+        new("main 2", "main 2", "main 2d", FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 2", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 11),
-        new("bout", "bout1", "bout2", "membre", LimbShape.Disc, new(HandRadius, 0), HandMass,
+        new("bout", "bout1", "bout2", FightTags.Limb, LimbShape.Disc, new(HandRadius, 0), HandMass,
             "main 2", new(0, -ForearmHalf), new(0, HandDrop), 0, -90, 90, WristFriction, 13),
     };
 
@@ -279,7 +279,7 @@ public static class FighterRig
     /// and the shield), the feet that hold it up, the legs that walk, the torso that rights itself and the hit
     /// reactions of every part.
     /// </summary>
-    private static void AddLocomotion(FighterParts parts, FighterSide side)
+    public static void AddLocomotion(FighterParts parts, FighterSide side)
     {
         bool right = side == FighterSide.Right;
         var chest = parts.MainBody;

@@ -84,7 +84,7 @@ public static class MenuSceneCommands
     {
         foreach (var o in e.AllObjects())
         {
-            if (o.Layer != UiLayer || o.GetComponent<Sprite>() == null || o.GetComponent<CanvasHitArea>() != null) continue;
+            if (o.Layer != FightLayers.Ui || o.GetComponent<Sprite>() == null || o.GetComponent<CanvasHitArea>() != null) continue;
             var box = o.GetComponent<BoxCollider>();
             // the outline switches draw the outline itself, elsewhere: their answer is the outline; the privacy
             // button's answer is its statement
@@ -108,12 +108,12 @@ public static class MenuSceneCommands
 
     private static void BuildKeyboard(Engine e)
     {
-        var menu = Obj(e, "MyMainMenu", layer: UiLayer).AddComponent<MyMainMenu>();
+        var menu = Obj(e, "MyMainMenu", layer: FightLayers.Ui).AddComponent<MyMainMenu>();
 
         // the home screen's key buttons: one under each mode card, shown with the mode cards
         var modes = MenuLookup.Panel(e, "Bouton Selection");
         var consent = One(e, "Gdp");
-        var canvasObject = Obj(e, "Canvas Touches", modes, layer: UiLayer);
+        var canvasObject = Obj(e, "Canvas Touches", modes, layer: FightLayers.Ui);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.Camera = One(e, "Main Camera")?.GetComponent<Camera>();
         canvas.Order = 5;
@@ -132,7 +132,7 @@ public static class MenuSceneCommands
     /// <summary>A key cap the mouse can click: the key's letter, and "or press" beside it.</summary>
     private static UiButton KeyCap(Engine e, SceneObject canvas, string name, string key, float x, SceneObject hideWhile)
     {
-        var o = Obj(e, name, canvas, layer: UiLayer);
+        var o = Obj(e, name, canvas, layer: FightLayers.Ui);
         var image = o.AddComponent<CanvasImage>();
         image.Picture = Plate(Vector2.One, Colour.Rgb(58, 66, 96), Colour.Rgb(200, 206, 224), 0.2f, 0.07f);
         image.Rect = Rect2.FromCentre(new Vector2(x + 34, KeyCapY), new Vector2(KeyCapSize, KeyCapSize));

@@ -64,7 +64,6 @@ public class barre : Behaviour
     public const string ReplaySurvivalName = "Replay Survival";
     public const string ScoreTextName = "Text Score";
     public const string BestScoreTextName = "Best Text Score";
-    public const string EraseTag = "efface";
 
     /// <summary>The score last written on <see cref="score"/>, so that the label changes only when the number does.</summary>
     private int shownScore = int.MinValue;
@@ -227,7 +226,7 @@ public class barre : Behaviour
     {
         var all = Engine.AllObjects();
         for (int i = 0; i < all.Count; i++)
-            if (all[i].Tag == EraseTag && all[i].ActiveSelf) all[i].SetActive(false);
+            if (all[i].Tag == FightTags.Erase && all[i].ActiveSelf) all[i].SetActive(false);
     }
 
     private void SetBodyPartConstraints(RigidbodyConstraints constraints)

@@ -42,7 +42,6 @@ public class endgame : Behaviour
     /// <summary>Fighter parts of this name never end a fight.</summary>
     public const string SliceTeleportationName = "Slice Teleportation";
 
-    private const int LayerBody1 = 8, LayerBody2 = 11, LayerSpecial1 = 18, LayerSpecial2 = 19, LayerOutOfPlay = 20;
 
     private enum Prompt { Never, AfterSixFights, FromTwentiethFight }
 
@@ -79,7 +78,7 @@ public class endgame : Behaviour
         if (other == null) return;
         if (HitsFighterTwo(other)) Ending(true, GameManag?.sprWin, Prompt.AfterSixFights, WinEvent);
         if (HitsFighterOne(other)) Ending(false, GameManag?.sprWin, Prompt.Never, WinEvent);
-        if (other.Layer == LayerOutOfPlay && Bomb)
+        if (other.Layer == FightLayers.OutOfPlay && Bomb)
         {
             string parent = other.Parent?.Name;
             if (parent == "Perso") Ending(false, GameManag?.sprWin, Prompt.Never, WinEvent);
@@ -89,11 +88,11 @@ public class endgame : Behaviour
 
     /// <summary>Fighter 2's body, or a boot part that is not fighter 1's own: a victory of fighter 1.</summary>
     private static bool HitsFighterTwo(SceneObject o)
-        => (o.Layer == LayerBody2 && o.Name != SliceTeleportationName) || (CarriesBoot(o) && o.Layer != LayerSpecial1);
+        => (o.Layer == FightLayers.Body2 && o.Name != SliceTeleportationName) || (CarriesBoot(o) && o.Layer != FightLayers.Special1);
 
     /// <summary>Fighter 1's body, or a boot part that is not fighter 2's own: a victory of fighter 2.</summary>
     private static bool HitsFighterOne(SceneObject o)
-        => (o.Layer == LayerBody1 && o.Name != SliceTeleportationName) || (CarriesBoot(o) && o.Layer != LayerSpecial2);
+        => (o.Layer == FightLayers.Body1 && o.Name != SliceTeleportationName) || (CarriesBoot(o) && o.Layer != FightLayers.Special2);
 
     /// <summary>Whether the object carries the boot weapon's behaviour (weapon 11).</summary>
     private static bool CarriesBoot(SceneObject o)

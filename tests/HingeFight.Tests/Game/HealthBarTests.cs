@@ -197,7 +197,7 @@ public class HealthBarTests
             Bar.highScore = HighScore;
             Bar.survivalSystem = Generator;
             Erasable = e.CreateObject("Piege");
-            Erasable.Tag = barre.EraseTag;
+            Erasable.Tag = FightTags.Erase;
             var part = e.CreateObject("Membre Ennemi");
             part.Position = new Vector3(0, 40, 0);
             Part = part.AddComponent<Rigidbody>();
