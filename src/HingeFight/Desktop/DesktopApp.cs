@@ -20,16 +20,18 @@ public static class DesktopApp
         engineOptions ??= new EngineOptions();
 
         // the window library cannot survive a missing display: find out first
-        string noDisplay = DisplayCheck.Problem();
-        if (noDisplay != null)
+        using (var display = DisplayCheck.Run(out string noDisplay))
         {
-            Console.Error.WriteLine("error: " + noDisplay);
-            return 1;
-        }
+            if (noDisplay != null)
+            {
+                Console.Error.WriteLine("error: " + noDisplay);
+                return 1;
+            }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open the window");

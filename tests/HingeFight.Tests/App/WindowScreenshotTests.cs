@@ -56,7 +56,9 @@ public sealed class WindowScreenshotTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        var all = underXvfb ? new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", App } : new[] { App };
+        // a server number of this run's own: xvfb-run's search for a free one races with other runs at once
+        string server = (100 + Random.Shared.Next(30000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var all = underXvfb ? new[] { "-a", "-n", server, "-s", "-screen 0 1280x720x24", "dotnet", App } : new[] { App };
         foreach (var a in all.Concat(arguments)) start.ArgumentList.Add(a);
         environment?.Invoke(start);
         return Process.Start(start)!;
@@ -107,7 +109,7 @@ public sealed class WindowScreenshotTests : IDisposable
 
         var (code, err) = Finish(p);
 
-        Assert.Equal(1, code);
+        Assert.True(code == 1, $"exit code {code}: {err}");
         string line = Assert.Single(err.Split('\n'), l => l.Contains("screenshot"));
         Assert.StartsWith("error: could not write the screenshot to ", line);
         Assert.DoesNotContain("   at ", err);
