@@ -97,6 +97,19 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [XvfbFact]
+    public void F11_from_an_input_script_makes_the_window_fill_the_monitor_as_the_key_does()
+    {
+        string script = Path.Combine(root, "f11.txt");
+        File.WriteAllText(script, "at 5 key F11\n");
+        string shot = Path.Combine(root, "full.png");
+        var (code, err) = Finish(Start(new[] { "--frames", "40", "--size", "640x360", "--input", script, "--screenshot", shot,
+            "--data-dir", Path.Combine(root, "data") }, underXvfb: true));
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var (width, height, _) = Png.Read(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (width, height)); // the virtual monitor's size, not the 640 x 360 asked for
+    }
+
+    [XvfbFact]
     public void A_screenshot_that_cannot_be_written_at_the_end_fails_the_run_with_one_error_line()
     {
         string folder = Path.Combine(root, "shots"), data = Path.Combine(root, "data");
