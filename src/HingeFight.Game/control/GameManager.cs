@@ -137,7 +137,7 @@ public partial class GameManager : Behaviour
     protected override void OnCreate()
     {
         var prefs = Engine.Prefs;
-        SkinNumber = prefs.GetInt("skin", 1);
+        SkinNumber = prefs.GetInt(SkinKey, 1);
         if (SkinNumber == 1 && prefs.GetFloat("HighScore", 0f) > HighScoreSkinThreshold) SkinNumber = HighScoreSkinSet;
 
         AttachCanvasToMainCamera();
@@ -237,12 +237,5 @@ public partial class GameManager : Behaviour
         }
         // on the desktop, Escape in a fight is the home button; the menu has its own keyboard table
         if (input.WasPressed(Key.Escape) && Engine.ActiveSceneIndex == FightSceneIndex) BackToHome();
-    }
-
-    // ------------------------------------------------------------ skins
-
-    /// <summary>Unlocks an accessory after a rewarded video watched in the menu.</summary>
-    public virtual void RewardUnlockSkin()
-    {
     }
 }

@@ -54,4 +54,7 @@ public static class ObjectNames
     public const string GoButton = "Go";
     public const string ConsentButton = "Gdp";
     public const string AiLevelButton = "AiLevel";
+    /// <summary>The locks over the left and right accessory, and the button that offers a video to open the left one.</summary>
+    public const string LockBlue = "Verrou Bleu", LockRed = "Verrou Rouge";
+    public const string UnlockVideo = "Unlock Video";
 }
