@@ -415,24 +415,25 @@ public static class MenuScene
     }
 
     /// <summary>The lock over a locked accessory, and the offer of a video to open it, just under the lock.</summary>
-    public const float LockScale = 0.75f;
-    public const float VideoOfferY = FigureY + 0.2f;
-    public static readonly Vector2 VideoOfferSize = new(2.3f, 0.82f);
+    public const float LockScale = 0.55f;
+    public const float VideoOfferY = 1.25f;
+    public static readonly Vector2 VideoOfferSize = new(2.4f, 0.64f);
     private const int VideoOfferOrder = 12;
 
     private static void BuildVideoOffer(Engine e, SceneObject panel, float x, SceneObject padlock)
     {
-        var plate = Plate(VideoOfferSize, Colour.Rgb(120, 60, 200), Gold, 0.3f, 0.06f)
-            .Circle(new Vector2(-VideoOfferSize.X / 2 + 0.38f, 0), 0.24f, Gold)
-            .Polygon(Colour.Rgb(120, 60, 200), new Vector2(-VideoOfferSize.X / 2 + 0.31f, 0.13f),
-                new Vector2(-VideoOfferSize.X / 2 + 0.31f, -0.13f), new Vector2(-VideoOfferSize.X / 2 + 0.5f, 0));
+        var purple = Colour.Rgb(120, 60, 200);
+        var icon = new Vector2(-VideoOfferSize.X / 2 + 0.34f, 0);
+        var plate = Plate(VideoOfferSize, purple, Gold, 0.25f, 0.05f)
+            .Circle(icon, 0.2f, Gold)
+            .Polygon(purple, icon + new Vector2(-0.06f, 0.11f), icon + new Vector2(-0.06f, -0.11f), icon + new Vector2(0.11f, 0));
         var offer = Button(e, ObjectNames.UnlockVideo, panel, x, VideoOfferY, VideoOfferSize.X, VideoOfferSize.Y, plate,
             order: VideoOfferOrder);
-        float textX = 0.27f;
+        const float textX = 0.28f;
         var control = offer.AddComponent<SkinVideoOffer>();
         control.Lock = padlock;
-        control.Title = Caption(e, offer, SkinVideoOffer.ReadyText, textX, 0.14f, 0.3f, Text, VideoOfferOrder + 1, "Title");
-        control.Hint = Caption(e, offer, SkinVideoOffer.ReadyHint, textX, -0.19f, 0.22f, Colour.Rgb(255, 230, 150),
+        control.Title = Caption(e, offer, SkinVideoOffer.ReadyText, textX, 0.11f, 0.22f, Text, VideoOfferOrder + 1, "Title");
+        control.Hint = Caption(e, offer, SkinVideoOffer.ReadyHint, textX, -0.16f, 0.17f, Colour.Rgb(255, 230, 150),
             VideoOfferOrder + 1, "Hint");
     }
 

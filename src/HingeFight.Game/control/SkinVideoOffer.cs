@@ -10,9 +10,9 @@ namespace HingeFight.Game;
 /// </summary>
 public class SkinVideoOffer : Behaviour
 {
-    public const string ReadyText = "WATCH A VIDEO", ReadyHint = "to unlock this hat";
-    public const string WaitingText = "VIDEO LOADING...", WaitingHint = "one moment";
-    public const string MissingText = "NO VIDEO NOW", MissingHint = "try again later";
+    public const string ReadyText = "WATCH VIDEO", ReadyHint = "to unlock this hat";
+    public const string WaitingText = "LOADING...", WaitingHint = "a video is coming";
+    public const string MissingText = "NO VIDEO", MissingHint = "try again later";
 
     /// <summary>The lock this offer goes with.</summary>
     public SceneObject Lock;
