@@ -32,7 +32,7 @@ public sealed record BazookaSettings
 /// </summary>
 public static class BazookaRig
 {
-    private static readonly Colour Olive = Colour.Rgb(235, 240, 225), Dark = Colour.Rgb(50, 56, 44), Band = Colour.Rgb(230, 190, 60);
+    private static readonly Colour Olive = Colour.Rgb(120, 140, 70), Dark = Colour.Rgb(50, 56, 44), Band = Colour.Rgb(230, 190, 60);
     private static readonly Colour RocketBody = Colour.Rgb(200, 60, 40), Fin = Colour.Rgb(90, 90, 100);
     public static readonly Vector2 Mouth = new(0, -1.25f);
 

@@ -71,12 +71,12 @@ public static class BowRig
 
     /// <summary>A bow whose limbs run along x, bulging forward along +y where the arrows go.</summary>
     private static readonly Picture Picture = Platform.Picture.Empty
-        .Line(new(-Half, 0), new(-Half * 0.5f, Bulge * 0.85f), 0.16f, Dark)
-        .Line(new(-Half * 0.5f, Bulge * 0.85f), new(Half * 0.5f, Bulge * 0.85f), 0.16f, Dark)
-        .Line(new(Half * 0.5f, Bulge * 0.85f), new(Half, 0), 0.16f, Dark)
-        .Line(new(-Half, 0), new(-Half * 0.5f, Bulge * 0.85f), 0.1f, Wood)
-        .Line(new(-Half * 0.5f, Bulge * 0.85f), new(Half * 0.5f, Bulge * 0.85f), 0.1f, Wood)
-        .Line(new(Half * 0.5f, Bulge * 0.85f), new(Half, 0), 0.1f, Wood)
+        .Line(new(-Half, 0), new(-Half * 0.5f, Bulge * 0.85f), 0.22f, Dark)
+        .Line(new(-Half * 0.5f, Bulge * 0.85f), new(Half * 0.5f, Bulge * 0.85f), 0.22f, Dark)
+        .Line(new(Half * 0.5f, Bulge * 0.85f), new(Half, 0), 0.22f, Dark)
+        .Line(new(-Half, 0), new(-Half * 0.5f, Bulge * 0.85f), 0.15f, Wood)
+        .Line(new(-Half * 0.5f, Bulge * 0.85f), new(Half * 0.5f, Bulge * 0.85f), 0.15f, Wood)
+        .Line(new(Half * 0.5f, Bulge * 0.85f), new(Half, 0), 0.15f, Wood)
         .Rect(new(0, Bulge * 0.85f), new(0.22f, 0.2f), 0, Dark);
 
     /// <summary>An arrow along +y: head forward, feathers at the back.</summary>

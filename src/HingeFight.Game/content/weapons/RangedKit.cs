@@ -70,10 +70,10 @@ public static class RangedKit
 
     /// <summary>A round shot that vanishes on the ball rule and leaves its own impact puff.</summary>
     public static SceneObject Ball(WeaponBuild b, SceneObject holder, ShotSpec s, SceneObject spark, Colour puff,
-        SceneObject effect = null)
+        SceneObject effect = null, float puffSize = 0.35f, int puffSteps = PuffSteps)
     {
         var o = Shot(b, holder, s, spark);
-        o.AddComponent<ball>().shootExplosion = effect ?? Puff(b, holder, puff, 0.35f);
+        o.AddComponent<ball>().shootExplosion = effect ?? Puff(b, holder, puff, puffSize, puffSteps);
         o.SetActive(false);
         return o;
     }
@@ -86,8 +86,8 @@ public static class RangedKit
         return list;
     }
 
-    /// <summary>A short puff where a shot vanished: a flash and a spray, switched off after <see cref="PuffSteps"/>.</summary>
-    public static SceneObject Puff(WeaponBuild b, SceneObject holder, Colour colour, float size)
+    /// <summary>A short puff where a shot vanished: a flash and a spray, switched off after <paramref name="steps"/>.</summary>
+    public static SceneObject Puff(WeaponBuild b, SceneObject holder, Colour colour, float size, int steps = PuffSteps)
     {
         var o = Kit.Obj(b.Engine, "Impact", holder);
         Kit.Draw(o, Picture.Empty.Circle(Vector2.Zero, size, colour.WithAlpha(0.8f)).Circle(Vector2.Zero, size * 0.5f,
@@ -105,7 +105,7 @@ public static class RangedKit
         p.Capacity = 24;
         p.Order = PuffOrder;
         p.Layer = DrawLayers.Foreground;
-        o.AddComponent<DestroyInTime>().timeToDesactive = PuffSteps;
+        o.AddComponent<DestroyInTime>().timeToDesactive = steps;
         o.SetActive(false);
         return o;
     }

@@ -49,20 +49,24 @@ public static class SniperRig
 
         var spark = WeaponKit.Spark(b, holder);
         var bullet = new RangedKit.ShotSpec("Bullet", 0.07f, s.BulletMass, 0f, Streak(0.07f, 0.5f, Tracer), ShotDamage, Length: 0.3f);
-        SceneObject Make(RangedKit.ShotSpec spec, Colour puff)
+        SceneObject Make(RangedKit.ShotSpec spec, Colour puff, float puffSize = 0.35f, int puffSteps = RangedKit.PuffSteps)
         {
-            var o = RangedKit.Ball(b, holder, spec, spark, puff);
+            var o = RangedKit.Ball(b, holder, spec, spark, puff, null, puffSize, puffSteps);
             o.AddComponent<DestroyInTime>().timeToDesactive = s.Lifetime;
             return o;
         }
         rifle.arrow = RangedKit.Pool(s.Bullets, _ => Make(bullet, Tracer));
         // the power bullet is turned round before it flies: its trail is drawn along its own +y, behind it
-        rifle.SuperBullet = Make(bullet with { Name = "SuperBullet", Radius = 0.1f, Picture = Streak(0.1f, -1.4f, Hot), Damage = s.BigDamage }, Hot);
+        rifle.SuperBullet = Make(bullet with { Name = "SuperBullet", Radius = 0.1f, Picture = Streak(0.1f, -1.4f, Hot), Damage = s.BigDamage }, Hot,
+            PowerPuffSize, PowerPuffSteps);
 
         holder.SetActive(false);
     }
 
     private const float ShotDamage = Sniper.ShotDamage;
+    /// <summary>The power shot is over in a blink: its impact shows bigger and longer, so that a player sees what hit.</summary>
+    private const float PowerPuffSize = 0.7f;
+    private const int PowerPuffSteps = 20;
 
     /// <summary>A long rifle along +y: stock at the hand, scope on top, a thin long barrel.</summary>
     private static readonly Picture Picture = Platform.Picture.Empty
