@@ -43,7 +43,7 @@ public static class MenuSceneCommands
 
     private static void WireSound(Engine e)
     {
-        One(e, "Main Camera")?.AddComponent<Sound>();
+        One(e, ObjectNames.MainCamera)?.AddComponent<Sound>();
 
         var music = Obj(e, "Music");
         var player = music.AddComponent<SoundPlayer>();
@@ -84,7 +84,7 @@ public static class MenuSceneCommands
     {
         foreach (var o in e.AllObjects())
         {
-            if (o.Layer != UiLayer || o.GetComponent<Sprite>() == null || o.GetComponent<CanvasHitArea>() != null) continue;
+            if (o.Layer != FightLayers.Ui || o.GetComponent<Sprite>() == null || o.GetComponent<CanvasHitArea>() != null) continue;
             var box = o.GetComponent<BoxCollider>();
             // the outline switches draw the outline itself, elsewhere: their answer is the outline; the privacy
             // button's answer is its statement
@@ -93,7 +93,7 @@ public static class MenuSceneCommands
         }
 
         // with a mouse, the button under the pointer is outlined
-        One(e, "Main Camera")?.AddComponent<HoverHighlight>();
+        One(e, ObjectNames.MainCamera)?.AddComponent<HoverHighlight>();
 
         var go = One(e, "Go");
         if (go != null)
@@ -108,14 +108,14 @@ public static class MenuSceneCommands
 
     private static void BuildKeyboard(Engine e)
     {
-        var menu = Obj(e, "MyMainMenu", layer: UiLayer).AddComponent<MyMainMenu>();
+        var menu = Obj(e, "MyMainMenu", layer: FightLayers.Ui).AddComponent<MyMainMenu>();
 
         // the home screen's key buttons: one under each mode card, shown with the mode cards
         var modes = MenuLookup.Panel(e, "Bouton Selection");
         var consent = One(e, "Gdp");
-        var canvasObject = Obj(e, "Canvas Touches", modes, layer: UiLayer);
+        var canvasObject = Obj(e, "Canvas Touches", modes, layer: FightLayers.Ui);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.Camera = One(e, "Main Camera")?.GetComponent<Camera>();
+        canvas.Camera = One(e, ObjectNames.MainCamera)?.GetComponent<Camera>();
         canvas.Order = 5;
         float ppu = InputState.LogicalHeight / (2 * CameraSize);
         menu.btnPick1 = KeyCap(e, canvasObject, "Key 1 Player", "A", 640 - MenuScene.ModeCardDx * ppu, consent);
@@ -125,14 +125,14 @@ public static class MenuSceneCommands
         // the selection screen's key hints, under Go
         var centre = MenuLookup.Panel(e, "Centre Go");
         if (centre == null) return;
-        Caption(e, centre, "Space  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
+        Caption(e, centre, "Space / Enter  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
         Caption(e, centre, "1 / 2  arena     3 / 4  weapon", 0, -4.6f, 0.25f, TextDim, 20, "Keys Hint 2");
     }
 
     /// <summary>A key cap the mouse can click: the key's letter, and "or press" beside it.</summary>
     private static UiButton KeyCap(Engine e, SceneObject canvas, string name, string key, float x, SceneObject hideWhile)
     {
-        var o = Obj(e, name, canvas, layer: UiLayer);
+        var o = Obj(e, name, canvas, layer: FightLayers.Ui);
         var image = o.AddComponent<CanvasImage>();
         image.Picture = Plate(Vector2.One, Colour.Rgb(58, 66, 96), Colour.Rgb(200, 206, 224), 0.2f, 0.07f);
         image.Rect = Rect2.FromCentre(new Vector2(x + 34, KeyCapY), new Vector2(KeyCapSize, KeyCapSize));

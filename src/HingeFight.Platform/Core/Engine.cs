@@ -717,7 +717,7 @@ public sealed class Engine
             foreach (var cam in r.GetComponentsInChildren<Camera>())
             {
                 if (!cam.IsActiveAndEnabled) continue;
-                if (cam.Object.Name == "Main Camera" || cam.Object.Tag == "MainCamera") return cam;
+                if (cam.Object.Name == Camera.MainName || cam.Object.Tag == Camera.MainTag) return cam;
                 any ??= cam;
             }
         }
