@@ -7,19 +7,21 @@ namespace HingeFight.Game.content;
 public sealed record BowSettings
 {
     public float Mass { get; init; } = 0.3f;
-    public float Aim { get; init; } = 2500f;
+    public float Aim { get; init; } = 3000f;
     public int Arrows { get; init; } = 4;
     public float ArrowMass { get; init; } = 0.07f;
     /// <summary>Arrow impulse (times 1.23 at the shot): 3 on 0.07 kg is 53 units a second.</summary>
     public float Speed { get; init; } = 3f;
-    public float ArrowDamage { get; init; } = 0.12f;
+    /// <summary>Arrows drop, but less than a thrown thing: they fly flat across an arena.</summary>
+    public float ArrowGravity { get; init; } = 0.6f;
+    public float ArrowDamage { get; init; } = 0.18f;
     /// <summary>Dash impulse on the chest along the last aim.</summary>
-    public float Dash { get; init; } = 18f;
+    public float Dash { get; init; } = 8f;
     public int Lifetime { get; init; } = 150;
 }
 
 /// <summary>
-/// The bow ("Arc1" / "Arc2", arrows "FlecheBLeu" / "FlecheRouge"): a wooden bow held upright, steadied in the hand,
+/// The bow ("Arc1" / "Arc2", arrows "FlecheBLeu" / "FlecheRouge"): a wooden bow turning in a stiff wrist,
 /// with its string between the two tips, and four arrows that fly nose first and stick. The bow is its dash's ready
 /// indicator: the fighter's colour when the dash is ready, black while it is blocked.
 /// </summary>
@@ -39,7 +41,8 @@ public static class BowRig
         bow.dash = s.Dash;
         bow.gunsprite = bow.Object.GetComponent<Sprite>();
         bow.PowerAbility = RangedSounds.Draw;
-        bow.BrasCorrection = bow.Object;
+        // the wrist is the hinge that steadies the bow: held stiff, the drawn arm holds the bow where it aims
+        bow.BrasCorrection = b.Parts.Hand;
         bow.PlayerParent = b.Parts.Root;
         bow.Corps = b.Parts.Corps;
         bow.AvantBras2 = b.Parts.Limbs["bras 1"];
@@ -53,7 +56,7 @@ public static class BowRig
         bow.ArcFil = line;
 
         var spark = WeaponKit.Spark(b, holder);
-        var spec = new RangedKit.ShotSpec("Fleche", 0.04f, s.ArrowMass, 1f, ArrowPicture, s.ArrowDamage, Length: 0.9f);
+        var spec = new RangedKit.ShotSpec("Fleche", 0.04f, s.ArrowMass, s.ArrowGravity, ArrowPicture, s.ArrowDamage, Length: 0.9f);
         bow.SuperBullet = RangedKit.Pool(s.Arrows, _ =>
         {
             var o = RangedKit.Shot(b, holder, spec, spark);

@@ -17,8 +17,8 @@ public sealed record GunSettings
     public float BulletMass { get; init; } = 0.04f;
     /// <summary>Launch impulse of a bullet: 2.2 on 0.04 kg is 55 units a second (the fan's bullets 1.5 times that).</summary>
     public float Speed { get; init; } = 2.2f;
-    public float Damage { get; init; } = 0.07f;
-    public float BigDamage { get; init; } = 0.09f;
+    public float Damage { get; init; } = 0.08f;
+    public float BigDamage { get; init; } = 0.1f;
     /// <summary>A bullet that hits nothing is back in the pool after this many steps.</summary>
     public int Lifetime { get; init; } = 120;
 }
