@@ -197,7 +197,7 @@ public static class FightLayers
     public const int Special1 = 18;
     /// <summary>The same for fighter 2.</summary>
     public const int Special2 = 19;
-    /// <summary>Out of play for a while: touches neither fighter.</summary>
+    /// <summary>Out of play for a while: touches neither fighter nor any weapon, only the arena.</summary>
     public const int OutOfPlay = 20;
 
     /// <summary>The body layer of a side (false fighter 1, true fighter 2).</summary>

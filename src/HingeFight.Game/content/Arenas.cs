@@ -59,8 +59,14 @@ public static class Arenas
 
     private static void Build(Engine e, SceneObject root, List<ArenaPiece> pieces)
     {
+        var built = new Dictionary<ArenaPiece, SceneObject>();
         foreach (var p in pieces)
-            if (!p.PreviewOnly) BuildPiece(e, root, p);
+        {
+            if (p.PreviewOnly) continue;
+            built[p] = p.CarriedBy != null && built.TryGetValue(p.CarriedBy, out var holder)
+                ? BuildPiece(e, holder, p.RelativeTo(p.CarriedBy))
+                : BuildPiece(e, root, p);
+        }
     }
 
     /// <summary>Makes one piece under <paramref name="parent"/>, at its layout position relative to it.</summary>
@@ -122,7 +128,7 @@ public static class Arenas
             case PieceMotion.Turning:
             {
                 Kit.Body(o, MovingPieceMass, BodyType.Kinematic, 0);
-                o.AddComponent<Rotator>().DegreesPerStep = p.TurnRate;
+                o.AddComponent<roundGo>().turnSpeed = p.TurnRate;
                 break;
             }
         }

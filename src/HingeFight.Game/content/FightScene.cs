@@ -135,7 +135,7 @@ public static class FightScene
         begin.ScoreDroite = scoreRight.Object;
 
         // weapons: joysticks and opponents of both fighters' weapons, and the weapon assignment
-        WeaponRig.Wire(e, fighter1, fighter2, barLeft, barRight, leftJoystick, rightJoystick);
+        WeaponRigs.Wire(e, fighter1, fighter2, barLeft, barRight, leftJoystick, rightJoystick);
 
         // end of fight: bars' wiring, end picture, survival result, rating prompt, unlock notice, fade
         FightEndContent.Build(e, cameraObject, camera, canvasObject);
@@ -147,7 +147,8 @@ public static class FightScene
     /// <summary>
     /// Gravity and the layer rules: a fighter's limbs pass through each other, a weapon hits the other side's body
     /// but not its own, weapons clash with the other side's weapons but a fighter's own weapon parts pass through
-    /// each other, and parts out of play touch no fighter.
+    /// each other, and parts out of play touch no fighter and no weapon (nor each other: a fighter whose whole body is
+    /// out of play must not tangle its own limbs), only the arena.
     /// </summary>
     public static void SetUpPhysics(PhysicsWorld physics)
     {
@@ -158,8 +159,8 @@ public static class FightScene
         physics.SetLayerCollision(LayerSpecial1, LayerBody1, false);
         physics.SetLayerCollision(LayerWeapon2, LayerBody2, false);
         physics.SetLayerCollision(LayerSpecial2, LayerBody2, false);
-        physics.SetLayerCollision(LayerOutOfPlay, LayerBody1, false);
-        physics.SetLayerCollision(LayerOutOfPlay, LayerBody2, false);
+        foreach (int layer in new[] { LayerBody1, LayerBody2, LayerWeapon1, LayerWeapon2, LayerSpecial1, LayerSpecial2, LayerOutOfPlay })
+            physics.SetLayerCollision(LayerOutOfPlay, layer, false);
         physics.SetLayerCollision(LayerWeapon1, LayerWeapon1, false);
         physics.SetLayerCollision(LayerWeapon1, LayerSpecial1, false);
         physics.SetLayerCollision(LayerSpecial1, LayerSpecial1, false);

@@ -69,6 +69,8 @@ public sealed class FighterParts
     public readonly List<HingeJoint> Joints = new();
     /// <summary>The accessories on the head, by number.</summary>
     public readonly List<SceneObject> Accessories = new();
+    /// <summary>The projectiles of each weapon this fighter carries, by weapon index, in pool order.</summary>
+    public readonly Dictionary<int, SceneObject[]> Projectiles = new();
 
     public Rigidbody MainBody => Corps.GetComponent<Rigidbody>();
 }
@@ -253,7 +255,7 @@ public static class FighterRig
 
         if (bare) return parts;
         AddLocomotion(parts, side);
-        WeaponRig.Build(e, parts);
+        WeaponRigs.Build(e, parts);
         return parts;
     }
 

@@ -14,7 +14,7 @@ public partial class GameManager
     public const int AlwaysHealthBarArena = 22;
     public const int HighestArena = 31;
     public const int HighestAccessory = 29;
-    public const int HighestWeapon = 30;
+    public const int HighestWeapon = WeaponCatalogue.Highest;
     public const int HighestSkinColour = 14;
     public const int HighestAiLevel = 9;
     /// <summary>Volume of the menu click on most buttons, and on the few that click louder.</summary>

@@ -108,26 +108,8 @@ public partial class GameManager : Behaviour
         new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(0.5f, 0, 0.5f), new(1, 0, 1),
     };
 
-    /// <summary>What the menu shows for each weapon index.</summary>
-    public static readonly string[] WeaponNames =
-    {
-        "Random", "Sword", "Hammer", "Grapnel", "Gun", "Scepter", "Flail", "Bow", "Boomerang", "Gauntlet",
-        "Ice cream", "Boot", "Dagger", "Guitar", "Katana", "Bomb", "Portal Gun", "Sickle", "Circular Saw", "Axe",
-        "Lance", "Sniper", "Shield", "Infinity Gauntlet", "Spear", "Lightsaber", "Bazooka", "Pickaxe", "Shuriken",
-        "Iron Hand", "PaintBrush",
-    };
-
-    /// <summary>The weapon label's font size for long names; 0 leaves the size as the weapon buttons set it.</summary>
-    public static readonly int[] WeaponFontSizes =
-    {
-        0, 0, 0, 0, 0, 0, 0, 0, 23, 0,
-        24, 0, 0, 0, 0, 0, 23, 0, 20, 0,
-        0, 0, 0, 15, 0, 20, 0, 0, 0,
-        25, 25,
-    };
-
     /// <summary>The font size the weapon buttons put back on the weapon label before each change.</summary>
-    public const int WeaponLabelFontSize = 29;
+    public const int WeaponLabelFontSize = WeaponCatalogue.LabelFontSize;
 
     /// <summary>Device languages for which the consent question for personalised adverts is asked.</summary>
     public static readonly string[] ConsentLanguages =
@@ -138,10 +120,10 @@ public partial class GameManager : Behaviour
     };
 
     /// <summary>The text of the weapon label for a weapon index.</summary>
-    public static string WeaponName(int index) => index >= 0 && index < WeaponNames.Length ? WeaponNames[index] : "";
+    public static string WeaponName(int index) => WeaponCatalogue.Label(index);
 
     /// <summary>The long-name font size of a weapon index, 0 when the row gives none.</summary>
-    public static int WeaponFontSize(int index) => index >= 0 && index < WeaponFontSizes.Length ? WeaponFontSizes[index] : 0;
+    public static int WeaponFontSize(int index) => WeaponCatalogue.LongLabelFontSize(index);
 
     // ------------------------------------------------------------ creation
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using HingeFight.Platform;
 
 #pragma warning disable CS8981 // the game's own lower-case names
@@ -62,15 +63,21 @@ public class weaponChoose : Behaviour
 
     /// <summary>What a draw reads when no draw was made.</summary>
     public const int NoDraw = 31;
-    /// <summary>The weapon indices 1..30; 0 asks for a random one.</summary>
-    public const int WeaponCount = 30;
 
-    // weapon indices of the weapons with projectiles
-    public const int Bow = 7, BombIndex = 15, PortalGunIndex = 16, LightsaberIndex = 25, Pickaxe = 27, PaintBrush = 30;
+    // the weapon object fields and projectile arrays by name: the catalogue names them
+    private static readonly FieldInfo[] DeclaredFields = typeof(weaponChoose).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    private static readonly Dictionary<string, FieldInfo> Fields = DeclaredFields.ToDictionary(f => f.Name);
+
+    /// <summary>
+    /// The weapons with projectiles in the order their arrays are dropped: the order of the arrays among the
+    /// fields (arrows, bombs, pickaxe, portals, lightsaber, ink).
+    /// </summary>
+    private static readonly WeaponRow[] DropOrder = WeaponCatalogue.Rows.Where(r => r.HasProjectiles)
+        .OrderBy(r => Array.IndexOf(DeclaredFields, Fields[r.Projectiles1])).ToArray();
 
     protected override void OnFirstUpdate()
     {
-        // 1. the controller; no draw yet
+        // the controller; no draw yet
         SkinChoose = Find("GameManager")?.GetComponent<GameManager>();
         Choose1 = NoDraw;
         Choose2 = NoDraw;
@@ -80,38 +87,34 @@ public class weaponChoose : Behaviour
             return;
         }
 
-        // 2., 3. the random draws; the second is drawn even when the same weapon overrides it
-        if (SkinChoose.weaponB == 0) Choose1 = Random.Range(0, WeaponCount);
-        if (SkinChoose.weaponR == 0)
+        // the random draws; the second is drawn even when the same weapon overrides it
+        if (SkinChoose.weaponB == WeaponCatalogue.Random) Choose1 = Random.Range(0, WeaponCatalogue.Highest);
+        if (SkinChoose.weaponR == WeaponCatalogue.Random)
         {
-            Choose2 = Random.Range(0, WeaponCount);
-            if (SkinChoose.weaponB == 0 && SkinChoose.RandomSameWeapon) Choose2 = Choose1;
+            Choose2 = Random.Range(0, WeaponCatalogue.Highest);
+            if (SkinChoose.weaponB == WeaponCatalogue.Random && SkinChoose.RandomSameWeapon) Choose2 = Choose1;
         }
 
-        // 4. the accessories
+        // the accessories
         foreach (var s in Engine.FindObjectsOfType<SkinBleu>(includeInactive: true))
             if (s.num == SkinChoose.AccesorieB) s.Object.SetActive(true);
         foreach (var s in Engine.FindObjectsOfType<SkinRouge>(includeInactive: true))
             if (s.num == SkinChoose.AccesorieR) s.Object.SetActive(true);
 
-        // 5., 6. the weapons
-        for (int k = 1; k <= WeaponCount; k++)
+        // the weapons, fighter 1's then fighter 2's
+        for (int k = 1; k <= WeaponCatalogue.Highest; k++)
         {
-            if (Holds(false, k)) Activate(WeaponObjects(k, false));
-            if (Holds(true, k)) Activate(WeaponObjects(k, true));
+            if (Holds(false, k)) Arm(k, false);
+            if (Holds(true, k)) Arm(k, true);
         }
 
-        // 7. what stayed inactive goes
+        // what stayed inactive goes
         foreach (var e in Engine.FindObjectsOfType<Effacable>(includeInactive: true))
             if (!e.Object.ActiveInScene) Destroy(e.Object);
 
-        // 8. the projectiles of weapons a fighter does not hold
-        DropPool(Bow, FlecheBLeu, FlecheRouge);
-        DropPool(BombIndex, BombBleu, BombRouge);
-        DropPool(Pickaxe, PiocheBleu, PiocheRouge);
-        DropPool(PortalGunIndex, PortalBleu, PortalRouge);
-        DropPool(LightsaberIndex, LightSaberBleu, LightSaberRouge);
-        DropPool(PaintBrush, EncreBleu, EncreRouge);
+        // the projectiles of weapons a fighter does not hold
+        foreach (var row in DropOrder)
+            DropPool(row.Index, Projectiles(row.Projectiles1), Projectiles(row.Projectiles2));
     }
 
     /// <summary>Whether a fighter (false fighter 1, true fighter 2) holds weapon <paramref name="k"/>: chosen or drawn.</summary>
@@ -126,46 +129,41 @@ public class weaponChoose : Behaviour
     /// <summary>The weapon object(s) of index <paramref name="k"/> (1..30) for one fighter; absent ones are null.</summary>
     public SceneObject[] WeaponObjects(int k, bool playerTwo)
     {
-        bool two = playerTwo;
-        return k switch
-        {
-            1 => One(two ? Sword2 : Sword1),
-            2 => Pair(two ? Marteau2 : Marteau1, two ? Marteau22 : Marteau11),
-            3 => Pair(two ? Grappin2 : Grappin1, two ? Grappin22 : Grappin11),
-            4 => One(two ? Shoot2 : Shoot1),
-            5 => Pair(two ? Baguette2 : Baguette1, two ? Baguette22 : Baguette11),
-            6 => One(two ? Yoyo2 : Yoyo1),
-            7 => One(two ? Arc2 : Arc1),
-            8 => Pair(two ? Boot2 : Boot1, two ? Boot22 : Boot11),
-            9 => Pair(two ? Punch2 : Punch1, two ? Punch22 : Punch11),
-            10 => One(two ? IceCream2 : IceCream1),
-            11 => Pair(two ? Chaussure2 : Chaussure1, two ? Chaussure22 : Chaussure11),
-            12 => One(two ? Knife2 : Knife1),
-            13 => One(two ? Guitare2 : Guitare1),
-            14 => One(two ? Katana2 : Katana1),
-            15 => One(two ? Bomb2 : Bomb1),
-            16 => One(two ? PortalGun2 : PortalGun1),
-            17 => One(two ? Faux2 : Faux1),
-            18 => Pair(two ? Scie2 : Scie1, two ? Scie22 : Scie11),
-            19 => One(two ? Hache2 : Hache1),
-            20 => One(two ? Lance2 : Lance1),
-            21 => One(two ? Sniper2 : Sniper1),
-            22 => One(two ? Bouclier2 : Bouclier1),
-            23 => One(two ? Gauntlet2 : Gauntlet1),
-            24 => Pair(two ? Spear2 : Spear1, two ? Spear22 : Spear11),
-            25 => Pair(two ? Lightsaber2 : Lightsaber1, two ? Lightsaber22 : Lightsaber11),
-            26 => One(two ? Bazouka2 : Bazouka1),
-            27 => Pair(two ? Pioche2 : Pioche1, two ? Pioche22 : Pioche11),
-            28 => One(two ? Shuriken2 : Shuriken1),
-            29 => One(two ? IronHand2 : IronHand1),
-            30 => Pair(two ? Pinceau2 : Pinceau1, two ? Pinceau22 : Pinceau11),
-            _ => System.Array.Empty<SceneObject>(),
-        };
+        var row = k >= 1 ? WeaponCatalogue.Row(k) : null;
+        if (row == null) return System.Array.Empty<SceneObject>();
+        var names = row.ObjectsOf(playerTwo);
+        var objects = new SceneObject[names.Length];
+        for (int i = 0; i < names.Length; i++) objects[i] = (SceneObject)Fields[names[i]].GetValue(this);
+        return objects;
     }
 
-    private static SceneObject[] One(SceneObject a) => new[] { a };
+    /// <summary>Sets the weapon object field of that name (a name from the weapon catalogue).</summary>
+    public void SetWeaponObject(string name, SceneObject o) => FieldOf(name, typeof(SceneObject)).SetValue(this, o);
 
-    private static SceneObject[] Pair(SceneObject a, SceneObject b) => new[] { a, b };
+    /// <summary>The projectile array of that name, null when none was given.</summary>
+    public SceneObject[] Projectiles(string name) => (SceneObject[])FieldOf(name, typeof(SceneObject[])).GetValue(this);
+
+    /// <summary>Sets the projectile array of that name (a name from the weapon catalogue).</summary>
+    public void SetProjectiles(string name, SceneObject[] pool) => FieldOf(name, typeof(SceneObject[])).SetValue(this, pool);
+
+    private static FieldInfo FieldOf(string name, Type type)
+    {
+        if (name == null || !Fields.TryGetValue(name, out var f) || f.FieldType != type)
+            throw new ArgumentException($"the weapon assignment has no {type.Name} field '{name}'", nameof(name));
+        return f;
+    }
+
+    /// <summary>
+    /// Activates a fighter's weapon objects. A weapon whose rig is not built yet has none in the fight scene: it
+    /// says so, and the fighter fights empty-handed.
+    /// </summary>
+    private void Arm(int k, bool playerTwo)
+    {
+        var row = WeaponCatalogue.Row(k);
+        if (row.Rig == null)
+            Log.Log($"weaponChoose: the {row.Label} (weapon {k}) is not built yet: fighter {(playerTwo ? 2 : 1)} fights empty-handed");
+        Activate(WeaponObjects(k, playerTwo));
+    }
 
     private static void Activate(SceneObject[] objects)
     {

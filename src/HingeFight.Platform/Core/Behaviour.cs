@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     [NotCloned] internal bool created;
     [NotCloned] internal bool started;
     [NotCloned] internal BehaviourCallbacks callbacks;
+    /// <summary>The physics step (its number) in which the behaviour last became live, while that step ran; else -1.</summary>
+    [NotCloned] internal long liveSinceStep = -1;
 
     /// <summary>Enabled on an active object and not removed: the engine calls it.</summary>
     internal bool IsLive => liveState && !IsRemoved;

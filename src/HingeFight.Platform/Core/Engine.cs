@@ -87,6 +87,23 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
     }
 
+    // ================================================================ per-engine values
+
+    private readonly Dictionary<Type, object> bound = new();
+
+    /// <summary>
+    /// The value of type <typeparamref name="T"/> bound to this engine (a single instance, a settings record), or
+    /// null. Each engine keeps its own, so several games can run side by side in one process.
+    /// </summary>
+    public T Bound<T>() where T : class => bound.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    /// <summary>Binds <paramref name="value"/> as this engine's <typeparamref name="T"/>; null unbinds.</summary>
+    public void Bind<T>(T value) where T : class
+    {
+        if (value == null) bound.Remove(typeof(T));
+        else bound[typeof(T)] = value;
+    }
+
     // ================================================================ scenes
 
     public void RegisterScene(SceneDefinition def)
@@ -520,6 +537,9 @@ public sealed class Engine
         {
             if (live)
             {
+                // switched on while the behaviours' physics step runs: it steps from the next step on, wherever it
+                // stands in the order, so that a lifetime counted in steps is the same from anywhere
+                b.liveSinceStep = Time.InPhysicsStep ? Time.StepCount + 1 : -1;
                 try { b.OnActivate(); } catch (Exception ex) { ReportException(b, "OnActivate", ex); }
                 if (!b.started && !startQueue.Contains(b)) startQueue.Add(b);
             }
@@ -608,7 +628,7 @@ public sealed class Engine
             for (int i = 0; i < stepList.Count; i++)
             {
                 var b = stepList[i];
-                if (!b.liveState || b.IsRemoved) continue;
+                if (!b.liveState || b.IsRemoved || b.liveSinceStep == Time.StepCount + 1) continue;
                 if (!b.started)
                 {
                     b.started = true;

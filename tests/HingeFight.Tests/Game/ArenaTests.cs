@@ -98,18 +98,54 @@ public sealed class ArenaTests : IDisposable
             }
         }
 
-        var movers = Descendants(arena).Where(o => o.GetComponent<MovingPlatform>() != null || o.GetComponent<Rotator>() != null).ToList();
+        var movers = Descendants(arena).Where(o => o.GetComponent<MovingPlatform>() != null || o.GetComponent<roundGo>() != null).ToList();
         var layout = map == Survival ? ArenaLayouts.Survival() : ArenaLayouts.For(map);
         Assert.Equal(layout.Pieces.Count(p => p.Moves && !p.PreviewOnly), movers.Count);
         var before = movers.Select(o => (Pos(o), o.Rotation)).ToList();
-        Steps(100);
+        var moved = new bool[movers.Count];
+        for (int step = 0; step < 200; step++)
+        {
+            Steps(1);
+            for (int i = 0; i < movers.Count; i++)
+                moved[i] |= Vector2.Distance(before[i].Item1, Pos(movers[i])) > 0.5f || MathF.Abs(before[i].Item2 - movers[i].Rotation) > 5f;
+        }
         for (int i = 0; i < movers.Count; i++)
         {
-            var o = movers[i];
-            Assert.Equal(BodyType.Kinematic, o.GetComponent<Rigidbody>().BodyType);
-            bool moved = Vector2.Distance(before[i].Item1, Pos(o)) > 0.5f || MathF.Abs(before[i].Item2 - o.Rotation) > 5f;
-            Assert.True(moved, $"{o.Name} of {Expected(map)} did not move in 100 steps");
+            Assert.Equal(BodyType.Kinematic, movers[i].GetComponent<Rigidbody>().BodyType);
+            Assert.True(moved[i], $"{movers[i].Name} of {Expected(map)} did not move in 200 steps");
         }
+    }
+
+    [Fact]
+    public void A_turning_piece_stands_still_for_150_steps_then_turns_every_step_in_a_direction_drawn_once_per_fight()
+    {
+        var directions = new HashSet<float>();
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            var e = new Engine(new EngineOptions { LogToStandardError = false, Seed = seed });
+            var arena = e.Instantiate(Arenas.CreateTemplate(e, 17), Vector3.Zero, 0);
+            var pieces = arena.GetComponentsInChildren<roundGo>();
+            var turner = Assert.Single(pieces);
+            // the cross's second blade rides on the first
+            var blades = Descendants(arena).Where(o => o.Name == "Pale").ToList();
+            Assert.Equal(2, blades.Count);
+            float start = turner.Object.Rotation, startOther = blades.Single(b => b != turner.Object).Rotation;
+            for (int i = 0; i < roundGo.StillSteps; i++) e.PhysicsStep();
+            Assert.Equal(start, turner.Object.Rotation, 3);
+            var angles = new List<float>();
+            for (int i = 0; i < 5; i++)
+            {
+                e.PhysicsStep();
+                angles.Add(turner.Object.Rotation);
+            }
+            float perStep = angles[4] - angles[3];
+            Assert.Equal(1.1f, MathF.Abs(perStep), 2);
+            Assert.All(angles.Zip(angles.Skip(1)), a => Assert.Equal(perStep, a.Second - a.First, 2));
+            Assert.Equal(start + 5 * perStep, angles[4], 2);
+            Assert.Equal(startOther + 5 * perStep, blades.Single(b => b != turner.Object).Rotation, 2);
+            directions.Add(MathF.Sign(perStep));
+        }
+        Assert.Equal(2, directions.Count);
     }
 
     [Theory]

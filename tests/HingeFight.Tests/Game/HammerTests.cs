@@ -108,8 +108,8 @@ public class HammerTests
     {
         var rig = new FightRig(3).Start("2p", map: 22, weaponBlue: 2, weaponRed: 2);
         rig.Frames(60);
-        var field1 = rig.One(WeaponRig.HammerFieldName1);
-        var field2 = rig.One(WeaponRig.HammerFieldName2);
+        var field1 = rig.One("Marteau11");
+        var field2 = rig.One("Marteau22");
         Assert.True(field1.ActiveInScene);
         Assert.True(field2.ActiveInScene);
         Assert.Equal(1 << 11, field1.GetComponent<PointEffector>().ColliderMask);

@@ -302,12 +302,18 @@ public class HitResolutionTests
     [InlineData(19, 11, false)]
     [InlineData(20, 8, false)]
     [InlineData(20, 11, false)]
+    [InlineData(20, 9, false)]
+    [InlineData(20, 12, false)]
+    [InlineData(20, 18, false)]
+    [InlineData(20, 19, false)]
+    [InlineData(20, 20, false)]
+    [InlineData(20, 10, true)]
     [InlineData(8, 8, false)]
     [InlineData(11, 11, false)]
     [InlineData(9, 9, false)]
     [InlineData(9, 18, false)]
     [InlineData(12, 19, false)]
-    public void In_the_fight_scene_weapons_touch_the_other_sides_body_and_parts_out_of_play_touch_no_fighter(int a, int b,
+    public void In_the_fight_scene_weapons_touch_the_other_sides_body_and_parts_out_of_play_touch_no_fighter_and_no_weapon(int a, int b,
         bool collide)
     {
         var rig = new FightRig().Start("2p", map: 22);

@@ -294,7 +294,7 @@ public class SwordTests
         rig.Frames(2);
         Assert.Equal(1, rig.Gm.GaucheVictory);
         Assert.Equal("1", rig.One("ScoreGauche").GetComponent<TextLabel>().Text);
-        Assert.True(rig.One(HingeFight.Game.content.WeaponRig.SwordName1).ActiveInScene);
+        Assert.True(rig.One("Sword1").ActiveInScene);
         Assert.Equal(1f, rig.One("BarreDroite").GetComponentInChildren<barre>(includeInactive: true).Hp);
     }
 }

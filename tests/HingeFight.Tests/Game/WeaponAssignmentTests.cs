@@ -214,12 +214,12 @@ public class WeaponAssignmentTests
     {
         var rig = new FightRig(2).Start("2p", map: 22, weaponBlue: 1, weaponRed: 2);
         rig.Frames(2);
-        var sword1 = rig.One(WeaponRig.SwordName1);
+        var sword1 = rig.One("Sword1");
         Assert.True(sword1.ActiveInScene);
         Assert.True(sword1.GetComponent<Sword>().IsActiveAndEnabled);
-        Assert.True(rig.One(WeaponRig.HammerName2).ActiveInScene);
-        Assert.True(rig.One(WeaponRig.HammerFieldName2).ActiveInScene);
-        foreach (var gone in new[] { WeaponRig.SwordName2, WeaponRig.HammerName1, WeaponRig.HammerFieldName1 })
+        Assert.True(rig.One("Marteau2").ActiveInScene);
+        Assert.True(rig.One("Marteau22").ActiveInScene);
+        foreach (var gone in new[] { "Sword2", "Marteau1", "Marteau11" })
             Assert.Empty(rig.Engine.FindAll(gone, includeInactive: true));
         Assert.Single(rig.Engine.FindObjectsOfType<Sword>(includeInactive: true));
         Assert.Single(rig.Engine.FindObjectsOfType<Hammer>(includeInactive: true));
@@ -232,9 +232,9 @@ public class WeaponAssignmentTests
         while (new GameRandom(seed).Range(0, 30) < 2) seed++;
         var rig = new FightRig(seed).Start("2p", map: 22, weaponBlue: 0, weaponRed: 1);
         rig.Frames(2);
-        Assert.Empty(rig.Engine.FindAll(WeaponRig.SwordName1, includeInactive: true));
-        Assert.Empty(rig.Engine.FindAll(WeaponRig.HammerName1, includeInactive: true));
-        Assert.True(rig.One(WeaponRig.SwordName2).ActiveInScene);
+        Assert.Empty(rig.Engine.FindAll("Sword1", includeInactive: true));
+        Assert.Empty(rig.Engine.FindAll("Marteau1", includeInactive: true));
+        Assert.True(rig.One("Sword2").ActiveInScene);
     }
 
     [Fact]

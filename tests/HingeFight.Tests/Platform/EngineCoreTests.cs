@@ -256,4 +256,66 @@ public class EngineCoreTests
         Assert.Equal(0f, c.LocalPosition.Y, 4);
         Assert.Equal(new Vector3(2, 2, 1), c.LossyScale);
     }
+    /// <summary>A lifetime in steps: switches its object off after <see cref="Life"/> steps, counting the steps it ran.</summary>
+    private sealed class Lifetime : Behaviour
+    {
+        public int Life, Ran, time;
+        protected internal override void OnActivate() => time = 0;
+        protected internal override void OnPhysicsStep()
+        {
+            Ran++;
+            if (++time >= Life) Object.SetActive(false);
+        }
+    }
+
+    /// <summary>Switches a target on from one of the places game code switches objects on.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public SceneObject Target;
+        public string From;
+        public long AtStep;
+        public long SwitchedInStep = -1;
+        private void SwitchOn()
+        {
+            if (SwitchedInStep >= 0) return;
+            Target.SetActive(true);
+            SwitchedInStep = Engine.Time.StepCount;
+        }
+        protected internal override void OnPhysicsStep() { if (From == "step" && Engine.Time.StepCount == AtStep) SwitchOn(); }
+        protected internal override void OnFrame() { if (From == "frame" && Engine.Time.StepCount == AtStep) SwitchOn(); }
+        public void Later() => SwitchOn();
+    }
+
+    [Theory]
+    [InlineData("step", true)]   // the switch runs before the target in the step order
+    [InlineData("step", false)]  // ... and after it
+    [InlineData("frame", true)]
+    [InlineData("delayed", true)]
+    public void An_object_switched_on_during_a_step_starts_stepping_at_the_next_one_so_a_lifetime_is_its_counter(string from,
+        bool switchFirst)
+    {
+        var e = NewEngine();
+        Switcher sw = null;
+        if (switchFirst) sw = e.CreateObject("switch").AddComponent<Switcher>();
+        var target = e.CreateObject("target");
+        var life = target.AddComponent<Lifetime>();
+        life.Life = 10;
+        target.SetActive(false);
+        sw ??= e.CreateObject("switch").AddComponent<Switcher>();
+        sw.Target = target;
+        sw.From = from;
+        sw.AtStep = 3;
+        if (from == "delayed") sw.Invoke(nameof(Switcher.Later), 0.069f);
+
+        int activeSteps = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            e.RunFrame(0.02f);
+            if (target.ActiveSelf) activeSteps++;
+        }
+        Assert.True(sw.SwitchedInStep >= 0);
+        Assert.Equal(10, life.Ran);
+        // on from the step it was switched on in, for exactly its lifetime
+        Assert.Equal(10, activeSteps);
+    }
 }

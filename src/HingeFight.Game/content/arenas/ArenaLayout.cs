@@ -67,6 +67,8 @@ public sealed class ArenaPiece
     public bool PreviewOnly;
     /// <summary>The mirror image added with this piece by a pair verb, kept in step by the motion verbs.</summary>
     public ArenaPiece Twin;
+    /// <summary>A piece that this one is fixed to (a second blade of a cross): built under it and carried by its body.</summary>
+    public ArenaPiece CarriedBy;
 
     public bool Moves => Motion != PieceMotion.None;
 
@@ -100,6 +102,16 @@ public sealed class ArenaPiece
                 return pts;
             }
         }
+    }
+
+    /// <summary>A copy placed relative to <paramref name="holder"/> instead of the arena.</summary>
+    public ArenaPiece RelativeTo(ArenaPiece holder)
+    {
+        var r = (ArenaPiece)MemberwiseClone();
+        r.Position = Position - holder.Position;
+        r.Rotation = Rotation - holder.Rotation;
+        r.CarriedBy = null;
+        return r;
     }
 
     /// <summary>A copy mirrored about x = 0.</summary>
@@ -269,7 +281,17 @@ public sealed class ArenaLayout
         return p;
     }
 
-    /// <summary>Makes a piece turn at <paramref name="degreesPerStep"/> about its centre.</summary>
+    /// <summary>Fixes <paramref name="p"/> to <paramref name="holder"/>, which carries it along as it moves or turns.</summary>
+    public static ArenaPiece CarriedBy(ArenaPiece p, ArenaPiece holder)
+    {
+        p.CarriedBy = holder;
+        return p;
+    }
+
+    /// <summary>
+    /// Makes a piece turn at <paramref name="degreesPerStep"/> about its centre, once the fight is under way and in a
+    /// direction drawn at the start of each fight.
+    /// </summary>
     public static ArenaPiece Turning(ArenaPiece p, float degreesPerStep)
     {
         p.Motion = PieceMotion.Turning;

@@ -16,8 +16,8 @@ public static partial class ArenaLayouts
         l.Ground(0, 0, 30, 0.35f, Rgb(150, 120, 70)).Order = 1;
         l.Decor(0, 0, Picture.Empty.Polygon(V(-1.4f, 0), V(1.4f, 0), V(0.6f, 7.5f), V(-0.6f, 7.5f)), Rgb(120, 85, 60), -3);
         const float hub = 7.6f, rate = 1.1f;
-        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Wall, "Pale", 0, hub, 10, 0.7f, wood)), rate);
-        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Wall, "Pale", 0, hub, 10, 0.7f, wood, 90)), rate);
+        var blade = ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Wall, "Pale", 0, hub, 10, 0.7f, wood)), rate);
+        ArenaLayout.CarriedBy(l.Add(ArenaLayout.BoxPiece(PieceRole.Wall, "Pale", 0, hub, 10, 0.7f, wood, 90)), blade);
         l.Decor(0, hub, Picture.Empty.Circle(V(0, 0), 0.6f), Rgb(60, 40, 30), 2);
         l.DecorPair(13, 0, ArenaDecor.Bush(2, Rgb(60, 120, 50)));
         Pool(l, -4.5f, Water, WaterCrest);

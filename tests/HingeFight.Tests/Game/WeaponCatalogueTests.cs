@@ -1,0 +1,83 @@
+using System.Reflection;
+using HingeFight.Game;
+using HingeFight.Game.content;
+using HingeFight.Platform;
+
+namespace HingeFight.Tests.Game;
+
+public class WeaponCatalogueTests
+{
+    [Fact]
+    public void Rows_name_each_weapon_field_and_projectile_array_of_the_assignment_exactly_once()
+    {
+        Assert.Equal(WeaponCatalogue.Count, WeaponCatalogue.Rows.Count);
+        for (int k = 0; k < WeaponCatalogue.Count; k++) Assert.Equal(k, WeaponCatalogue.Rows[k].Index);
+
+        var named = new List<string>();
+        foreach (var row in WeaponCatalogue.Rows)
+        {
+            Assert.Equal(row.Objects1.Length, row.Objects2.Length);
+            named.AddRange(row.Objects1);
+            named.AddRange(row.Objects2);
+            Assert.Equal(row.Projectiles1 == null, row.Projectiles2 == null);
+            if (row.HasProjectiles)
+            {
+                named.Add(row.Projectiles1);
+                named.Add(row.Projectiles2);
+            }
+        }
+        var fields = typeof(weaponChoose).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => f.FieldType == typeof(SceneObject) || f.FieldType == typeof(SceneObject[]))
+            .Select(f => f.Name).OrderBy(n => n, StringComparer.Ordinal);
+        Assert.Equal(fields, named.OrderBy(n => n, StringComparer.Ordinal));
+    }
+
+    public static IEnumerable<object[]> BuiltWeapons() =>
+        WeaponCatalogue.Rows.Where(r => r.Rig != null).Select(r => new object[] { r.Index });
+
+    [Theory]
+    [MemberData(nameof(BuiltWeapons))]
+    public void A_built_weapon_is_held_by_each_fighter_under_its_catalogue_names_with_its_behaviour(int k)
+    {
+        var row = WeaponCatalogue.Row(k);
+        var rig = new FightRig(3).Start("2p", map: 22, weaponBlue: k, weaponRed: k);
+        rig.Frames(2);
+        foreach (var (root, names) in new[] { ("Perso", row.Objects1), ("Perso 2", row.Objects2) })
+        {
+            foreach (var name in names)
+            {
+                var o = rig.One(name);
+                Assert.True(o.ActiveInScene, name);
+                Assert.Equal(root, o.Root.Name);
+            }
+            var behaviour = (Behaviour)rig.One(names[0]).Components.FirstOrDefault(c => c.GetType() == row.Behaviour);
+            Assert.NotNull(behaviour);
+            Assert.True(behaviour.IsActiveAndEnabled);
+        }
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Contains("not built yet"));
+    }
+
+    [Fact]
+    public void A_weapon_still_to_be_built_says_so_once_for_the_fighter_given_it()
+    {
+        var rig = new FightRig().Start("2p", map: 22, weaponBlue: 3, weaponRed: 1);
+        rig.Frames(3);
+        Assert.Equal(1, rig.LogCount("weaponChoose: the Grapnel (weapon 3) is not built yet: fighter 1 fights empty-handed"));
+        Assert.Single(rig.Engine.Log.Lines, l => l.Contains("not built yet"));
+        Assert.True(rig.One("Sword2").ActiveInScene);
+    }
+
+    [Fact]
+    public void A_weapon_settings_record_bound_to_the_engine_tunes_the_rig()
+    {
+        var rig = new FightRig();
+        rig.Engine.Bind(new SwordSettings { Damage = 0.5f, BladeLength = 3f });
+        rig.Start("2p", map: 22, weaponBlue: 1, weaponRed: 2);
+        rig.Frames(1);
+        var blade = rig.One("Sword1").Find("Lame");
+        Assert.Equal(0.5f, blade.GetComponent<CollisionWeapon>().DAMAGE);
+        Assert.Equal(3f, blade.GetComponent<BoxCollider>().Size.Y);
+        var hammer = rig.One("Marteau2").GetComponentInChildren<CollisionWeapon>(includeInactive: true);
+        Assert.Equal(new HammerSettings().Damage, hammer.DAMAGE); // the other weapons keep their defaults
+    }
+}
