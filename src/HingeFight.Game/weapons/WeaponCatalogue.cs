@@ -72,7 +72,7 @@ public static class WeaponCatalogue
         new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
         new(12, "Dagger", One("Knife1"), One("Knife2"), null) { Icon = WeaponIcons.Dagger },
         new(13, "Guitar", One("Guitare1"), One("Guitare2"), null) { Icon = WeaponIcons.Guitar },
-        new(14, "Katana", One("Katana1"), One("Katana2"), null) { Icon = WeaponIcons.Katana },
+        new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), null)
             { Icon = WeaponIcons.Bomb, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },
         new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), null)
