@@ -68,7 +68,8 @@ public static class WeaponCatalogue
         new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), null)
             { Icon = WeaponIcons.Boomerang, LabelFontSize = 23 },
         new(9, "Gauntlet", Pair("Punch1", "Punch11"), Pair("Punch2", "Punch22"), null) { Icon = WeaponIcons.Gauntlet },
-        new(10, "Ice cream", One("IceCream1"), One("IceCream2"), null) { Icon = WeaponIcons.IceCream, LabelFontSize = 24 },
+        new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
+            { Icon = WeaponIcons.IceCream, LabelFontSize = 24, Rig = IceCreamRig.Build },
         new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
         new(12, "Dagger", One("Knife1"), One("Knife2"), null) { Icon = WeaponIcons.Dagger },
         new(13, "Guitar", One("Guitare1"), One("Guitare2"), null) { Icon = WeaponIcons.Guitar },
@@ -86,7 +87,8 @@ public static class WeaponCatalogue
         new(22, "Shield", One("Bouclier1"), One("Bouclier2"), null) { Icon = WeaponIcons.Shield },
         new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), null)
             { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15 },
-        new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), null) { Icon = WeaponIcons.Spear },
+        new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))
+            { Icon = WeaponIcons.Spear, Rig = SpearRig.Build },
         new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), null)
             { Icon = WeaponIcons.Lightsaber, LabelFontSize = 20, Projectiles1 = "LightSaberBleu", Projectiles2 = "LightSaberRouge" },
         new(26, "Bazooka", One("Bazouka1"), One("Bazouka2"), null) { Icon = WeaponIcons.Bazooka },
