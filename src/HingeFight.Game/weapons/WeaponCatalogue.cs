@@ -78,7 +78,7 @@ public static class WeaponCatalogue
             { Icon = WeaponIcons.Bomb, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },
         new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), null)
             { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
-        new(17, "Sickle", One("Faux1"), One("Faux2"), null) { Icon = WeaponIcons.Sickle },
+        new(17, "Sickle", One("Faux1"), One("Faux2"), typeof(Faux)) { Icon = WeaponIcons.Sickle, Rig = SickleRig.Build },
         new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), null)
             { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20 },
         new(19, "Axe", One("Hache1"), One("Hache2"), null) { Icon = WeaponIcons.Axe },
