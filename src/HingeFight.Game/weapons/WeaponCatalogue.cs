@@ -79,8 +79,8 @@ public static class WeaponCatalogue
         new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), null)
             { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
         new(17, "Sickle", One("Faux1"), One("Faux2"), typeof(Faux)) { Icon = WeaponIcons.Sickle, Rig = SickleRig.Build },
-        new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), null)
-            { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20 },
+        new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), typeof(SCi))
+            { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20, Rig = SawRig.Build },
         new(19, "Axe", One("Hache1"), One("Hache2"), typeof(Hache)) { Icon = WeaponIcons.Axe, Rig = AxeRig.Build },
         new(20, "Lance", One("Lance1"), One("Lance2"), null) { Icon = WeaponIcons.Lance },
         new(21, "Sniper", One("Sniper1"), One("Sniper2"), null) { Icon = WeaponIcons.Sniper },
