@@ -67,7 +67,8 @@ public static class WeaponCatalogue
             { Icon = WeaponIcons.Bow, Projectiles1 = "FlecheBLeu", Projectiles2 = "FlecheRouge" },
         new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), null)
             { Icon = WeaponIcons.Boomerang, LabelFontSize = 23 },
-        new(9, "Gauntlet", Pair("Punch1", "Punch11"), Pair("Punch2", "Punch22"), null) { Icon = WeaponIcons.Gauntlet },
+        new(9, "Gauntlet", Pair("Punch1", "Punch11"), Pair("Punch2", "Punch22"), typeof(Gauntlet))
+            { Icon = WeaponIcons.Gauntlet, Rig = GauntletRig.Build },
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
             { Icon = WeaponIcons.IceCream, LabelFontSize = 24, Rig = IceCreamRig.Build },
         new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
