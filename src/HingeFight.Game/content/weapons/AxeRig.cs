@@ -30,7 +30,7 @@ public sealed record AxeSettings
 }
 
 /// <summary>
-/// The axe ("Hache1" / "Hache2"): a long handle with a broad steel head. The body's origin is the head and its
+/// The axe ("Hache1" / "Hache2", each the axe's body): a long handle with a broad steel head. The body's origin is the head and its
 /// own up runs from the head back to the hand, so that when the head meets the ground in a slam the axe's pose
 /// stands the rock up out of the ground there. Three ready lights run down the handle; the edge carries a
 /// trigger that feels the ground.
@@ -62,7 +62,7 @@ public static class AxeRig
         var holder = WeaponKit.Holder(b);
 
         var hand = b.Parts.Hand;
-        var axe = Kit.Obj(b.Engine, "Hache", holder, tag: FightTags.Weapon, layer: holder.Layer);
+        var axe = holder;
         float up = -m * s.StartAngle; // the handle's direction from the hand, from straight up
         var handleDir = SceneObject.Rotate(new Vector2(0, 1), up);
         axe.Position = new Vector3(hand.Position2 + handleDir * s.HandleLength, 0);

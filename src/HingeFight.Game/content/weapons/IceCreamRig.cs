@@ -26,7 +26,7 @@ public sealed record IceCreamSettings
 }
 
 /// <summary>
-/// The ice cream ("IceCream1" / "IceCream2"): a waffle cone held by its tip with a strawberry scoop on top that
+/// The ice cream ("IceCream1" / "IceCream2", each the cone's body): a waffle cone held by its tip with a strawberry scoop on top that
 /// hurts on contact, the ready light on the cone, and the scoop that its power hit shoots out of the cone's mouth.
 /// </summary>
 public static class IceCreamRig
@@ -50,7 +50,7 @@ public static class IceCreamRig
         var holder = WeaponKit.Holder(b);
 
         float m = b.PlayerTwo ? 1f : -1f;
-        var cone = WeaponKit.Held(b, "IceCream", holder, m * s.StartAngle, s.Mass, 1f);
+        var cone = WeaponKit.Grip(b, holder, m * s.StartAngle, s.Mass, 1f);
         var wafer = cone.AddComponent<PolygonCollider>();
         wafer.Points = new[] { new Vector2(-0.08f, 0), new Vector2(0.08f, 0), new Vector2(s.MouthWidth / 2, s.ConeLength),
             new Vector2(-s.MouthWidth / 2, s.ConeLength) };

@@ -19,7 +19,7 @@ public sealed record KatanaSettings
 }
 
 /// <summary>
-/// The katana ("Katana1" / "Katana2"): a long, slightly curved blade with a round guard and a wrapped grip, the
+/// The katana ("Katana1" / "Katana2", each the blade's body): a long, slightly curved blade with a round guard and a wrapped grip, the
 /// ready light on the guard, and the flames that run up the blade while its power hit burns.
 /// </summary>
 public static class KatanaRig
@@ -43,7 +43,7 @@ public static class KatanaRig
         var holder = WeaponKit.Holder(b);
 
         float m = b.PlayerTwo ? 1f : -1f; // leaning towards the opponent
-        var blade = WeaponKit.Held(b, "Katana", holder, m * s.StartAngle, s.Mass, 1f);
+        var blade = WeaponKit.Grip(b, holder, m * s.StartAngle, s.Mass, 1f);
         var box = blade.AddComponent<BoxCollider>();
         box.Size = new Vector2(s.BladeWidth, s.BladeLength);
         box.Offset = new Vector2(0, s.GripLength + s.BladeLength / 2);

@@ -21,10 +21,10 @@ public sealed record SawSettings
 }
 
 /// <summary>
-/// The circular saw ("Scie1" with its blade "Scie11", "Scie2" with "Scie22"): a toothed steel disc carried out
+/// The circular saw ("Scie1", the hub's body, with its blade "Scie11"; "Scie2" with "Scie22"): a toothed steel disc carried out
 /// in front of the hand on an arm, held in line with the forearm. The hub in the hand is the ready light; the
 /// blade is the saw's only part below it, so the power hit stretches exactly the blade: with its origin at the
-/// hub, the stretched blade reaches five times as far along the arm.
+/// hub, the stretched blade reaches five times as far along the arm (the hit spark below the hub stretches with it).
 /// </summary>
 public static class SawRig
 {
@@ -49,7 +49,7 @@ public static class SawRig
         // the hub, in the hand, in line with the forearm (which runs from the elbow at its own +y to the wrist)
         var hand = b.Parts.Hand;
         var forearm = b.Parts.Limbs["main 2"];
-        var hub = Kit.Obj(b.Engine, "Scie", holder, tag: FightTags.Weapon, layer: holder.Layer);
+        var hub = holder;
         hub.Position = hand.Position;
         hub.Rotation = forearm.Rotation + 180f;
         Kit.Body(hub, s.Mass, gravityScale: s.GravityScale, angularDrag: WeaponKit.WeaponAngularDrag);

@@ -21,7 +21,7 @@ public sealed record SickleSettings
 }
 
 /// <summary>
-/// The sickle ("Faux1" / "Faux2"): a short wooden handle with a crescent blade that curves forward over the top,
+/// The sickle ("Faux1" / "Faux2", each the sickle's body): a short wooden handle with a crescent blade that curves forward over the top,
 /// the ready light at the top of the handle, and the ring of its power hit: a wide circle that opens at the blade,
 /// drags the other fighter in towards it and shrinks onto the blade.
 /// </summary>
@@ -49,7 +49,7 @@ public static class SickleRig
         float m = two ? -1f : 1f; // the blade curves towards the opponent
         var holder = WeaponKit.Holder(b);
 
-        var body = WeaponKit.Held(b, "Faux", holder, -m * s.StartAngle, s.Mass, 1f);
+        var body = WeaponKit.Grip(b, holder, -m * s.StartAngle, s.Mass, 1f);
         var handle = body.AddComponent<CapsuleCollider>();
         handle.Size = new Vector2(0.12f, s.HandleLength);
         handle.Offset = new Vector2(0, s.HandleLength / 2);
@@ -93,12 +93,14 @@ public static class SickleRig
     private static Vector2 BladeCentre(SickleSettings s, float m) => new(m * s.BladeRadius * 0.55f, s.HandleLength + 0.05f);
 
     /// <summary>
-    /// The ring: a trigger circle that pulls the other fighter's parts towards its centre, its picture on a child
+    /// The ring: a trigger circle on a kinematic body that pulls the other fighter's parts towards its centre, its picture on a child
     /// drawn at the circle's size; it is gone after its 100 shrinking steps. Inactive.
     /// </summary>
     private static SceneObject Ring(WeaponBuild b, SceneObject holder, SickleSettings s)
     {
         var o = Kit.Obj(b.Engine, "ObjectEnvoi", holder, tag: FightTags.Weapon, layer: b.Layer);
+        // a body of its own, so that the wide circle is not part of the sickle's
+        Kit.Body(o, 1f, BodyType.Kinematic);
         var circle = o.AddComponent<CircleCollider>();
         circle.IsTrigger = true;
         circle.Radius = Faux.RingRadius;

@@ -25,23 +25,6 @@ public sealed record SpearSettings
     public float Swing { get; init; } = 1400f;
     /// <summary>The pull on the other arm, against the aim.</summary>
     public float Recoil { get; init; } = 500f;
-    /// <summary>
-    /// The held shaft: its grip at the hand but hinged to the forearm, in line with it, so that the spear points
-    /// where the arm is swung and turns only a little either way.
-    /// </summary>
-    private static SceneObject Shaft(WeaponBuild b, SceneObject holder, SpearSettings s)
-    {
-        var hand = b.Parts.Hand;
-        var forearm = b.Parts.Limbs["main 2"];
-        var o = Kit.Obj(b.Engine, "Lance", holder, tag: FightTags.Weapon, layer: holder.Layer);
-        o.Position = hand.Position;
-        // the forearm runs from the elbow at its own +y to the wrist at its own -y
-        o.Rotation = forearm.Rotation + 180f;
-        Kit.Body(o, s.Mass, gravityScale: s.GravityScale, angularDrag: WeaponKit.WeaponAngularDrag);
-        Kit.Hinge(o, forearm.GetComponent<Rigidbody>(), hand.Position2, -s.GripSwing, s.GripSwing);
-        return o;
-    }
-
     /// <summary>The thrown spear: the throw is 25 N s along the aim, so 0.45 kg leaves at 55 units a second.</summary>
     public float ThrownMass { get; init; } = 0.45f;
     public float ThrownGravityScale { get; init; } = 0.35f;
@@ -51,7 +34,7 @@ public sealed record SpearSettings
 }
 
 /// <summary>
-/// The spear ("Spear1" with its head "Spear11", "Spear2" with "Spear22"): a long wooden shaft held near its back
+/// The spear ("Spear1", the shaft's body, with its head "Spear11"; "Spear2" with "Spear22"): a long wooden shaft held near its back
 /// end, a steel head with a red binding, the ready light at the hand, and the spear that its power hit throws.
 /// The weapon arm swings it; the other arm hangs free and is pulled the other way.
 /// </summary>
@@ -116,7 +99,7 @@ public static class SpearRig
     {
         var hand = b.Parts.Hand;
         var forearm = b.Parts.Limbs["main 2"];
-        var o = Kit.Obj(b.Engine, "Lance", holder, tag: FightTags.Weapon, layer: holder.Layer);
+        var o = holder;
         o.Position = hand.Position;
         // the forearm runs from the elbow at its own +y to the wrist at its own -y
         o.Rotation = forearm.Rotation + 180f;
