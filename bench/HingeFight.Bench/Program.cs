@@ -5,7 +5,7 @@ using HingeFight.Bench;
 // a whole fight step of the game, a mode of its own (FightMeasure.cs)
 if (args.Length > 0 && args[0] == FightMeasure.Argument)
 {
-    Environment.ExitCode = FightMeasure.Run();
+    Environment.ExitCode = FightMeasure.Run(args);
     return;
 }
 
@@ -17,25 +17,22 @@ if (args.Length > 0 && args[0] == AiMeasure.Argument)
 }
 
 // Physics layer benchmark: 40 stick figures (14 bodies, 13 limited hinges each) on a floor, with a push
-// every half second, stepped through the engine and directly on the physics library, side by side.
-const int warmUp = 300, blocks = 20, blockSteps = 100;
+// every half second, stepped through the engine and directly on the physics library, side by side. Every world
+// is warmed up until its step time stops falling; the engine and the library then run in alternating blocks,
+// timed step by step. Fails (exit code 1) when an engine step makes garbage after the warm-up.
+const int blocks = 20, blockSteps = 100;
 const int steps = blocks * blockSteps;
 
 var engine = new EngineFigures();
 var raw = new RawFigures();
 var rawLibraryCcd = new RawFigures(libraryContinuous: true);
 var engineBullets = new EngineFigures(continuousHands: true);
-for (int i = 0; i < warmUp; i++)
-{
-    engine.Step();
-    raw.Step();
-    rawLibraryCcd.Step();
-    engineBullets.Step();
-}
+var warm = WarmUp.UntilSteady(engine.Step, raw.Step, rawLibraryCcd.Step, engineBullets.Step);
 
-long engineTicks = 0, rawTicks = 0, ccdTicks = 0, engineBytes = 0, rawBytes = 0, ccdBytes = 0, bulletTicks, bulletBytes;
-var engineBlock = new double[blocks];
-var rawBlock = new double[blocks];
+var engineSamples = new StepSamples();
+var rawSamples = new StepSamples();
+engineSamples.Reserve(steps);
+rawSamples.Reserve(steps);
 GC.Collect();
 GC.WaitForPendingFinalizers();
 GC.Collect();
@@ -45,64 +42,56 @@ for (int b = 0; b < blocks; b++)
     for (int turn = 0; turn < 2; turn++)
     {
         bool engineTurn = (turn == 0) == (b % 2 == 0);
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        long t0 = Stopwatch.GetTimestamp();
-        if (engineTurn) for (int i = 0; i < blockSteps; i++) engine.Step();
-        else for (int i = 0; i < blockSteps; i++) raw.Step();
-        long dt = Stopwatch.GetTimestamp() - t0;
-        long db = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        if (engineTurn)
+        var into = engineTurn ? engineSamples : rawSamples;
+        for (int i = 0; i < blockSteps; i++)
         {
-            engineTicks += dt;
-            engineBytes += db;
-            engineBlock[b] = dt;
-        }
-        else
-        {
-            rawTicks += dt;
-            rawBytes += db;
-            rawBlock[b] = dt;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            if (engineTurn) engine.Step();
+            else raw.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            into.Add(t1 - t0, GC.GetAllocatedBytesForCurrentThread() - bytes0);
         }
     }
 }
-// for reference: the library's own default, continuous collision of every dynamic body against static ones
+// for reference: the library's own default, continuous collision of every dynamic body against static ones, and
+// the engine with the 80 hands swept as continuous bodies
+var ccdSamples = new StepSamples();
+var bulletSamples = new StepSamples();
+for (int i = 0; i < steps / 2; i++)
 {
     long bytes0 = GC.GetAllocatedBytesForCurrentThread();
     long t0 = Stopwatch.GetTimestamp();
-    for (int i = 0; i < steps / 2; i++) rawLibraryCcd.Step();
-    ccdTicks = Stopwatch.GetTimestamp() - t0;
-    ccdBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-}
-
-// and the engine with the 80 hands swept as continuous bodies
-{
-    long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-    long t0 = Stopwatch.GetTimestamp();
-    for (int i = 0; i < steps / 2; i++) engineBullets.Step();
-    bulletTicks = Stopwatch.GetTimestamp() - t0;
-    bulletBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-}
-
-static double Us(double ticks, int n) => ticks * 1e6 / Stopwatch.Frequency / n;
-static double Median(double[] a)
-{
-    var s = (double[])a.Clone();
-    Array.Sort(s);
-    return (s[s.Length / 2] + s[(s.Length - 1) / 2]) / 2;
+    rawLibraryCcd.Step();
+    long t1 = Stopwatch.GetTimestamp();
+    ccdSamples.Add(t1 - t0, GC.GetAllocatedBytesForCurrentThread() - bytes0);
+    bytes0 = GC.GetAllocatedBytesForCurrentThread();
+    t0 = Stopwatch.GetTimestamp();
+    engineBullets.Step();
+    t1 = Stopwatch.GetTimestamp();
+    bulletSamples.Add(t1 - t0, GC.GetAllocatedBytesForCurrentThread() - bytes0);
 }
 
 var inv = CultureInfo.InvariantCulture;
 int bodies = engine.Engine.Physics.BodyCount, joints = engine.Engine.Physics.JointCount;
-Console.WriteLine($"figures {FigureDefinition.Figures}, bodies {bodies} (+ floor), hinges {joints}, steps {steps} after {warmUp} warm-up, {blocks} alternating blocks");
+Console.WriteLine($"figures {FigureDefinition.Figures}, bodies {bodies} (+ floor), hinges {joints}, {steps} steps in {blocks} alternating blocks");
+Console.WriteLine(string.Format(inv, "warm-up {0:F1} s ({1} steps of each world) until the step times stopped falling", warm.Seconds, warm.Steps));
 Console.WriteLine($"library contacts at the end: engine world {engine.Engine.Physics.ContactCount}, raw world {raw.World.ContactCount}");
 Console.WriteLine();
-Console.WriteLine(string.Format(inv, "{0,-44} {1,12} {2,14} {3,14}", "world", "us/step", "median block", "bytes/step"));
-Console.WriteLine(string.Format(inv, "{0,-44} {1,12:F1} {2,14:F1} {3,14:F1}", "engine (PhysicsStep, components)", Us(engineTicks, steps), Us(Median(engineBlock), blockSteps), (double)engineBytes / steps));
-Console.WriteLine(string.Format(inv, "{0,-44} {1,12:F1} {2,14:F1} {3,14:F1}", "raw library, same settings", Us(rawTicks, steps), Us(Median(rawBlock), blockSteps), (double)rawBytes / steps));
-Console.WriteLine(string.Format(inv, "{0,-44} {1,12:F1} {2,14} {3,14:F1}", "raw library, default continuous collision", Us(ccdTicks, steps / 2), "-", (double)ccdBytes / (steps / 2)));
-Console.WriteLine(string.Format(inv, "{0,-44} {1,12:F1} {2,14} {3,14:F1}", "engine, 80 hands continuous", Us(bulletTicks, steps / 2), "-", (double)bulletBytes / (steps / 2)));
+Console.WriteLine(string.Format(inv, "{0,-44} {1,10} {2,10} {3,10} {4,12}", "world", "p50 us", "p99 us", "mean us", "bytes/step"));
+void Row(string name, StepSamples s) =>
+    Console.WriteLine(string.Format(inv, "{0,-44} {1,10:F1} {2,10:F1} {3,10:F1} {4,12:F1}", name, s.PercentileUs(0.5),
+        s.PercentileUs(0.99), s.MeanUs, (double)s.TotalBytes / s.Count));
+Row("engine (PhysicsStep, components)", engineSamples);
+Row("raw library, same settings", rawSamples);
+Row("raw library, default continuous collision", ccdSamples);
+Row("engine, 80 hands continuous", bulletSamples);
 Console.WriteLine();
-double ratio = (double)engineTicks / rawTicks;
-double perStep = (double)engineBytes / steps;
-Console.WriteLine($"engine_overhead_ratio={ratio.ToString("F3", inv)}");
-Console.WriteLine($"alloc_bytes_per_step={perStep.ToString("0.###", inv)}");
+bool clean = engineSamples.AllocatingSteps == 0;
+if (!clean)
+    Console.Error.WriteLine($"error: {engineSamples.AllocatingSteps} of {engineSamples.Count} engine steps made garbage after the warm-up (at most {engineSamples.MaxBytes} B)");
+Console.WriteLine($"engine_overhead_ratio={(engineSamples.PercentileUs(0.5) / rawSamples.PercentileUs(0.5)).ToString("F3", inv)}");
+Console.WriteLine($"engine_us_per_step_p50={engineSamples.PercentileUs(0.5).ToString("F1", inv)}");
+Console.WriteLine($"engine_us_per_step_p99={engineSamples.PercentileUs(0.99).ToString("F1", inv)}");
+Console.WriteLine($"alloc_bytes_per_step={engineSamples.BytesPerStep.ToString(inv)}");
+Environment.ExitCode = clean ? 0 : 1;

@@ -1,2 +1,2 @@
-// The game keeps static single instances (the engine's services, caches), so test classes run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game runs in its own engine, with its single instances bound to that engine, so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -46,9 +46,6 @@ public class CollisionWeapon : Behaviour
     public AudioClip CoupVarnok1, CoupVarnok2, CoupVarnok3;
     public GameManager gManag;
 
-    // ---- the tags a hit tells apart
-    public const string WeaponTag = "arme", HeadTag = "tete", LimbTag = "membre", WeakPointTag = "pointfaible";
-
     /// <summary>Damage on a weak point, a limb and a head: DAMAGE divided by 1.5, times 0.5, divided by 1.2.</summary>
     public const float WeakPointDivisor = 1.5f, LimbFactor = 0.5f, HeadDivisor = 1.2f;
     /// <summary>After a fully handled contact: steps without knock-back, and steps without damage.</summary>
@@ -61,8 +58,8 @@ public class CollisionWeapon : Behaviour
     protected override void OnActivate()
     {
         Membre = GetComponent<Rigidbody>();
-        if (source == null) source = Find("Main Camera")?.GetComponent<SoundPlayer>();
-        gManag = Find("GameManager")?.GetComponent<GameManager>();
+        if (source == null) source = Find(ObjectNames.MainCamera)?.GetComponent<SoundPlayer>();
+        gManag = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         TimeReCollision = -1;
         TimeCollision = -1;
     }
@@ -86,9 +83,9 @@ public class CollisionWeapon : Behaviour
         float v = Membre != null ? Membre.Velocity.Length() : 0f;
         if (TimeCollision < 0 && AutreJoueur != null)
         {
-            if (tag == WeakPointTag) AutreJoueur.Hp -= DAMAGE / WeakPointDivisor;
-            else if (tag == LimbTag) AutreJoueur.Hp -= DAMAGE * LimbFactor;
-            else if (tag == HeadTag) AutreJoueur.Hp -= DAMAGE / HeadDivisor;
+            if (tag == FightTags.WeakPoint) AutreJoueur.Hp -= DAMAGE / WeakPointDivisor;
+            else if (tag == FightTags.Limb) AutreJoueur.Hp -= DAMAGE * LimbFactor;
+            else if (tag == FightTags.Head) AutreJoueur.Hp -= DAMAGE / HeadDivisor;
         }
 
         // 4. knock-back, sound and spark only once the longer countdown has run out
@@ -101,7 +98,7 @@ public class CollisionWeapon : Behaviour
         var here = Object.Position2;
         int n = contact.PointCount;
 
-        if (tag == WeaponTag)
+        if (tag == FightTags.Weapon)
         {
             var ownerSteering = PlayerBout != null ? PlayerBout.GetComponent<PlayerDirection>() : null;
             for (int i = 0; i < n; i++)
@@ -114,7 +111,7 @@ public class CollisionWeapon : Behaviour
                 Play(CoupArme, CoupArme2, CoupArme3);
             }
         }
-        if (tag == WeakPointTag)
+        if (tag == FightTags.WeakPoint)
         {
             for (int i = 0; i < n; i++)
             {
@@ -125,7 +122,7 @@ public class CollisionWeapon : Behaviour
                 hit?.AddForce((p - here) * (a * chocpowerSmallMember));
             }
         }
-        if (tag == LimbTag)
+        if (tag == FightTags.Limb)
         {
             bool sameSide = gManag != null && gManag.TwoPlayerSurvival;
             for (int i = 0; i < n; i++)
@@ -139,7 +136,7 @@ public class CollisionWeapon : Behaviour
                 if (!sameSide) CorpsDeAutreStick?.AddForce(force * TorsoShare);
             }
         }
-        if (tag == HeadTag)
+        if (tag == FightTags.Head)
         {
             for (int i = 0; i < n; i++)
             {
@@ -174,51 +171,4 @@ public class CollisionWeapon : Behaviour
     }
 
     private static Vector2 Normalise(Vector2 v) => PlayerDirection.Normalise(v);
-}
-
-/// <summary>The fight scene's physics layers, by role.</summary>
-public static class FightLayers
-{
-    /// <summary>Scenery and neutral objects.</summary>
-    public const int Default = 0;
-    /// <summary>Fighter 1's body parts (in survival, the humans').</summary>
-    public const int Body1 = 8;
-    /// <summary>Fighter 1's weapon.</summary>
-    public const int Weapon1 = 9;
-    /// <summary>Surfaces the bouncing laser sounds on; a bomb's fuse shortens on them unless they are ground.</summary>
-    public const int Surface = 10;
-    /// <summary>Fighter 2's body parts, and the survival enemies'.</summary>
-    public const int Body2 = 11;
-    /// <summary>Fighter 2's weapon.</summary>
-    public const int Weapon2 = 12;
-    /// <summary>Surfaces that the grapnel's hook grabs; the arena's limits.</summary>
-    public const int Limits = 16;
-    /// <summary>Fighter 1's further weapon layer: boot parts, and the weapon during some special moves.</summary>
-    public const int Special1 = 18;
-    /// <summary>The same for fighter 2.</summary>
-    public const int Special2 = 19;
-    /// <summary>Out of play for a while: touches neither fighter nor any weapon, only the arena.</summary>
-    public const int OutOfPlay = 20;
-
-    /// <summary>The body layer of a side (false fighter 1, true fighter 2).</summary>
-    public static int BodyOf(bool playerTwo) => playerTwo ? Body2 : Body1;
-
-    /// <summary>The weapon layer of a side.</summary>
-    public static int WeaponOf(bool playerTwo) => playerTwo ? Weapon2 : Weapon1;
-}
-
-/// <summary>The fight scene's tags, by role.</summary>
-public static class FightTags
-{
-    public const string Weapon = CollisionWeapon.WeaponTag;
-    public const string Head = CollisionWeapon.HeadTag;
-    public const string Limb = CollisionWeapon.LimbTag;
-    public const string WeakPoint = CollisionWeapon.WeakPointTag;
-    public const string Ground = "sol";
-    public const string Bounce = "rebond";
-    public const string Wall = "mur";
-    public const string Blue = "blue";
-    public const string Red = "red";
-    public const string Untagged = "Untagged";
-    public const string Erase = "efface";
 }

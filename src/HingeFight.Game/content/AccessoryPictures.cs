@@ -32,7 +32,7 @@ public static class AccessoryPictures
     public static Picture For(int num)
     {
         if (num < 0 || num >= Count) return Picture.Empty;
-        return cache[num] ??= Build(num);
+        return LazyInitializer.EnsureInitialized(ref cache[num], () => Build(num));
     }
 
     // colours of the accessory set

@@ -9,16 +9,7 @@ namespace HingeFight.Game.content;
 /// </summary>
 public static class Arenas
 {
-    /// <summary>Physics layer of arena ground and walls.</summary>
-    public const int SolidLayer = 10;
-    /// <summary>Physics layer of trigger end zones (solid ones are on <see cref="SolidLayer"/>).</summary>
-    public const int TriggerLayer = 0;
 
-    public const string GroundTag = "sol";
-    public const string WallTag = "mur";
-    public const string BounceTag = "rebond";
-    public const string EndZoneName = "EndZone";
-    public const string SurvivalName = "SurvivalMap";
 
     /// <summary>Mass given to kinematic moving pieces (kinematic bodies ignore it; kept sane for contacts).</summary>
     private const float MovingPieceMass = 50f;
@@ -26,7 +17,7 @@ public static class Arenas
     /// <summary>Upward push of a survival booster on each fighter body inside it, in newtons.</summary>
     public const float BoosterForce = 90f;
     /// <summary>Layers a booster pushes: both fighters' bodies and the survival enemies.</summary>
-    public const int BoosterMask = (1 << 8) | (1 << 11);
+    public static readonly int BoosterMask = FightLayers.Bit(FightLayers.Body1) | FightLayers.Bit(FightLayers.Body2);
     private const float BoosterDepth = 1.8f, BoosterWidth = 3f;
 
     /// <summary>Builds template "Map<paramref name="mapNumber"/>" (1..31).</summary>
@@ -45,13 +36,14 @@ public static class Arenas
     /// </summary>
     public static SceneObject CreateSurvivalTemplate(Engine e)
     {
-        var root = e.CreateTemplate(SurvivalName);
+        var root = e.CreateTemplate(ObjectNames.SurvivalMap);
         Build(e, root, ArenaLayouts.Survival().Pieces);
         StairTemplate(e, root, "EscalierMonte", 1);
         StairTemplate(e, root, "EscalierStable", 2);
         StairTemplate(e, root, "EscalierDescend", 3);
         BoosterTemplate(e, root);
         PlatformTemplate(e, root);
+        SurvivalArena.Fill(e, root);
         return root;
     }
 
@@ -74,7 +66,7 @@ public static class Arenas
     {
         if (p.Role == PieceRole.Decor)
         {
-            var d = Kit.Obj(e, p.Name, parent, p.Position.X, p.Position.Y, p.Rotation, layer: 0);
+            var d = Kit.Obj(e, p.Name, parent, p.Position.X, p.Position.Y, p.Rotation, layer: FightLayers.Default);
             Kit.Draw(d, p.Picture, p.Colour, p.Order);
             return d;
         }
@@ -82,9 +74,9 @@ public static class Arenas
         bool visible = p.Colour.A > 0;
         string tag = p.Role switch
         {
-            PieceRole.Ground => GroundTag,
-            PieceRole.Wall => WallTag,
-            PieceRole.Bounce => BounceTag,
+            PieceRole.Ground => FightTags.Ground,
+            PieceRole.Wall => FightTags.Wall,
+            PieceRole.Bounce => FightTags.Bounce,
             _ => null,
         };
         bool trigger = p.Role == PieceRole.EndZone && p.Trigger;
@@ -104,7 +96,7 @@ public static class Arenas
                 if (!visible) o.GetComponent<Sprite>().Shown = false;
                 break;
         }
-        o.Layer = trigger ? TriggerLayer : SolidLayer;
+        o.Layer = trigger ? FightLayers.Default : FightLayers.Surface;
         var collider = o.GetComponent<Collider>();
         collider.Friction = p.Friction;
         collider.Bounciness = p.Bounciness;
@@ -149,7 +141,7 @@ public static class Arenas
 
     private static void StairTemplate(Engine e, SceneObject root, string name, int type)
     {
-        var piece = Kit.Obj(e, name, root, layer: SolidLayer);
+        var piece = Kit.Obj(e, name, root, layer: FightLayers.Surface);
         foreach (var p in ArenaLayouts.StairPieces(type)) BuildPiece(e, piece, p);
         piece.SetActive(false);
     }
@@ -161,7 +153,7 @@ public static class Arenas
     /// </summary>
     private static void BoosterTemplate(Engine e, SceneObject root)
     {
-        var b = Kit.Obj(e, "Propulseur", root, layer: 0);
+        var b = Kit.Obj(e, "Propulseur", root, layer: FightLayers.Default);
         float start = ArenaLayouts.StairTop - ArenaLayouts.StairOrigin;
         var centre = new Vector2(start + BoosterDepth / 2, 0);
         var c = b.AddComponent<BoxCollider>();
@@ -188,12 +180,12 @@ public static class Arenas
 
     private static void PlatformTemplate(Engine e, SceneObject root)
     {
-        var p = Kit.Obj(e, "Plateform", root, layer: SolidLayer);
+        var p = Kit.Obj(e, "Plateform", root, layer: FightLayers.Surface);
         var box = Kit.Box(e, "Sol", p, 0, ArenaLayouts.PlatformLift - ArenaLayouts.PlatformThickness / 2,
-            ArenaLayouts.PlatformWidth, ArenaLayouts.PlatformThickness, new Colour(0.43f, 0.43f, 0.48f), tag: GroundTag);
-        box.Layer = SolidLayer;
+            ArenaLayouts.PlatformWidth, ArenaLayouts.PlatformThickness, new Colour(0.43f, 0.43f, 0.48f), tag: FightTags.Ground);
+        box.Layer = FightLayers.Surface;
         box.GetComponent<Collider>().Friction = 0.6f;
-        var trim = Kit.Obj(e, "Decor", p, 0, ArenaLayouts.PlatformLift - 0.1f, layer: 0);
+        var trim = Kit.Obj(e, "Decor", p, 0, ArenaLayouts.PlatformLift - 0.1f, layer: FightLayers.Default);
         Kit.Draw(trim, Picture.Empty.Rect(Vector2.Zero, new Vector2(ArenaLayouts.PlatformWidth, 0.2f)), new Colour(0.9f, 0.47f, 0.16f), 1);
         p.SetActive(false);
     }

@@ -23,7 +23,7 @@ public static class FightPictures
             {
                 float r = def.Size.X;
                 var p = Picture.Empty.Circle(def.ShapeOffset, r + grow);
-                if (face && def.Tag == "tete")
+                if (face && def.Tag == FightTags.Head)
                     p = p.Circle(def.ShapeOffset + new Vector2(r * 0.45f, r * 0.18f), r * 0.15f, Colour.Black)
                         .Line(def.ShapeOffset + new Vector2(r * 0.25f, -r * 0.38f), def.ShapeOffset + new Vector2(r * 0.62f, -r * 0.3f),
                             r * 0.09f, Colour.Black);

@@ -30,8 +30,6 @@ public static class MenuKit
     /// <summary>Half the visible height of the menu camera, in world units.</summary>
     public const float CameraSize = 5f;
 
-    /// <summary>Layer of the menu's touchable objects and of the interface.</summary>
-    public const int UiLayer = 5;
 
     // ------------------------------------------------------------ shapes
 
@@ -103,7 +101,7 @@ public static class MenuKit
         Picture picture, string caption = null, float captionHeight = 0.4f, Colour? captionColour = null,
         string tag = null, int order = 10)
     {
-        var o = Obj(e, name, parent, x, y, 0, tag, UiLayer);
+        var o = Obj(e, name, parent, x, y, 0, tag, FightLayers.Ui);
         var hit = o.AddComponent<BoxCollider>();
         hit.Size = new Vector2(w, h);
         if (picture != null) Draw(o, picture, Colour.White, order);
@@ -116,7 +114,7 @@ public static class MenuKit
         Colour colour, int order = 20, string name = null)
     {
         var label = Label(e, name ?? "Caption", parent, text, x, y, height, colour, false, order);
-        label.Object.Layer = UiLayer;
+        label.Object.Layer = FightLayers.Ui;
         return label;
     }
 
@@ -124,7 +122,7 @@ public static class MenuKit
     public static SceneObject Image(Engine e, string name, SceneObject parent, float x, float y, Picture picture,
         Colour colour, int order = 0, float scale = 1f)
     {
-        var o = Obj(e, name, parent, x, y, 0, null, UiLayer);
+        var o = Obj(e, name, parent, x, y, 0, null, FightLayers.Ui);
         if (scale != 1f) o.LocalScale = new Vector3(scale, scale, 1);
         Draw(o, picture, colour, order);
         return o;

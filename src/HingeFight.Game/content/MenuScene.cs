@@ -42,6 +42,9 @@ public static class MenuScene
     public const float HealthOptionY = 0.75f, SameWeaponOptionY = -0.15f, HandOptionY = -1.05f;
     public const float GoY = -3.05f;
     public const float ConsentAnswerY = -3.15f;
+    /// <summary>The consent question's link to the privacy statement.</summary>
+    public const string ConsentPrivacyLinkName = "Privacy Link";
+    public const float ConsentPrivacyLinkY = -1.55f;
     public const float ModeCardY = -1.0f, ModeCardDx = 3.75f;
     public static readonly Vector2 ModeCardSize = new(3.4f, 3.1f);
     /// <summary>The home screen's big fighters: where they stand and how big they are.</summary>
@@ -63,11 +66,10 @@ public static class MenuScene
 
     public static void Build(Engine e)
     {
-        var running = GameManager.instance;
-        if (running != null && (running.Object == null || running.Object.IsDestroyed || running.Engine != e)) running = null;
+        var running = GameManager.InstanceOf(e);
 
         // the menu's buttons are hit by touches only: nothing collides with them
-        for (int layer = 0; layer < 32; layer++) e.Physics.SetLayerCollision(UiLayer, layer, false);
+        for (int layer = 0; layer < FightLayers.Count; layer++) e.Physics.SetLayerCollision(FightLayers.Ui, layer, false);
 
         BuildCamera(e);
         var controller = BuildController(e);
@@ -105,7 +107,7 @@ public static class MenuScene
 
     private static void BuildCamera(Engine e)
     {
-        var o = Obj(e, "Main Camera", tag: "MainCamera");
+        var o = Obj(e, ObjectNames.MainCamera, tag: FightTags.MainCamera);
         o.LocalPosition = new Vector3(0, 0, -10);
         var camera = o.AddComponent<Camera>();
         camera.Size = CameraSize;
@@ -115,7 +117,7 @@ public static class MenuScene
 
     private static GameManager BuildController(Engine e)
     {
-        var o = Obj(e, "GameManager", layer: UiLayer);
+        var o = Obj(e, ObjectNames.GameManager, layer: FightLayers.Ui);
         var gm = o.AddComponent<GameManager>();
         gm.OnePlayer = false;
         gm.Survival = false;
@@ -155,7 +157,7 @@ public static class MenuScene
         gm.sprWin = MenuPictures.Win;
         gm.sprLose = MenuPictures.Lose;
 
-        var canvasObject = Obj(e, "Canvas", o, layer: UiLayer);
+        var canvasObject = Obj(e, "Canvas", o, layer: FightLayers.Ui);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.Order = 10;
         gm.screen = canvas;
@@ -168,7 +170,7 @@ public static class MenuScene
     /// <summary>An interface button: a canvas image with a trigger collider kept under it for touches.</summary>
     private static SceneObject CanvasButton(Engine e, string name, SceneObject canvas, string tag, Rect2 rect, Picture picture)
     {
-        var o = Obj(e, name, canvas, tag: tag, layer: UiLayer);
+        var o = Obj(e, name, canvas, tag: tag, layer: FightLayers.Ui);
         var image = o.AddComponent<CanvasImage>();
         image.Picture = picture;
         image.Rect = rect;
@@ -181,7 +183,7 @@ public static class MenuScene
 
     private static void BuildServices(Engine e, SceneObject controller)
     {
-        var ads = Obj(e, "AdManager").AddComponent<AdManager>();
+        var ads = Obj(e, ObjectNames.AdManager).AddComponent<AdManager>();
         ads.GameState = controller;
         Obj(e, "RemoteConfig").AddComponent<MyRemoteConfig>();
     }
@@ -195,7 +197,7 @@ public static class MenuScene
 
     private static SceneObject Panel(Engine e, string name)
     {
-        var o = Obj(e, name, layer: UiLayer);
+        var o = Obj(e, name, layer: FightLayers.Ui);
         o.AddComponent<MenuType>();
         return o;
     }
@@ -243,7 +245,7 @@ public static class MenuScene
     {
         var card = Button(e, name, panel, x, ModeCardY, ModeCardSize.X, ModeCardSize.Y,
             Plate(ModeCardSize, PanelFill, accent, 0.3f, 0.09f), tag: tag);
-        var icon = Obj(e, "Icon", card, 0, 0.45f, layer: UiLayer);
+        var icon = Obj(e, "Icon", card, 0, 0.45f, layer: FightLayers.Ui);
         drawIcon(icon);
         Caption(e, card, title, 0, -0.72f, 0.5f, Text, 20, "Title");
         Caption(e, card, subtitle, 0, -1.14f, 0.27f, TextDim, 20, "Subtitle");
@@ -347,7 +349,7 @@ public static class MenuScene
         // accessories on the head, with the lock over a locked one
         float headY = FigureY + StickFigurePicture.HeadCentre.Y;
         float headX = cx + (left ? StickFigurePicture.HeadCentre.X : -StickFigurePicture.HeadCentre.X);
-        var accessories = Obj(e, left ? "Accessoires Bleu" : "Accessoires Rouge", panel, headX, headY, layer: UiLayer);
+        var accessories = Obj(e, left ? "Accessoires Bleu" : "Accessoires Rouge", panel, headX, headY, layer: FightLayers.Ui);
         accessories.AddComponent<skinPres>();
         for (int n = 0; n < AccessoryPictures.Count; n++)
         {
@@ -387,7 +389,7 @@ public static class MenuScene
         // the weapon: its icon in a slot between two arrows, its name below
         Image(e, "Weapon Slot", panel, cx, WeaponY, Plate(new Vector2(1.75f, 1.75f), Colour.Rgb(52, 58, 82), PanelEdge, 0.3f),
             Colour.White, 2);
-        var weapons = Obj(e, left ? "Armes Bleu" : "Armes Rouge", panel, cx, WeaponY, layer: UiLayer);
+        var weapons = Obj(e, left ? "Armes Bleu" : "Armes Rouge", panel, cx, WeaponY, layer: FightLayers.Ui);
         weapons.AddComponent<armurerie>();
         for (int n = 0; n < WeaponIcons.Count; n++)
         {
@@ -426,7 +428,7 @@ public static class MenuScene
 
         Image(e, "Preview Frame", panel, 0, PreviewY, Plate(new Vector2(4.4f, 2.65f), Colour.Rgb(28, 32, 48), PanelEdge, 0.2f),
             Colour.White, 0);
-        var previews = Obj(e, "Previews", panel, 0, PreviewY, layer: UiLayer);
+        var previews = Obj(e, "Previews", panel, 0, PreviewY, layer: FightLayers.Ui);
         for (int n = FirstPreview; n <= LastPreview; n++)
         {
             // the survival preview lies above the others: in survival it shows whatever arena is selected
@@ -494,19 +496,23 @@ public static class MenuScene
         Caption(e, gdp, "watch one to the end and win an accessory.", 0, 1.3f, 0.36f, Text, ConsentOrder + 2);
         Caption(e, gdp, "May those adverts be chosen for you?", 0, 0.35f, 0.4f, Text, ConsentOrder + 2);
         Caption(e, gdp, "You can answer once; the game asks no more.", 0, -0.55f, 0.28f, TextDim, ConsentOrder + 2);
-        // the answers lie below the mode buttons, which stay touchable under the panel
+        // the answers lie below the mode buttons, which wait under the panel until it is answered
         var accept = Button(e, "AcceptGDPR", gdp, -2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OnGreen, Text, 0.45f),
             "YES, PERSONALISE", 0.32f, order: ConsentOrder + 1);
         var refuse = Button(e, "RefuseGDPR", gdp, 2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OffGrey, Text, 0.45f),
             "NO, THANKS", 0.32f, order: ConsentOrder + 1);
         _ = accept;
         _ = refuse;
+        // what the game keeps can be read before answering
+        Button(e, ConsentPrivacyLinkName, gdp, 0, ConsentPrivacyLinkY, 3.6f, 0.5f, null, "what is kept? (privacy)", 0.26f, Gold,
+            order: ConsentOrder + 1);
+        gdp.AddComponent<ModalPanel>();
         gdp.SetActive(false);
     }
 
     private static void BuildUnlockNotice(Engine e)
     {
-        var notice = Image(e, "SkinSuccess", null, 0, -4.35f, MenuPictures.Unlocked, Colour.White, 30, 0.8f);
+        var notice = Image(e, ObjectNames.SkinSuccess, null, 0, -4.35f, MenuPictures.Unlocked, Colour.White, 30, 0.8f);
         notice.GetComponent<Sprite>().Shown = false;
     }
 

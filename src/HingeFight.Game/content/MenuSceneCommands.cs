@@ -20,7 +20,9 @@ public static class MenuSceneCommands
     /// <summary>The key buttons under the mode cards (logical pixels).</summary>
     public const float KeyCapY = 640f, KeyCapSize = 40f;
 
-    private const int StatementOrder = 150;
+    private const int StatementOrder = 150, ConsentStatementOrder = 260;
+    /// <summary>Over the home screen's title; on the consent question, over its text and clear of its answers.</summary>
+    private static readonly Vector2 StatementCentre = new(0, 2.95f), ConsentStatementCentre = new(0, 0.75f);
 
     public static void Build(Engine e)
     {
@@ -41,7 +43,7 @@ public static class MenuSceneCommands
 
     private static void WireSound(Engine e)
     {
-        One(e, "Main Camera")?.AddComponent<Sound>();
+        One(e, ObjectNames.MainCamera)?.AddComponent<Sound>();
 
         var music = Obj(e, "Music");
         var player = music.AddComponent<SoundPlayer>();
@@ -82,7 +84,7 @@ public static class MenuSceneCommands
     {
         foreach (var o in e.AllObjects())
         {
-            if (o.Layer != UiLayer || o.GetComponent<Sprite>() == null || o.GetComponent<CanvasHitArea>() != null) continue;
+            if (o.Layer != FightLayers.Ui || o.GetComponent<Sprite>() == null || o.GetComponent<CanvasHitArea>() != null) continue;
             var box = o.GetComponent<BoxCollider>();
             // the outline switches draw the outline itself, elsewhere: their answer is the outline; the privacy
             // button's answer is its statement
@@ -91,7 +93,7 @@ public static class MenuSceneCommands
         }
 
         // with a mouse, the button under the pointer is outlined
-        One(e, "Main Camera")?.AddComponent<HoverHighlight>();
+        One(e, ObjectNames.MainCamera)?.AddComponent<HoverHighlight>();
 
         var go = One(e, "Go");
         if (go != null)
@@ -106,14 +108,14 @@ public static class MenuSceneCommands
 
     private static void BuildKeyboard(Engine e)
     {
-        var menu = Obj(e, "MyMainMenu", layer: UiLayer).AddComponent<MyMainMenu>();
+        var menu = Obj(e, "MyMainMenu", layer: FightLayers.Ui).AddComponent<MyMainMenu>();
 
         // the home screen's key buttons: one under each mode card, shown with the mode cards
         var modes = MenuLookup.Panel(e, "Bouton Selection");
         var consent = One(e, "Gdp");
-        var canvasObject = Obj(e, "Canvas Touches", modes, layer: UiLayer);
+        var canvasObject = Obj(e, "Canvas Touches", modes, layer: FightLayers.Ui);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.Camera = One(e, "Main Camera")?.GetComponent<Camera>();
+        canvas.Camera = One(e, ObjectNames.MainCamera)?.GetComponent<Camera>();
         canvas.Order = 5;
         float ppu = InputState.LogicalHeight / (2 * CameraSize);
         menu.btnPick1 = KeyCap(e, canvasObject, "Key 1 Player", "A", 640 - MenuScene.ModeCardDx * ppu, consent);
@@ -123,14 +125,14 @@ public static class MenuSceneCommands
         // the selection screen's key hints, under Go
         var centre = MenuLookup.Panel(e, "Centre Go");
         if (centre == null) return;
-        Caption(e, centre, "Space  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
+        Caption(e, centre, "Space / Enter  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
         Caption(e, centre, "1 / 2  arena     3 / 4  weapon", 0, -4.6f, 0.25f, TextDim, 20, "Keys Hint 2");
     }
 
     /// <summary>A key cap the mouse can click: the key's letter, and "or press" beside it.</summary>
     private static UiButton KeyCap(Engine e, SceneObject canvas, string name, string key, float x, SceneObject hideWhile)
     {
-        var o = Obj(e, name, canvas, layer: UiLayer);
+        var o = Obj(e, name, canvas, layer: FightLayers.Ui);
         var image = o.AddComponent<CanvasImage>();
         image.Picture = Plate(Vector2.One, Colour.Rgb(58, 66, 96), Colour.Rgb(200, 206, 224), 0.2f, 0.07f);
         image.Rect = Rect2.FromCentre(new Vector2(x + 34, KeyCapY), new Vector2(KeyCapSize, KeyCapSize));
@@ -149,15 +151,25 @@ public static class MenuSceneCommands
     private static void BuildPrivacyStatement(Engine e)
     {
         var button = One(e, "PrivacyButton");
-        if (button == null) return;
-        var statement = Button(e, "Privacy Statement", button, -button.LocalPosition.X, 2.95f - button.LocalPosition.Y,
-            12.6f, 3.9f, Plate(new Vector2(12.6f, 3.9f), Colour.Rgb(30, 36, 56), Gold, 0.35f, 0.07f), order: StatementOrder);
-        Caption(e, statement, "PRIVACY", 0, 1.5f, 0.42f, Gold, StatementOrder + 1);
+        if (button != null) BuildStatementBehind(e, button, "Privacy Statement", StatementOrder, StatementCentre);
+        // the consent question's own link opens the same statement, over the question
+        var link = One(e, MenuScene.ConsentPrivacyLinkName);
+        if (link != null) BuildStatementBehind(e, link, "Consent Privacy Statement", ConsentStatementOrder, ConsentStatementCentre);
+    }
+
+    /// <summary>The statement that <paramref name="button"/> opens, drawn centred on <paramref name="centre"/>.</summary>
+    private static void BuildStatementBehind(Engine e, SceneObject button, string name, int order, Vector2 centre)
+    {
+        var at = centre - new Vector2(button.Position.X, button.Position.Y);
+        var statement = Button(e, name, button, at.X, at.Y,
+            12.6f, 3.9f, Plate(new Vector2(12.6f, 3.9f), Colour.Rgb(30, 36, 56), Gold, 0.35f, 0.07f), order: order);
+        Caption(e, statement, "PRIVACY", 0, 1.5f, 0.42f, Gold, order + 1);
         var lines = PrivacyStatement.Lines;
         for (int i = 0; i < lines.Length; i++)
-            Caption(e, statement, lines[i], 0, 0.95f - i * 0.36f, 0.27f, Text, StatementOrder + 1);
-        var folder = Caption(e, statement, "", 0, 0.95f - lines.Length * 0.36f - 0.05f, 0.24f, Gold, StatementOrder + 1, "Data Folder");
-        Caption(e, statement, "touch to close", 0, -1.65f, 0.22f, TextDim, StatementOrder + 1);
+            Caption(e, statement, lines[i], 0, 0.95f - i * 0.36f, 0.27f, Text, order + 1);
+        var folder = Caption(e, statement, "", 0, 0.95f - lines.Length * 0.36f - 0.05f, 0.24f, Gold, order + 1, "Data Folder");
+        Caption(e, statement, "touch to close", 0, -1.65f, 0.22f, TextDim, order + 1);
+        statement.AddComponent<ModalPanel>();
         statement.SetActive(false);
 
         var behaviour = button.AddComponent<PrivacyStatement>();

@@ -8,21 +8,21 @@ public static class MenuSceneSounds
     private static AudioClip click, press, wrong, success, music;
 
     /// <summary>A short tick for option and arrow touches.</summary>
-    public static AudioClip Click => click ??= ClipSynth.Tone("menu click", 0.05f, 1800, 1200, Waveform.Triangle,
-        Envelope.Pluck(0.04f), 0.7f);
+    public static AudioClip Click => LazyInitializer.EnsureInitialized(ref click, () => ClipSynth.Tone("menu click", 0.05f, 1800, 1200, Waveform.Triangle,
+        Envelope.Pluck(0.04f), 0.7f));
 
     /// <summary>A firmer two-note press for the mode buttons and Go.</summary>
-    public static AudioClip Press => press ??= ClipSynth.Sequence("menu press",
+    public static AudioClip Press => LazyInitializer.EnsureInitialized(ref press, () => ClipSynth.Sequence("menu press",
         ClipSynth.Tone("press low", 0.06f, ClipSynth.Note(3), -1, Waveform.Square, Envelope.Pluck(0.05f), 0.35f),
-        ClipSynth.Tone("press high", 0.09f, ClipSynth.Note(10), -1, Waveform.Square, Envelope.Pluck(0.08f), 0.35f));
+        ClipSynth.Tone("press high", 0.09f, ClipSynth.Note(10), -1, Waveform.Square, Envelope.Pluck(0.08f), 0.35f)));
 
     /// <summary>A low buzz: the command was refused.</summary>
-    public static AudioClip Wrong => wrong ??= ClipSynth.Tone("menu wrong", 0.28f, 160, 110, Waveform.Saw,
-        new Envelope(0.005f, 0.1f, 0.6f, 0.12f), 0.5f);
+    public static AudioClip Wrong => LazyInitializer.EnsureInitialized(ref wrong, () => ClipSynth.Tone("menu wrong", 0.28f, 160, 110, Waveform.Saw,
+        new Envelope(0.005f, 0.1f, 0.6f, 0.12f), 0.5f));
 
     /// <summary>A rising arpeggio: an accessory was unlocked.</summary>
-    public static AudioClip Success => success ??= ClipSynth.Melody("menu success",
-        new[] { ClipSynth.Note(3), ClipSynth.Note(7), ClipSynth.Note(10), ClipSynth.Note(15) }, 0.09f, Waveform.Triangle);
+    public static AudioClip Success => LazyInitializer.EnsureInitialized(ref success, () => ClipSynth.Melody("menu success",
+        new[] { ClipSynth.Note(3), ClipSynth.Note(7), ClipSynth.Note(10), ClipSynth.Note(15) }, 0.09f, Waveform.Triangle));
 
     /// <summary>Seconds of one eighth note of the menu music (120 beats a minute).</summary>
     public const float MusicEighth = 0.25f;
@@ -31,7 +31,7 @@ public static class MenuSceneSounds
     /// The menu's music: an eight-second loop of four bars (C, A minor, F, G), a plucked arpeggio over a soft
     /// bass, ending where it began so that the loop does not click.
     /// </summary>
-    public static AudioClip Music => music ??= BuildMusic();
+    public static AudioClip Music => LazyInitializer.EnsureInitialized(ref music, () => BuildMusic());
 
     private static AudioClip BuildMusic()
     {

@@ -19,7 +19,7 @@ public static class WeaponIcons
     public static Picture For(int index)
     {
         if (index < 0 || index >= Count) index = 0;
-        return cache[index] ??= WeaponCatalogue.Rows[index].Icon?.Invoke() ?? Picture.Empty;
+        return LazyInitializer.EnsureInitialized(ref cache[index], () => WeaponCatalogue.Rows[index].Icon?.Invoke() ?? Picture.Empty);
     }
 
     private static readonly Colour Ink = Colour.Rgb(25, 25, 30);

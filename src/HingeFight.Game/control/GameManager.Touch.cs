@@ -56,7 +56,8 @@ public partial class GameManager
     /// </summary>
     public virtual void checkTouch(Vector3 position)
     {
-        var hit = ScreenPick.At(Engine, new Vector2(position.X, position.Y));
+        // while the consent question or a statement is up, only its own buttons answer
+        var hit = ModalPanel.Pick(Engine, new Vector2(position.X, position.Y));
         if (hit == null) return;
         var touched = hit.Object;
         string name = touched.Name, tag = touched.Tag;
@@ -167,7 +168,7 @@ public partial class GameManager
         // 25: Go
         if (name == "Go") GO();
         // 26: back to the menu's selection screen, with the selection kept
-        if (name == "Weaponize")
+        if (name == ObjectNames.Weaponize)
         {
             TransitionTimerHome = TransitionSteps;
             CharCustomize = true;
@@ -374,7 +375,7 @@ public partial class GameManager
     /// <summary>The menu's sound player: the one kept, or that of "Main Camera" once it is gone.</summary>
     private SoundPlayer MenuSource()
     {
-        if (IsGone(source)) source = Find("Main Camera")?.GetComponent<SoundPlayer>();
+        if (IsGone(source)) source = Find(ObjectNames.MainCamera)?.GetComponent<SoundPlayer>();
         return source;
     }
 
@@ -395,7 +396,7 @@ public partial class GameManager
     /// <summary>Plays a clip at full volume on the sound player of "Main Camera", which becomes the menu's player.</summary>
     private bool PlayOnMainCamera(AudioClip clip)
     {
-        source = Find("Main Camera")?.GetComponent<SoundPlayer>();
+        source = Find(ObjectNames.MainCamera)?.GetComponent<SoundPlayer>();
         if (source == null) return false;
         source.PlayOneShot(clip);
         return true;
@@ -432,8 +433,24 @@ public partial class GameManager
             ActiveAd = true;
             return;
         }
+        ShowConsentPanels();
+    }
+
+    /// <summary>The consent panel shown by this controller in the menu scene that is loaded.</summary>
+    [NotCloned] private SceneObject consentShown;
+
+    private void ShowConsentPanels()
+    {
         var panels = MenuLookup.Sprites(Engine, "Gdp", lookupBuffer);
         for (int i = 0; i < panels.Count; i++) panels[i].SetActive(true);
+        consentShown = panels.Count > 0 ? panels[0] : null;
+    }
+
+    /// <summary>Shows the consent panel of a newly loaded menu while the question is still unanswered.</summary>
+    private void AskConsentAgain()
+    {
+        if (consentShown != null && !consentShown.IsDestroyed) return;
+        ShowConsentPanels();
     }
 
     /// <summary>Shows the privacy button of the home screen, looked up once per load of the menu scene.</summary>

@@ -14,8 +14,15 @@ namespace HingeFight.Game;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    /// <summary>The one live controller.</summary>
-    public static GameManager instance;
+    /// <summary>
+    /// The one live controller of <paramref name="engine"/>: the first one created in it, persistent across its
+    /// scene loads; null before the menu scene has run. Each engine has its own.
+    /// </summary>
+    public static GameManager InstanceOf(Engine engine)
+    {
+        var gm = engine?.Bound<GameManager>();
+        return gm == null || gm.Object == null || gm.Object.IsDestroyed ? null : gm;
+    }
 
     /// <summary>Build index of the menu scene.</summary>
     public const int MenuSceneIndex = 0;
@@ -137,10 +144,10 @@ public partial class GameManager : Behaviour
 
         if (home != null) home.SetActive(false);
 
-        // a controller of another engine (a finished run) is no longer the running one
-        if (instance == null || instance.Object == null || instance.Object.IsDestroyed || instance.Engine != Engine)
+        var instance = InstanceOf(Engine);
+        if (instance == null)
         {
-            instance = this;
+            Engine.Bind(this);
             Engine.MarkPersistent(Object);
             AffichageGdp();
         }
@@ -153,7 +160,7 @@ public partial class GameManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (Engine.Bound<GameManager>() == this) Engine.Bind<GameManager>(null);
     }
 
     // ------------------------------------------------------------ physics step
@@ -194,7 +201,10 @@ public partial class GameManager : Behaviour
             if (!CharCustomize)
             {
                 ResetMenuScreen = true;
-                if (Engine.Prefs.GetInt("Eu", 0) == 1 && TransitionTimerFight < 1) ActivatePrivacyButton();
+                int answered = Engine.Prefs.GetInt("Eu", 0);
+                if (answered == 1 && TransitionTimerFight < 1) ActivatePrivacyButton();
+                // a question left unanswered is asked again on every home screen, not once a run
+                if (answered == 0 && IsEuropean) AskConsentAgain();
             }
             else if (ResetMenuScreen)
             {
@@ -207,7 +217,7 @@ public partial class GameManager : Behaviour
     /// <summary>Finds "Main Camera", keeps its camera in <see cref="CameNewScene"/> and gives it to the canvas.</summary>
     private void AttachCanvasToMainCamera()
     {
-        var cameraObject = Engine.Find("Main Camera");
+        var cameraObject = Engine.Find(ObjectNames.MainCamera);
         if (cameraObject == null) return;
         CameNewScene = cameraObject.GetComponent<Camera>();
         if (screen != null) screen.Camera = CameNewScene;
@@ -235,7 +245,4 @@ public partial class GameManager : Behaviour
     public virtual void RewardUnlockSkin()
     {
     }
-
-    /// <summary>Forgets the live controller; for tests, which start a new engine each time.</summary>
-    internal static void ResetForTests() => instance = null;
 }

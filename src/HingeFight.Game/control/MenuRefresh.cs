@@ -28,8 +28,16 @@ public partial class GameManager
         RefreshOutline("Outline Bleu", Outline1, skinColor);
         RefreshOutline("Outline Rouge", Outline2, skinColor2);
         Skin1 = Engine.Find("Stick Bleu");
+        // a reloaded menu draws its figures in the scene's colours: show the ones the fighters will wear
+        PaintFigure(Skin1, skinColor);
         RefreshRightSide();
         RefreshLeftSide();
+    }
+
+    private static void PaintFigure(SceneObject figure, Colour colour)
+    {
+        var sprite = figure?.GetComponent<Sprite>();
+        if (sprite != null) sprite.Colour = colour;
     }
 
     private void SetSpritesActive(string name, bool active)
@@ -96,6 +104,7 @@ public partial class GameManager
         }
 
         Skin2 = Engine.Find("Stick Jaune");
+        PaintFigure(Skin2, skinColor2);
         WeaponRedText = Engine.Find("Text R weapon")?.GetComponent<TextLabel>();
         if (WeaponRedText == null) return;
 

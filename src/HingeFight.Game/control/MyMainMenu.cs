@@ -15,7 +15,7 @@ public class MyMainMenu : Behaviour
     public static readonly Key[] Keys =
     {
         Key.A, Key.B, Key.C, Key.Space, Key.Escape, Key.Left, Key.Right,
-        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4,
+        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Enter,
     };
 
     protected override void OnFirstUpdate()
@@ -28,31 +28,35 @@ public class MyMainMenu : Behaviour
     public void Pick1PlayerMode()
     {
         Log.Log("1");
-        GameManager.instance.Pick1Player();
+        GameManager.InstanceOf(Engine).Pick1Player();
     }
 
     public void Pick2PlayerMode()
     {
         Log.Log("2");
-        GameManager.instance.Pick2Player();
+        GameManager.InstanceOf(Engine).Pick2Player();
     }
 
     public void PickSurvivalMode()
     {
         Log.Log("S");
-        GameManager.instance.PickSurvival();
+        GameManager.InstanceOf(Engine).PickSurvival();
     }
 
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        bool any = false;
+        for (int i = 0; i < Keys.Length && !any; i++) any = input.WasPressed(Keys[i]);
+        // the keys wait while the consent question or a statement holds the screen
+        if (!any || ModalPanel.Blocks(Engine, null)) return;
         for (int i = 0; i < Keys.Length; i++)
             if (input.WasPressed(Keys[i])) Run(Keys[i]);
     }
 
     private void Run(Key key)
     {
-        var gm = GameManager.instance;
+        var gm = GameManager.InstanceOf(Engine);
         switch (key)
         {
             case Key.A: Pick1PlayerMode(); break;
@@ -66,6 +70,8 @@ public class MyMainMenu : Behaviour
             case Key.Digit2: gm.PreviousMap(); break;
             case Key.Digit3: gm.NextWeapon(); break;
             case Key.Digit4: gm.PreviousWeapon(); break;
+            // the selection screen's Go, as Space
+            case Key.Enter: gm.GO(); break;
         }
     }
 }

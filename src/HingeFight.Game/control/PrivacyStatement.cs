@@ -4,8 +4,9 @@ using HingeFight.Platform;
 namespace HingeFight.Game;
 
 /// <summary>
-/// The privacy button of the home screen: a touch on it opens a short statement of what the game keeps and
-/// sends; a touch on the button or on the statement closes it again. The statement goes away with the button.
+/// A privacy button (on the home screen, and as a link on the consent question): a touch on it opens a short
+/// statement of what the game keeps and sends, which holds the screen until the next touch closes it. The
+/// statement goes away with the button.
 /// </summary>
 public class PrivacyStatement : Behaviour
 {
@@ -52,10 +53,14 @@ public class PrivacyStatement : Behaviour
         {
             var t = input.GetTouch(i);
             if (t.Phase != TouchPhase.Began) continue;
-            var hit = ScreenPick.At(Engine, t.Position);
-            if (hit == null) continue;
-            var o = hit.Object;
-            if (o == Object || (Statement != null && o == Statement)) Toggle();
+            // an open statement holds the screen: a touch anywhere closes it and does nothing else
+            if (IsOpen)
+            {
+                Toggle();
+                return;
+            }
+            var hit = ModalPanel.Pick(Engine, t.Position);
+            if (hit != null && hit.Object == Object) Toggle();
         }
     }
 

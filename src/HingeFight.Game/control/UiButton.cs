@@ -45,7 +45,7 @@ public class UiButton : Behaviour
         for (int i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
-            if (t.Phase == TouchPhase.Began && Contains(t.Position)) Click();
+            if (t.Phase == TouchPhase.Began && Contains(t.Position) && !ModalPanel.Blocks(Engine, Object)) Click();
         }
     }
 

@@ -58,13 +58,11 @@ public class GameBegin : Behaviour
     /// <summary>The arena that is always played with health bars.</summary>
     public const int HealthBarArena = 22;
 
-    private const int BitLayer8 = 1 << 8, BitLayer9 = 1 << 9, BitLayer11 = 1 << 11, BitLayer12 = 1 << 12;
-    private const int BitLayer18 = 1 << 18, BitLayer19 = 1 << 19;
 
     protected override void OnFirstUpdate()
     {
         // 1. the controller
-        SkinChoose = Find("GameManager").GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager).GetComponent<GameManager>();
 
         // 2. joysticks: a single player keeps the one on their hand's side
         if (SkinChoose.OnePlayer)
@@ -82,10 +80,10 @@ public class GameBegin : Behaviour
         if (SkinChoose.Survival)
         {
             minMap = -1;
-            if (!SkinChoose.TwoPlayerSurvival) Engine.Find("Perso 2")?.SetActive(false);
+            if (!SkinChoose.TwoPlayerSurvival) Engine.Find(ObjectNames.Fighter2)?.SetActive(false);
             else
             {
-                TwoPLayer = Engine.Find("Perso 2");
+                TwoPLayer = Engine.Find(ObjectNames.Fighter2);
                 FoldSecondFighterLayers();
             }
         }
@@ -180,26 +178,31 @@ public class GameBegin : Behaviour
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
-            if (o.Layer == 11) o.Layer = 8;
-            if (o.Layer == 12)
+            if (o.Layer == FightLayers.Body2) o.Layer = FightLayers.Body1;
+            if (o.Layer == FightLayers.Weapon2)
             {
                 var area = o.GetComponent<AreaEffector>();
                 if (area != null) area.ColliderMask = FoldMask(area.ColliderMask);
                 var point = o.GetComponent<PointEffector>();
                 if (point != null) point.ColliderMask = FoldMask(point.ColliderMask);
-                o.Layer = 9;
+                o.Layer = FightLayers.Weapon1;
             }
-            if (o.Layer == 19) o.Layer = 18;
+            if (o.Layer == FightLayers.Special2) o.Layer = FightLayers.Special1;
         }
     }
 
     /// <summary>A field that pushed fighter 1's layers pushes fighter 2's instead.</summary>
     private static int FoldMask(int mask)
     {
-        if ((mask & BitLayer8) != 0) mask = (mask & ~BitLayer8) | BitLayer11;
-        if ((mask & BitLayer9) != 0) mask = (mask & ~BitLayer9) | BitLayer12;
-        if ((mask & BitLayer18) != 0) mask = (mask & ~BitLayer18) | BitLayer19;
-        return mask;
+        mask = Fold(mask, FightLayers.Body1, FightLayers.Body2);
+        mask = Fold(mask, FightLayers.Weapon1, FightLayers.Weapon2);
+        return Fold(mask, FightLayers.Special1, FightLayers.Special2);
+    }
+
+    private static int Fold(int mask, int from, int to)
+    {
+        int bit = FightLayers.Bit(from);
+        return (mask & bit) != 0 ? (mask & ~bit) | FightLayers.Bit(to) : mask;
     }
 
     private void DeactivateLimits()

@@ -6,8 +6,6 @@ namespace HingeFight.Game;
 /// <summary>What a touch on the fight's result screen or rating prompt lands on.</summary>
 public static class ScreenPick
 {
-    /// <summary>The layer of the fight's on-screen buttons.</summary>
-    public const int UiLayer = 5;
 
     /// <summary>
     /// The collider under a screen position, seen through the main camera, or null. The buttons are drawn over
@@ -18,6 +16,6 @@ public static class ScreenPick
         var camera = engine.MainCamera;
         if (camera == null) return null;
         var world = camera.ScreenToWorld(screenPosition);
-        return engine.Physics.OverlapPoint(world, 1 << UiLayer) ?? engine.Physics.OverlapPoint(world);
+        return engine.Physics.OverlapPoint(world, FightLayers.Bit(FightLayers.Ui)) ?? engine.Physics.OverlapPoint(world);
     }
 }

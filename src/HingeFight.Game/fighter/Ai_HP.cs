@@ -32,8 +32,6 @@ public class Ai_HP : Behaviour
     /// <summary>Facing updates from the moment of dying until the enemy vanishes at -1.</summary>
     public const int DyingUpdates = 3;
     public const float FacingFirstDelay = 0.7f, FacingInterval = 0.4f;
-    public const int HumanBodyLayer = 8;
-    public const string WeaponTag = "arme";
     public const string CollisionLine = "AI collision";
 
     private const float RadToDeg = 180f / MathF.PI;
@@ -88,12 +86,12 @@ public class Ai_HP : Behaviour
     {
         Log.Log(CollisionLine);
         if (HasTouch) return;
-        if (contact.OtherTag == WeaponTag)
+        if (contact.OtherTag == FightTags.Weapon)
         {
             Die();
             if (JoueurVIe != null && JoueurVIe.Hp > 0) JoueurVIe.TimeRecord += 1;
         }
-        else if (contact.OtherLayer == HumanBodyLayer)
+        else if (contact.OtherLayer == FightLayers.Body1)
         {
             if (JoueurVIe != null) JoueurVIe.Hp -= ContactDamage;
             Die();

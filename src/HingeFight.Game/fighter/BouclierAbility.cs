@@ -44,7 +44,7 @@ public class BouclierAbility : Behaviour
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (contact.OtherTag != "arme" || !reachMaxSize) return;
+        if (contact.OtherTag != FightTags.Weapon || !reachMaxSize) return;
         attackedShield = true;
         if (size > 0)
         {

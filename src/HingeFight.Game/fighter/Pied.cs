@@ -23,7 +23,6 @@ public class Pied : Behaviour
     /// <summary>Steps since the last landing.</summary>
     public int TimeControll;
 
-    public const string GroundTag = "sol", BounceTag = "rebond";
     /// <summary>Lift speed on ground is the foot's jump power plus this.</summary>
     public const float GroundLift = 5.5f;
     public const float BounceLift = 25f;
@@ -35,14 +34,14 @@ public class Pied : Behaviour
     protected override void OnContactBegin(Contact contact)
     {
         var tag = contact.OtherTag;
-        if (tag == GroundTag)
+        if (tag == FightTags.Ground)
         {
             TimeControll = 0;
             jump.Y = puissanceJump + GroundLift;
             haut = true;
             Restart();
         }
-        else if (tag == BounceTag)
+        else if (tag == FightTags.Bounce)
         {
             jump.Y = BounceLift;
             TimeControll = 0;
@@ -55,7 +54,7 @@ public class Pied : Behaviour
     {
         haut = false;
         var tag = contact.OtherTag;
-        if (tag == GroundTag || tag == BounceTag) Restart();
+        if (tag == FightTags.Ground || tag == FightTags.Bounce) Restart();
     }
 
     protected override void OnPhysicsStep()

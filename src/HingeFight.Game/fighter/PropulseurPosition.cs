@@ -21,6 +21,6 @@ public class PropulseurPosition : Behaviour
     protected override void OnTriggerStay(TriggerContact other)
     {
         var tag = other.OtherTag;
-        if ((tag == "sol" || tag == "rebond") && time > 0) Object.Translate(0, LiftPerStep);
+        if ((tag == FightTags.Ground || tag == FightTags.Bounce) && time > 0) Object.Translate(0, LiftPerStep);
     }
 }

@@ -47,7 +47,6 @@ public class skinad : Behaviour
     public float BonusScore;
     public GameManager gManag;
 
-    public const int BodyLayer1 = 8, BodyLayer2 = 11, OutOfPlayLayer = 20;
     public const int SqueezeStep = 20, SqueezeLimit = 70;
     public const float StunPerSpeed = 3f, StunBase = 100f;
     /// <summary>Steps a knocked-out enemy lies limp before it vanishes.</summary>
@@ -58,11 +57,11 @@ public class skinad : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        if (source == null) source = Find("Main Camera")?.GetComponent<SoundPlayer>();
-        gManag = Find("GameManager")?.GetComponent<GameManager>();
+        if (source == null) source = Find(ObjectNames.MainCamera)?.GetComponent<SoundPlayer>();
+        gManag = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         layer = Object.Layer;
-        Corps1 = Find(Player1 ? "Corps d" : "Corps");
-        Corps2 = Find(Player1 ? "Corps 2 d" : "Corps 2");
+        Corps1 = Find(Player1 ? ObjectNames.Chest2 : ObjectNames.Chest1);
+        Corps2 = Find(Player1 ? ObjectNames.Belly2 : ObjectNames.Belly1);
     }
 
     protected override void OnActivate()
@@ -70,7 +69,7 @@ public class skinad : Behaviour
         if (!AiPart) return;
         hauteur = Object.LocalPosition.Y;
         if (AIParent == null) return;
-        for (int i = 0; i < AIParent.ChildCount; i++) SetLayerDeep(AIParent.GetChild(i), BodyLayer2);
+        for (int i = 0; i < AIParent.ChildCount; i++) SetLayerDeep(AIParent.GetChild(i), FightLayers.Body2);
     }
 
     private static void SetLayerDeep(SceneObject o, int l)
@@ -101,7 +100,7 @@ public class skinad : Behaviour
             if (invincib == 0)
             {
                 bool folded = !AiPart && gManag != null && gManag.TwoPlayerSurvival;
-                Object.Layer = folded ? BodyLayer1 : layer;
+                Object.Layer = folded ? FightLayers.Body1 : layer;
             }
         }
         if (Desactive >= 1)
@@ -118,14 +117,14 @@ public class skinad : Behaviour
         int otherLayer = other.Layer;
 
         // 1. squeezed by bodies: out of play for a while
-        if (otherLayer == BodyLayer1 || otherLayer == BodyLayer2)
+        if (otherLayer == FightLayers.Body1 || otherLayer == FightLayers.Body2)
         {
             invincib += SqueezeStep;
-            if (invincib >= SqueezeLimit) Object.Layer = OutOfPlayLayer;
+            if (invincib >= SqueezeLimit) Object.Layer = FightLayers.OutOfPlay;
         }
 
         // 2. a weapon: off balance, and an enemy may be knocked out
-        if (other.Tag == "arme")
+        if (other.Tag == FightTags.Weapon)
         {
             float v = contact.RelativeVelocity.Length();
             float stun = v * StunPerSpeed + StunBase;
@@ -141,13 +140,13 @@ public class skinad : Behaviour
         }
 
         // 3. a living enemy touches a human
-        if (otherLayer == BodyLayer1 && other.Name != "Slice Teleportation" && AiPart
+        if (otherLayer == FightLayers.Body1 && other.Name != ObjectNames.SliceTeleportation && AiPart
             && FollowPlayer1 != null && FollowPlayer1.Enabled)
         {
             var parent = other.Parent;
             string parentName = parent?.Name;
-            if (parentName == "Perso" && JoueurVIe != null) JoueurVIe.Hp -= TouchDamage;
-            if (parentName == "Perso 2" && Find("Perso 2") != null && JoueurVIe2 != null) JoueurVIe2.Hp -= TouchDamage;
+            if (parentName == ObjectNames.Fighter1 && JoueurVIe != null) JoueurVIe.Hp -= TouchDamage;
+            if (parentName == ObjectNames.Fighter2 && Find(ObjectNames.Fighter2) != null && JoueurVIe2 != null) JoueurVIe2.Hp -= TouchDamage;
             randomFrappe = Random.Range(0, 4);
             if (randomFrappe == 2) KnockBack(contact);
         }

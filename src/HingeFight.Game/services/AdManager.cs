@@ -10,8 +10,12 @@ namespace HingeFight.Game;
 /// </summary>
 public class AdManager : Behaviour
 {
-    /// <summary>The one live manager.</summary>
-    public static AdManager Instance { get; private set; }
+    /// <summary>The one live manager of <paramref name="engine"/>: the first one started in it; each engine has its own.</summary>
+    public static AdManager InstanceOf(Engine engine)
+    {
+        var m = engine?.Bound<AdManager>();
+        return m == null || m.Object == null || m.Object.IsDestroyed ? null : m;
+    }
 
     /// <summary>The scene object that carries the game controller.</summary>
     public SceneObject GameState;
@@ -24,17 +28,17 @@ public class AdManager : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        if (Instance == null)
+        var instance = InstanceOf(Engine);
+        if (instance == null)
         {
-            Instance = this;
+            Engine.Bind(this);
             Engine.MarkPersistent(Object);
         }
-        else if (Instance != this)
+        else if (instance != this)
         {
             Destroy(Object);
         }
-        ServiceClients.For(Engine);
-        MyAnalytics.InitMyAnalytic();
+        MyAnalytics.InitMyAnalytic(Engine);
     }
 
     /// <summary>Starts the rewarded videos: loads the first one and listens to the handle's events.</summary>
@@ -72,7 +76,7 @@ public class AdManager : Behaviour
     public void CheckShowInterstitail(string eventName)
     {
         count2Show += 1;
-        MyAnalytics.LogEvent(eventName, count2Show);
+        MyAnalytics.LogEvent(Engine, eventName, count2Show);
     }
 
     public void HandleRewardBasedVideoRewarded(object sender, VideoReward args)
@@ -102,7 +106,4 @@ public class AdManager : Behaviour
     {
         Log.Log("------> Video Load Failed: " + args.Message);
     }
-
-    /// <summary>Forgets the live manager; for tests, which start a new engine each time.</summary>
-    internal static void ResetForTests() => Instance = null;
 }

@@ -9,7 +9,9 @@ namespace HingeFight.Game;
 /// Where the local analytics clients put their events: one JSON line per event appended to the analytics file in
 /// the data directory ({"time": ISO-8601 UTC, "client", "event", "parameters": {...}}), and a copy in memory.
 /// Without a data directory the events stay in memory only; a file that cannot be written is given up after one
-/// log line, and the events are still kept in memory.
+/// log line, and the events are still kept in memory. Each line is appended whole or not at all (a full disk
+/// leaves no half line), and a line cut off by a crash stays on a line of its own, which
+/// <see cref="ReadFile"/> skips.
 /// </summary>
 public sealed class AnalyticsJournal
 {
@@ -20,6 +22,7 @@ public sealed class AnalyticsJournal
     private readonly ServiceSettings settings;
     private readonly List<Entry> entries = new();
     private bool fileFailed;
+    private bool fileChecked;
 
     internal AnalyticsJournal(Engine engine, ServiceSettings settings)
     {
@@ -41,12 +44,80 @@ public sealed class AnalyticsJournal
         if (path == null || fileFailed) return;
         try
         {
-            File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
+            using var file = new AppendOnlyFile(path);
+            // the first line of a run after a crash that cut the last one off starts on a line of its own
+            bool newLine = !fileChecked && !file.EndsWith((byte)'\n');
+            fileChecked = true;
+            file.Append(Encoding.UTF8.GetBytes(newLine ? "\n" + line + "\n" : line + "\n"));
         }
         catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException || ex is NotSupportedException)
         {
             fileFailed = true;
             engine.Log.Log($"analytics: cannot write {path} ({ex.Message}); events are kept in memory only");
+        }
+    }
+
+    /// <summary>
+    /// The events of an analytics file, in order. A damaged line (cut off, not JSON, or missing a field) is skipped
+    /// with a log line naming it; a missing file has no events.
+    /// </summary>
+    public static List<Entry> ReadFile(string path, DebugLog log)
+    {
+        var result = new List<Entry>();
+        if (!File.Exists(path)) return result;
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
+        {
+            log?.Log($"analytics: cannot read {path} ({ex.Message})");
+            return result;
+        }
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var entry = ParseLine(lines[i]);
+            if (entry != null) result.Add(entry);
+            else log?.Log($"analytics: skipped damaged line {i + 1} of {path}");
+        }
+        return result;
+    }
+
+    private static Entry ParseLine(string line)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("time", out var time) || time.ValueKind != JsonValueKind.String
+                || !root.TryGetProperty("client", out var client) || client.ValueKind != JsonValueKind.String
+                || !root.TryGetProperty("event", out var name) || name.ValueKind != JsonValueKind.String
+                || !root.TryGetProperty("parameters", out var parameters) || parameters.ValueKind != JsonValueKind.Object
+                || !DateTime.TryParse(time.GetString(), CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when))
+                return null;
+            var values = new Dictionary<string, object>();
+            foreach (var p in parameters.EnumerateObject())
+            {
+                values[p.Name] = p.Value.ValueKind switch
+                {
+                    JsonValueKind.Number when p.Value.TryGetInt64(out long l) => l is >= int.MinValue and <= int.MaxValue ? (object)(int)l : l,
+                    JsonValueKind.Number => p.Value.GetDouble(),
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    JsonValueKind.Null => null,
+                    JsonValueKind.String => p.Value.GetString(),
+                    _ => p.Value.GetRawText(),
+                };
+            }
+            return new Entry(when, client.GetString(), name.GetString(), values, line);
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 

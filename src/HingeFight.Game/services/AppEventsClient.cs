@@ -3,7 +3,7 @@ using HingeFight.Platform;
 namespace HingeFight.Game;
 
 /// <summary>
-/// The local app-events analytics client. It starts asynchronously (on the thread pool) and reports the end of
+/// The local app-events analytics client. It starts off the game thread and reports the end of
 /// its start-up on the game thread; once started it records app activations and app events with a map of
 /// parameters. Its visibility callback is told when its screen (the rewarded video panel) covers the game and
 /// when the game is shown again.
@@ -43,15 +43,11 @@ public sealed class AppEventsClient
         InitRequests++;
         visibility = onVisibilityChanged;
         bool fails = settings.AppEventsInitFails;
-        Task.Run(() => !fails).ContinueWith(t =>
+        engine.Background.Run(() => !fails, t =>
         {
-            bool ok = t.Status == TaskStatus.RanToCompletion && t.Result;
-            engine.Post(() =>
-            {
-                if (ok) IsInitialized = true;
-                onInitComplete?.Invoke();
-            });
-        }, TaskScheduler.Default);
+            if (t.Status == TaskStatus.RanToCompletion && t.Result) IsInitialized = true;
+            onInitComplete?.Invoke();
+        });
     }
 
     public void ActivateApp()

@@ -8,8 +8,8 @@ namespace HingeFight.Game;
 /// </summary>
 public class MyRemoteConfig : Behaviour
 {
-    /// <summary>The most recently created behaviour.</summary>
-    public static MyRemoteConfig _Instance;
+    /// <summary>The most recently created behaviour of <paramref name="engine"/>; each engine has its own.</summary>
+    public static MyRemoteConfig InstanceOf(Engine engine) => engine?.Bound<MyRemoteConfig>();
 
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 
@@ -17,7 +17,7 @@ public class MyRemoteConfig : Behaviour
 
     private RemoteConfigClient Client => client ??= ServiceClients.For(Engine).RemoteConfig;
 
-    protected override void OnCreate() => _Instance = this;
+    protected override void OnCreate() => Engine.Bind(this);
 
     protected override void OnFirstUpdate()
     {
@@ -39,7 +39,4 @@ public class MyRemoteConfig : Behaviour
         if (Client.LastFetchStatus != FetchStatus.Success) return;
         Client.ActivateFetched();
     }
-
-    /// <summary>Forgets the instance; for tests, which start a new engine each time.</summary>
-    internal static void ResetForTests() => _Instance = null;
 }

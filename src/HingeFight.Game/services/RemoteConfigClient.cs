@@ -5,8 +5,8 @@ namespace HingeFight.Game;
 
 /// <summary>
 /// The local remote values client. The values "on the service" are the top-level members of the remote values
-/// file in the data directory (a JSON object). The dependency check and the fetch run on the thread pool and
-/// their completions are handed to the game thread. A fetch keeps the values aside; activation makes them the
+/// file in the data directory (a JSON object). The dependency check and the fetch run off the game thread and
+/// their completions are handed to the game thread (at a fixed step in headless runs: see BackgroundWork). A fetch keeps the values aside; activation makes them the
 /// active values. A missing file (or no data directory) is a failed fetch; a malformed file is a failed fetch
 /// with a log line.
 /// </summary>
@@ -41,12 +41,11 @@ public sealed class RemoteConfigClient
     public void CheckDependenciesAsync(Action<DependencyStatus> onComplete)
     {
         bool available = settings.RemoteConfigAvailable;
-        Task.Run(() => available ? DependencyStatus.Available : DependencyStatus.UnavailableMissing)
-            .ContinueWith(t =>
-            {
-                var status = t.Status == TaskStatus.RanToCompletion ? t.Result : DependencyStatus.UnavailableOther;
-                engine.Post(() => onComplete?.Invoke(status));
-            }, TaskScheduler.Default);
+        engine.Background.Run(() => available ? DependencyStatus.Available : DependencyStatus.UnavailableMissing, t =>
+        {
+            var status = t.Status == TaskStatus.RanToCompletion ? t.Result : DependencyStatus.UnavailableOther;
+            onComplete?.Invoke(status);
+        });
     }
 
     /// <summary>
@@ -64,24 +63,21 @@ public sealed class RemoteConfigClient
         }
         LastFetchStatus = FetchStatus.Pending;
         string path = FilePath;
-        Task.Run(() => Read(path)).ContinueWith(t =>
+        engine.Background.Run(() => Read(path), t =>
         {
             var result = t.Status == TaskStatus.RanToCompletion
                 ? t.Result
                 : new FetchResult(null, "remote config: fetch failed (" + t.Exception?.GetBaseException().Message + ")");
-            engine.Post(() =>
+            if (result.Problem != null) engine.Log.Log(result.Problem);
+            if (result.Values != null)
             {
-                if (result.Problem != null) engine.Log.Log(result.Problem);
-                if (result.Values != null)
-                {
-                    fetched = result.Values;
-                    lastSuccessUtc = DateTime.UtcNow;
-                    LastFetchStatus = FetchStatus.Success;
-                }
-                else LastFetchStatus = FetchStatus.Failure;
-                onComplete?.Invoke();
-            });
-        }, TaskScheduler.Default);
+                fetched = result.Values;
+                lastSuccessUtc = DateTime.UtcNow;
+                LastFetchStatus = FetchStatus.Success;
+            }
+            else LastFetchStatus = FetchStatus.Failure;
+            onComplete?.Invoke();
+        });
     }
 
     /// <summary>Makes the fetched values the active ones; false when there was nothing to activate.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using HingeFight.Platform;
 
 namespace HingeFight.Game;
@@ -6,21 +5,16 @@ namespace HingeFight.Game;
 /// <summary>
 /// The local service clients of one engine: the settings, the rewarded-video handle, the remote values client
 /// and the two analytics clients with their shared journal. Each engine gets its own set, made the first time it
-/// is asked for; <see cref="Current"/> is the set of the engine that asked last (the game runs one engine).
+/// is asked for.
 /// </summary>
 public sealed class ServiceClients
 {
-    private static readonly ConditionalWeakTable<Engine, ServiceClients> byEngine = new();
-
-    /// <summary>The clients of the engine that asked for its clients last (null before any).</summary>
-    public static ServiceClients Current { get; private set; }
-
-    /// <summary>The clients of <paramref name="engine"/>, made on first use; they become <see cref="Current"/>.</summary>
+    /// <summary>The clients of <paramref name="engine"/>, made on first use.</summary>
     public static ServiceClients For(Engine engine)
     {
         if (engine == null) throw new ArgumentNullException(nameof(engine));
-        var clients = byEngine.GetValue(engine, static e => new ServiceClients(e));
-        Current = clients;
+        var clients = engine.Bound<ServiceClients>();
+        if (clients == null) engine.Bind(clients = new ServiceClients(engine));
         return clients;
     }
 

@@ -58,7 +58,7 @@ public sealed class InputScriptException : Exception
 /// <code>
 /// at STEP touch X Y          a touch at screen pixel (X, Y) of the 1280 x 720 screen, origin top left
 /// at STEP tap NAME           the same, where the active object NAME is on screen (NAME may hold spaces)
-/// at STEP key NAME           A B C Space Escape Left Right Digit1 Digit2 Digit3 Digit4 F11
+/// at STEP key NAME           A B C Space Enter Escape Left Right Digit1 Digit2 Digit3 Digit4 F11
 /// at STEP stick left|right X Y   a finger on that joystick with input vector (X, Y), held until the next command for it
 /// at STEP lift left|right    the finger leaves that joystick
 /// </code>
@@ -69,7 +69,7 @@ public sealed class InputScript
 {
     private static readonly (string Name, Key Key)[] KeyNames =
     {
-        ("A", Key.A), ("B", Key.B), ("C", Key.C), ("Space", Key.Space), ("Escape", Key.Escape),
+        ("A", Key.A), ("B", Key.B), ("C", Key.C), ("Space", Key.Space), ("Enter", Key.Enter), ("Escape", Key.Escape),
         ("Left", Key.Left), ("Right", Key.Right), ("Digit1", Key.Digit1), ("Digit2", Key.Digit2),
         ("Digit3", Key.Digit3), ("Digit4", Key.Digit4), ("F11", Key.F11),
     };
@@ -81,14 +81,38 @@ public sealed class InputScript
     /// <summary>The commands in script order (which is step order).</summary>
     public IReadOnlyList<ScriptCommand> Commands => commands;
 
-    /// <summary>Reads a script file. A file that cannot be read gives an <see cref="IOException"/>.</summary>
+    /// <summary>Largest script file that is read (a long fight scripted step by step stays far below it).</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>
+    /// Reads a script file. A file that cannot be read, is not a regular file (a pipe would block the game, a
+    /// device never ends) or is larger than <see cref="MaxFileBytes"/> gives an <see cref="IOException"/>.
+    /// </summary>
     /// <exception cref="InputScriptException">A line is malformed.</exception>
     public static InputScript Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            var kind = FileKind.Of(path);
+            if (kind != FileKindName.Regular && kind != FileKindName.Missing)
+                throw new IOException($"it is {FileKind.Describe(kind)}, not a regular file");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > MaxFileBytes)
+                throw new IOException($"it is {stream.Length} bytes long, more than a script may be ({MaxFileBytes / (1 << 20)} MiB)");
+            // read no more than the limit, even from a file that grows meanwhile
+            var bytes = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                bytes.Write(chunk, 0, n);
+                if (bytes.Length > MaxFileBytes)
+                    throw new IOException($"it is more than a script may be ({MaxFileBytes / (1 << 20)} MiB)");
+            }
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException
                                   || e is ArgumentException || e is NotSupportedException)

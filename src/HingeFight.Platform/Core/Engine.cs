@@ -17,6 +17,12 @@ public sealed class EngineOptions
     public LinkOpener Links;
     /// <summary>Most physics steps run in one frame; time beyond them is dropped (after a long stall).</summary>
     public int MaxStepsPerFrame = 5;
+    /// <summary>False: the preferences are read once and every change is kept in memory only (another copy of
+    /// the game writes the data directory).</summary>
+    public bool SavePreferences = true;
+    /// <summary>True (headless runs, tests): background work completes at a step fixed by the run; false (the
+    /// window): as soon as it has finished.</summary>
+    public bool LockstepBackgroundWork = true;
 }
 
 /// <summary>
@@ -46,6 +52,8 @@ public sealed class Engine
 
     public TimeState Time { get; } = new();
     public DelayedCalls Delayed { get; }
+    /// <summary>Work off the game thread whose completions come back between steps.</summary>
+    public BackgroundWork Background { get; }
     public GameRandom Random { get; }
     public DebugLog Log { get; }
     public PreferenceStore Prefs { get; }
@@ -77,7 +85,9 @@ public sealed class Engine
         Log = DataDirectory != null
             ? new DebugLog(options.LogToStandardError, System.IO.Path.Combine(DataDirectory, "hingefight.log"))
             : new DebugLog(options.LogToStandardError, null);
-        Prefs = new PreferenceStore(DataDirectory != null ? System.IO.Path.Combine(DataDirectory, "prefs.json") : null, Log);
+        Prefs = new PreferenceStore(DataDirectory != null ? System.IO.Path.Combine(DataDirectory, "prefs.json") : null, Log,
+            options.SavePreferences);
+        Background = new BackgroundWork(options.LockstepBackgroundWork);
         Random = new GameRandom(options.Seed);
         Audio = options.Audio ?? new RecordingAudioOutput();
         App = options.App ?? new AppInfo();
@@ -580,6 +590,7 @@ public sealed class Engine
         {
             try { w(); } catch (Exception ex) { ReportException(null, "handed-over work", ex); }
         }
+        Background.HandOver(this);
     }
 
     /// <summary>
@@ -703,7 +714,7 @@ public sealed class Engine
             foreach (var cam in r.GetComponentsInChildren<Camera>())
             {
                 if (!cam.IsActiveAndEnabled) continue;
-                if (cam.Object.Name == "Main Camera" || cam.Object.Tag == "MainCamera") return cam;
+                if (cam.Object.Name == Camera.MainName || cam.Object.Tag == Camera.MainTag) return cam;
                 any ??= cam;
             }
         }

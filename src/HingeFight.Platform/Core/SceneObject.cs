@@ -16,7 +16,10 @@ public interface IPoseOwner
 public sealed class SceneObject
 {
     private string name;
-    private string tag = "Untagged";
+    /// <summary>The tag of an object that nothing tagged.</summary>
+    public const string Untagged = "Untagged";
+
+    private string tag = Untagged;
     private int layer;
     private bool activeSelf = true;
     internal bool activeInHierarchyCache;
@@ -48,7 +51,7 @@ public sealed class SceneObject
 
     public string Name { get => name; set => name = value ?? ""; }
 
-    public string Tag { get => tag; set => tag = value ?? "Untagged"; }
+    public string Tag { get => tag; set => tag = value ?? Untagged; }
 
     public int Layer
     {

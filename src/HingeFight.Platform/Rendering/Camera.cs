@@ -9,6 +9,9 @@ namespace HingeFight.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The name and the tag by which the main camera is known when no camera is marked main.</summary>
+    public const string MainName = "Main Camera", MainTag = "MainCamera";
+
     /// <summary>Width over height of the logical screen.</summary>
     public const float Aspect = InputState.LogicalWidth / InputState.LogicalHeight;
 

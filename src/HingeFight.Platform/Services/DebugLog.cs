@@ -5,7 +5,9 @@ namespace HingeFight.Platform;
 /// <summary>
 /// The game's diagnostic log. Every line is kept in memory (for the state dump and for tests),
 /// and optionally echoed to standard error and appended to a log file. Lines are written exactly
-/// as given: the game logs fixed texts that tests and scripts compare verbatim.
+/// as given: the game logs fixed texts that tests and scripts compare verbatim. Each line goes to the
+/// end of the file in one piece, so two copies of the game sharing a data directory interleave whole
+/// lines instead of overwriting each other.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -15,7 +17,9 @@ public sealed class DebugLog : IDisposable
     private readonly List<string> _lines = new List<string>();
     private readonly bool _toStandardError;
     private readonly TextWriter _errorWriter;
-    private StreamWriter _file;
+    private bool _endChecked;
+    private AppendOnlyFile _file;
+    private static readonly UTF8Encoding Utf8 = new UTF8Encoding(false);
 
     /// <summary>A log kept in memory only.</summary>
     public DebugLog() : this(false, null) { }
@@ -36,8 +40,7 @@ public sealed class DebugLog : IDisposable
         {
             try
             {
-                var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                _file = new AppendOnlyFile(filePath);
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException
                                       || e is ArgumentException || e is NotSupportedException)
@@ -89,7 +92,10 @@ public sealed class DebugLog : IDisposable
             {
                 try
                 {
-                    _file.WriteLine(line);
+                    // a line cut off by a crash in an earlier run stays on a line of its own
+                    bool newLine = !_endChecked && !_file.EndsWith((byte)'\n');
+                    _endChecked = true;
+                    _file.Append(Utf8.GetBytes(newLine ? "\n" + line + "\n" : line + "\n"));
                 }
                 catch (Exception e) when (e is IOException || e is UnauthorizedAccessException
                                           || e is ObjectDisposedException || e is NotSupportedException)

@@ -6,9 +6,12 @@ namespace HingeFight.Platform;
 /// <summary>
 /// Persistent typed values (int, float, string) under string keys, kept in a JSON file:
 /// <c>{"ints":{...},"floats":{...},"strings":{...}}</c>. A key holds one value of one type; reading it
-/// as another type gives the default. Every change is written at once and atomically (temporary file,
-/// flushed to disk, renamed over the old one). A corrupt file is moved aside and the defaults are used;
-/// a failed write is logged and the values stay in memory. Nothing here throws on a bad disk.
+/// as another type gives the default. Every change is written at once and atomically (a temporary file
+/// of its own beside the file, flushed to disk, renamed over the old one). A damaged file (unreadable,
+/// malformed, too large, or a directory in its place) is moved aside and the defaults are used; a failed
+/// write is logged and the values stay in memory. Nothing here throws on a bad disk or a bad value.
+/// A store opened without saving reads the file once and keeps every change in memory: that is the
+/// second copy of the game on a data directory that another copy writes.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,24 +19,43 @@ public sealed class PreferenceStore
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
 
+    /// <summary>Largest preference file that is read; a larger one is treated as damaged.</summary>
+    public const int MaxFileBytes = 1 << 20;
+    /// <summary>Most keys the store holds.</summary>
+    public const int MaxKeys = 1000;
+    /// <summary>Longest key, in characters.</summary>
+    public const int MaxKeyLength = 256;
+    /// <summary>Longest string value, in characters.</summary>
+    public const int MaxStringLength = 4096;
+
+    private static int _writeCounter;
+
     private readonly string _path;
-    private readonly string _tmpPath;
+    private readonly bool _saves;
     private readonly DebugLog _log;
     private readonly Dictionary<string, int> _ints = new Dictionary<string, int>(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new Dictionary<string, float>(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new Dictionary<string, string>(StringComparer.Ordinal);
 
-    public PreferenceStore(string filePath, DebugLog log)
+    public PreferenceStore(string filePath, DebugLog log) : this(filePath, log, saves: true) { }
+
+    /// <param name="saves">False: read the file once and keep every change in memory only.</param>
+    public PreferenceStore(string filePath, DebugLog log, bool saves)
     {
         _log = log ?? new DebugLog();
         if (string.IsNullOrEmpty(filePath)) return; // kept in memory only
         _path = Path.GetFullPath(filePath);
-        _tmpPath = _path + ".tmp";
+        _saves = saves;
+        if (!saves)
+            _log.Log($"preferences: another copy of the game is using {_path}; this copy keeps its changes in memory and does not save them");
         Load();
     }
 
     /// <summary>The file the values live in; null for a store kept in memory only.</summary>
     public string FilePath => _path;
+
+    /// <summary>True when changes are written to <see cref="FilePath"/>.</summary>
+    public bool Saves => _path != null && _saves;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _ints.TryGetValue(key, out int value) ? value : defaultValue;
@@ -46,7 +68,7 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        CheckKey(key);
+        if (!Accepts(key, null)) return;
         _floats.Remove(key);
         _strings.Remove(key);
         _ints[key] = value;
@@ -55,7 +77,7 @@ public sealed class PreferenceStore
 
     public void SetFloat(string key, float value)
     {
-        CheckKey(key);
+        if (!Accepts(key, null)) return;
         _ints.Remove(key);
         _strings.Remove(key);
         _floats[key] = value;
@@ -64,10 +86,11 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value)
     {
-        CheckKey(key);
+        value ??= string.Empty;
+        if (!Accepts(key, value)) return;
         _ints.Remove(key);
         _floats.Remove(key);
-        _strings[key] = value ?? string.Empty;
+        _strings[key] = value;
         Save();
     }
 
@@ -106,35 +129,54 @@ public sealed class PreferenceStore
         return entries;
     }
 
-    private static void CheckKey(string key)
+    // A value out of bounds is refused with a log line and the store stays as it was.
+    private bool Accepts(string key, string value)
     {
         if (key == null) throw new ArgumentNullException(nameof(key));
+        string problem = BoundsProblem(key, value);
+        if (problem == null && !HasKey(key) && _ints.Count + _floats.Count + _strings.Count >= MaxKeys)
+            problem = $"the store already holds {MaxKeys} keys, the most it keeps";
+        if (problem == null) return true;
+        _log.Log($"preferences: {Shorten(key)} not set: {problem}");
+        return false;
     }
+
+    private static string BoundsProblem(string key, string value)
+    {
+        if (key.Length > MaxKeyLength) return $"the key is {key.Length} characters long (at most {MaxKeyLength})";
+        if (value != null && value.Length > MaxStringLength)
+            return $"the value is {value.Length} characters long (at most {MaxStringLength})";
+        return null;
+    }
+
+    private static string Shorten(string key) => key.Length <= 40 ? $"\"{key}\"" : $"\"{key.Substring(0, 40)}...\"";
 
     // ---- loading ----
 
     private void Load()
     {
-        // A temporary file left by a crash between writing and renaming is not the truth: the old file is.
-        if (File.Exists(_tmpPath))
-        {
-            try { File.Delete(_tmpPath); }
-            catch (Exception e) when (IsFileError(e))
-            {
-                _log.Log($"preferences: could not remove leftover {_tmpPath} ({e.Message})");
-            }
-        }
+        if (_saves) RemoveLeftoverTemporaryFiles();
 
+        if (Directory.Exists(_path))
+        {
+            MoveAside("a directory, not a file", "nothing could ever be saved there");
+            return;
+        }
         if (!File.Exists(_path)) return;
 
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(_path);
+            bytes = ReadBounded(_path);
         }
         catch (Exception e) when (IsFileError(e))
         {
             MoveAside("unreadable", e.Message);
+            return;
+        }
+        if (bytes == null)
+        {
+            MoveAside("too large", $"more than {MaxFileBytes} bytes");
             return;
         }
 
@@ -152,9 +194,24 @@ public sealed class PreferenceStore
         }
     }
 
+    // The whole file, or null when it holds more than the store ever writes.
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var buffer = new byte[Math.Min(stream.Length, MaxFileBytes) + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        if (total > MaxFileBytes) return null;
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
     private void Parse(byte[] bytes)
     {
-        using var document = JsonDocument.Parse(bytes);
+        // some editors start a UTF-8 file with a byte order mark
+        var json = new ReadOnlyMemory<byte>(bytes);
+        if (json.Span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF })) json = json.Slice(3);
+        using var document = JsonDocument.Parse(json);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new FormatException($"the top level is {root.ValueKind}, not an object");
@@ -172,6 +229,10 @@ public sealed class PreferenceStore
                 string key = entry.Name;
                 if (HasKey(key))
                     throw new FormatException($"key \"{key}\" appears more than once");
+                if (_ints.Count + _floats.Count + _strings.Count >= MaxKeys)
+                    throw new FormatException($"it holds more than {MaxKeys} keys");
+                string bounds = BoundsProblem(key, entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString() : null);
+                if (bounds != null) throw new FormatException($"{section.Name}.{Shorten(key)}: {bounds}");
                 var value = entry.Value;
                 switch (section.Name)
                 {
@@ -216,6 +277,12 @@ public sealed class PreferenceStore
 
     private void MoveAside(string problem, string detail)
     {
+        if (!_saves)
+        {
+            // the copy that writes the file deals with it
+            _log.Log($"preferences file {_path} is {problem} ({detail.TrimEnd('.')}); using defaults");
+            return;
+        }
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = _path + ".corrupt-" + stamp;
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
@@ -223,7 +290,8 @@ public sealed class PreferenceStore
 
         try
         {
-            File.Move(_path, aside, overwrite: false);
+            if (Directory.Exists(_path)) Directory.Move(_path, aside);
+            else File.Move(_path, aside, overwrite: false);
             _log.Log($"preferences file {_path} is {problem} ({detail.TrimEnd('.')}); moved it to {aside}, using defaults");
         }
         catch (Exception e) when (IsFileError(e))
@@ -236,24 +304,84 @@ public sealed class PreferenceStore
 
     private void Save()
     {
-        if (_path == null) return;
+        if (!Saves) return;
+        // a name of its own for every write, so that no other writer can truncate or rename it
+        string tmpPath = TemporaryPath(Environment.ProcessId, Interlocked.Increment(ref _writeCounter));
         try
         {
             byte[] bytes = Serialize();
             string directory = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(_tmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tmpPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(_tmpPath, _path, overwrite: true);
+            File.Move(tmpPath, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // whatever went wrong, the values stay in memory and the game goes on
+            _log.Log($"preferences not saved to {_path}: {e.Message}");
+            try { if (File.Exists(tmpPath)) File.Delete(tmpPath); }
+            catch (Exception cleanup) when (IsFileError(cleanup)) { }
+        }
+    }
+
+    private const string TemporarySuffix = ".tmp";
+
+    private string TemporaryPath(int processId, int write) =>
+        _path + "." + processId.ToString(CultureInfo.InvariantCulture) + "-" + write.ToString(CultureInfo.InvariantCulture) + TemporarySuffix;
+
+    // A temporary file left by a crash between writing and renaming is not the truth: the old file is. Only the
+    // files of processes that are gone are removed; a live writer's file is its own. Earlier versions wrote
+    // through the one name "prefs.json.tmp".
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        string directory = Path.GetDirectoryName(_path);
+        string prefix = Path.GetFileName(_path) + ".";
+        var leftovers = new List<string>();
+        try
+        {
+            if (string.IsNullOrEmpty(directory) || !Directory.Exists(directory)) return;
+            if (File.Exists(_path + TemporarySuffix)) leftovers.Add(_path + TemporarySuffix);
+            foreach (string file in Directory.GetFiles(directory, prefix + "*" + TemporarySuffix))
+            {
+                string name = Path.GetFileName(file);
+                if (name.Length <= prefix.Length + TemporarySuffix.Length) continue;
+                string writer = name.Substring(prefix.Length, name.Length - prefix.Length - TemporarySuffix.Length);
+                int dash = writer.IndexOf('-');
+                if (dash > 0 && int.TryParse(writer.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+                    && !ProcessIsAlive(pid))
+                    leftovers.Add(file);
+            }
         }
         catch (Exception e) when (IsFileError(e))
         {
-            _log.Log($"preferences not saved to {_path}: {e.Message}");
-            try { if (File.Exists(_tmpPath)) File.Delete(_tmpPath); }
-            catch (Exception cleanup) when (IsFileError(cleanup)) { }
+            return;
+        }
+        foreach (string file in leftovers)
+        {
+            try { File.Delete(file); }
+            catch (Exception e) when (IsFileError(e))
+            {
+                _log.Log($"preferences: could not remove leftover {file} ({e.Message})");
+            }
+        }
+    }
+
+    private static bool ProcessIsAlive(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException || e is InvalidOperationException
+                                  || e is System.ComponentModel.Win32Exception || e is NotSupportedException)
+        {
+            return false;
         }
     }
 

@@ -100,7 +100,11 @@ internal static class CommandLine
                 case "--size":
                     ParseSize(value, out o.Width, out o.Height);
                     break;
-                case "--data-dir": o.DataDirectory = value; break;
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value))
+                        throw new CommandLineException("--data-dir needs a directory, not a blank name");
+                    o.DataDirectory = value;
+                    break;
                 case "--seed": o.Seed = Integer(name, value, int.MinValue, int.MaxValue); break;
                 case "--input": o.InputScriptPath = value; break;
                 case "--steps": o.Steps = Integer(name, value, 0, int.MaxValue); break;
@@ -161,15 +165,16 @@ internal static class CommandLine
         _ => false,
     };
 
+    // Every number on the command line is digits, with a '-' in front for a negative one and never a '+';
+    // a value that is not such a number, or is out of range, is refused naming the range.
     private static int Integer(string name, string value, int min, int max)
     {
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            throw new CommandLineException($"bad value '{value}' for {name} (a whole number)");
-        if (n < min || n > max)
-            throw new CommandLineException(max == int.MaxValue
-                ? $"bad value '{value}' for {name} (at least {min})"
-                : $"bad value '{value}' for {name} ({min}..{max})");
-        return n;
+        string digits = value.StartsWith('-') ? value.Substring(1) : value;
+        if (digits.Length == 0 || !digits.All(char.IsAsciiDigit)
+            || !long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n)
+            || n < min || n > max)
+            throw new CommandLineException($"bad value '{value}' for {name} (a whole number from {min} to {max})");
+        return (int)n;
     }
 
     private static void ParseSize(string value, out int width, out int height)

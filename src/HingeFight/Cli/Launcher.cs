@@ -66,6 +66,16 @@ internal static class Launcher
             }
         }
 
+        // Files written at the end of the run are checked before it starts.
+        string outputProblem = o.DumpPath != null ? OutputFile.Problem(o.DumpPath, null)
+            : o.ScreenshotPath != null ? OutputFile.Problem(o.ScreenshotPath, ".png")
+            : null;
+        if (outputProblem != null)
+        {
+            stderr.WriteLine($"error: {(o.DumpPath != null ? "--dump" : "--screenshot")}: {outputProblem}");
+            return ExitUsage;
+        }
+
         string dataDirectory;
         try
         {
@@ -77,7 +87,16 @@ internal static class Launcher
             return ExitUsage;
         }
 
-        var engineOptions = new EngineOptions { DataDirectory = dataDirectory, Seed = o.Seed };
+        // One copy writes a data directory; another one started on it keeps its settings in memory.
+        using var writerLock = DataDirectoryLock.TryAcquire(dataDirectory, out string lockProblem);
+        var engineOptions = new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = o.Seed,
+            SavePreferences = writerLock != null || lockProblem != null,
+            // headless runs are lockstep: the same seed and input give the same run, byte for byte
+            LockstepBackgroundWork = o.Headless,
+        };
         var session = new GameSession(QuickStartOf(o), script);
 
         if (o.Headless)

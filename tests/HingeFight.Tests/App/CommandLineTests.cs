@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
+using HingeFight.Platform.Automation;
 using HingeFight.App.Cli;
 using HingeFight.Game;
 using HingeFight.Platform;
@@ -10,6 +12,8 @@ public sealed class CommandLineTests : IDisposable
     private readonly string root = Directory.CreateTempSubdirectory("hf-cli-").FullName;
     private readonly StringWriter stdout = new(), stderr = new();
     private readonly List<(WindowRequest Request, EngineOptions Options)> windows = new();
+    /// <summary>What the player does in the stand-in window, once the game is set up.</summary>
+    private Action<Engine> inWindow;
 
     public void Dispose() => Directory.Delete(root, true);
 
@@ -23,6 +27,7 @@ public sealed class CommandLineTests : IDisposable
         windows.Add((request, options));
         var engine = new Engine(options);
         setup(engine);
+        inWindow?.Invoke(engine);
         for (long f = 0; f < (request.Frames ?? 1); f++)
         {
             request.BeforeFrame?.Invoke(engine, f);
@@ -66,14 +71,25 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--weapons 1,2", "--weapons needs --start")]
     [InlineData("--level 2", "--level needs --start")]
     [InlineData("--headless --steps 5 --health on", "--health needs --start")]
-    [InlineData("--start 2p --map 32", "bad value '32' for --map (0..31)")]
+    [InlineData("--start 2p --map 32", "bad value '32' for --map (a whole number from 0 to 31)")]
     [InlineData("--start 2p --map -1", "bad value '-1' for --map")]
     [InlineData("--start 2p --weapons 4", "bad value '4' for --weapons")]
-    [InlineData("--start 2p --weapons 4,31", "bad value '31' for --weapons (0..30)")]
+    [InlineData("--start 2p --weapons 4,31", "bad value '31' for --weapons (a whole number from 0 to 30)")]
     [InlineData("--start 2p --weapons 4,x", "bad value 'x' for --weapons")]
-    [InlineData("--start 1p --level 0", "bad value '0' for --level (1..9)")]
+    [InlineData("--start 1p --level 0", "bad value '0' for --level (a whole number from 1 to 9)")]
     [InlineData("--start 1p --level 10", "bad value '10' for --level")]
     [InlineData("--start 1p --health maybe", "bad value 'maybe' for --health")]
+    // numbers name their range, and are digits with at most a '-' in front, for every option alike
+    [InlineData("--headless --steps 1000000000000", "bad value '1000000000000' for --steps (a whole number from 0 to 2147483647)")]
+    [InlineData("--seed 99999999999999999999999", "(a whole number from -2147483648 to 2147483647)")]
+    [InlineData("--headless --steps +5", "bad value '+5' for --steps")]
+    [InlineData("--seed +5", "bad value '+5' for --seed")]
+    [InlineData("--start 2p --map +5", "bad value '+5' for --map")]
+    [InlineData("--start 2p --weapons 1,+2", "bad value '+2' for --weapons")]
+    [InlineData("--frames +5", "bad value '+5' for --frames")]
+    [InlineData("--frames 5.0", "bad value '5.0' for --frames")]
+    [InlineData("--seed -", "bad value '-' for --seed")]
+    [InlineData("--size +640x360", "bad value '+640x360' for --size")]
     public void A_wrong_command_line_exits_2_with_the_usage_and_runs_nothing(string args, string problem)
     {
         var all = new List<string> { "--data-dir", DataDir };
@@ -149,11 +165,93 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("step").GetInt64());
     }
 
-    [Fact]
-    public void An_unwritable_dump_fails_the_run()
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\t")]
+    [InlineData("  \t ")]
+    public void A_blank_data_directory_is_refused(string blank)
     {
-        Assert.Equal(1, Run("--headless", "--steps", "1", "--dump", Path.Combine(root, "no", "such", "dir", "s.json"), "--data-dir", DataDir));
-        Assert.Contains("cannot write the dump", stderr.ToString());
+        Assert.Equal(2, Run("--headless", "--steps", "1", "--data-dir", blank));
+        Assert.StartsWith("error: --data-dir needs a directory", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--dump", "file/state.json", "cannot make the folder")]
+    [InlineData("--dump", "folder", "is a directory")]
+    [InlineData("--dump", "/proc/x.json", "cannot write")]
+    [InlineData("--screenshot", "file/shot.png", "cannot make the folder")]
+    [InlineData("--screenshot", "file/deeper/shot.png", "cannot make the folder")]
+    [InlineData("--screenshot", "/proc/x.png", "cannot write")]
+    [InlineData("--screenshot", "shot.txt", "must end in .png")]
+    [InlineData("--screenshot", "folder", "must end in .png")]
+    [InlineData("--screenshot", "folder.png", "is a directory")]
+    public void An_output_file_that_cannot_be_written_is_refused_before_the_run(string option, string path, string problem)
+    {
+        File.WriteAllText(Path.Combine(root, "file"), "a file, not a folder");
+        Directory.CreateDirectory(Path.Combine(root, "folder"));
+        Directory.CreateDirectory(Path.Combine(root, "folder.png"));
+        string target = Path.IsPathRooted(path) ? path : Path.Combine(root, path);
+        var args = option == "--dump"
+            ? new[] { "--headless", "--steps", "1", "--dump", target, "--data-dir", DataDir }
+            : new[] { "--frames", "1", "--screenshot", target, "--data-dir", DataDir };
+
+        Assert.Equal(2, Run(args));
+
+        string line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"error: {option}: ", line);
+        Assert.Contains(problem, line);
+        Assert.Empty(windows);
+        Assert.False(Directory.Exists(DataDir), "the run started");
+    }
+
+    [Fact]
+    public void A_dump_into_a_new_folder_makes_the_folder()
+    {
+        string dump = Path.Combine(root, "new", "folder", "state.json");
+        Assert.Equal(0, Run("--headless", "--steps", "1", "--dump", dump, "--data-dir", DataDir));
+        Assert.True(File.Exists(dump));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(dump)));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
+
+    public static TheoryData<string> UnreadableScripts()
+    {
+        var data = new TheoryData<string> { "directory", "too large" };
+        if (OperatingSystem.IsLinux()) data.Add("named pipe");
+        if (File.Exists("/dev/zero")) data.Add("/dev/zero");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableScripts))]
+    public async Task An_input_script_that_is_not_a_regular_file_of_sensible_size_is_refused(string kind)
+    {
+        string path = kind == "/dev/zero" ? kind : Path.Combine(root, "script");
+        string problem = kind switch
+        {
+            "directory" => "a directory, not a regular file",
+            "named pipe" => "a named pipe, not a regular file",
+            "/dev/zero" => "a device, not a regular file",
+            _ => "more than a script may be (16 MiB)",
+        };
+        if (kind == "directory") Directory.CreateDirectory(path);
+        if (kind == "named pipe") Assert.Equal(0, mkfifo(path, Convert.ToInt32("600", 8)));
+        if (kind == "too large")
+        {
+            using var f = File.Create(path);
+            f.SetLength(InputScript.MaxFileBytes + 1L);
+        }
+
+        // a pipe without a writer would block a reader for ever: the run is given a generous bound
+        int code = await Task.Run(() => Run("--headless", "--steps", "1", "--input", path, "--data-dir", DataDir))
+            .WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: cannot read the input script", stderr.ToString());
+        Assert.Contains(problem, stderr.ToString());
+        Assert.False(Directory.Exists(DataDir));
     }
 
     [Fact]
@@ -179,6 +277,33 @@ public sealed class CommandLineTests : IDisposable
         var (request, options) = Assert.Single(windows);
         Assert.Equal((1280, 720, true, (int?)null, (string)null), (request.Width, request.Height, request.Fullscreen, request.Frames, request.ScreenshotPath));
         Assert.Null(options.Seed);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_directory_keeps_its_settings_in_memory_and_says_so()
+    {
+        Directory.CreateDirectory(DataDir);
+        string prefs = Path.Combine(DataDir, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\":{\"skin\":5}}");
+        byte[] before = File.ReadAllBytes(prefs);
+        inWindow = e =>
+        {
+            Assert.Equal(5, e.Prefs.GetInt("skin"));
+            e.Prefs.SetInt("skin", e.Prefs.GetInt("skin") + 2);
+        };
+
+        using (var firstCopy = DataDirectoryLock.TryAcquire(DataDir, out string problem))
+        {
+            Assert.True(firstCopy != null, problem);
+            Assert.Equal(0, Run("--frames", "1", "--data-dir", DataDir));
+            Assert.Equal(before, File.ReadAllBytes(prefs));
+            Assert.Contains(File.ReadAllLines(Path.Combine(DataDir, DebugLog.DefaultFileName)),
+                l => l.Contains("another copy of the game is using") && l.Contains("does not save"));
+        }
+
+        // once the first copy has quit, the next one is the writer
+        Assert.Equal(0, Run("--frames", "1", "--data-dir", DataDir));
+        Assert.Equal(7, new PreferenceStore(prefs, new DebugLog()).GetInt("skin"));
     }
 
     private static string FirstSceneName()

@@ -15,8 +15,6 @@ internal sealed class ServiceRig : IDisposable
 
     public ServiceRig(bool withDataDirectory = true)
     {
-        AdManager.ResetForTests();
-        MyRemoteConfig.ResetForTests();
         if (withDataDirectory)
         {
             DataDir = Path.Combine(Path.GetTempPath(), "hingefight-services-" + Guid.NewGuid().ToString("N"));
@@ -64,8 +62,6 @@ internal sealed class ServiceRig : IDisposable
 
     public void Dispose()
     {
-        AdManager.ResetForTests();
-        MyRemoteConfig.ResetForTests();
         Engine.Log.Dispose();
         if (DataDir != null)
         {
@@ -148,7 +144,7 @@ public class AdManagerTests
 
         public void StartAdverts()
         {
-            AdManager.Instance.InitAd();
+            AdManager.InstanceOf(Rig.Engine).InitAd();
             Video.OnAdRewarded += (_, _) => Events.Add("rewarded");
             Video.OnAdClosed += (_, _) => Events.Add("closed");
         }
@@ -312,7 +308,7 @@ public class AdManagerTests
             e.CreateObject("AdManager").AddComponent<AdManager>();
         });
         rig.Frames(1);
-        var first = AdManager.Instance;
+        var first = AdManager.InstanceOf(rig.Engine);
         first.CheckShowInterstitail("win_level");
         first.CheckShowInterstitail("lose_level");
 
@@ -320,8 +316,8 @@ public class AdManagerTests
         rig.Frames(3);
 
         Assert.Equal(2, built);
-        Assert.Same(first, AdManager.Instance);
+        Assert.Same(first, AdManager.InstanceOf(rig.Engine));
         Assert.Single(rig.Engine.FindObjectsOfType<AdManager>(includeInactive: true));
-        Assert.Equal(2, AdManager.Instance.count2Show);
+        Assert.Equal(2, AdManager.InstanceOf(rig.Engine).count2Show);
     }
 }

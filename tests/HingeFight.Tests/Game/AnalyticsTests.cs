@@ -31,7 +31,7 @@ public class AnalyticsTests
     {
         rig.Load(0, "Menu", e => e.CreateObject("AdManager").AddComponent<AdManager>());
         rig.Frames(1);
-        return AdManager.Instance;
+        return AdManager.InstanceOf(rig.Engine);
     }
 
     [Theory]
@@ -100,5 +100,26 @@ public class AnalyticsTests
         Assert.Equal(2, lines.Count(l => l.Client == "general" && l.Event == GeneralAnalyticsClient.EventLogin));
         Assert.Equal(2, lines.Count(l => l.Client == "app-events" && l.Event == AppEventsClient.EventActivateApp));
         Assert.Equal(1, rig.Clients.AppEvents.InitRequests);
+    }
+
+    [Fact]
+    public void A_line_cut_off_in_an_earlier_run_is_skipped_by_the_reader_and_this_run_starts_a_line_of_its_own()
+    {
+        using var rig = new ServiceRig();
+        string path = Path.Combine(rig.DataDir, rig.Settings.AnalyticsFileName);
+        const string whole = "{\"time\":\"2026-01-01T00:00:00.000Z\",\"client\":\"general\",\"event\":\"login\",\"parameters\":{}}";
+        File.WriteAllText(path, whole + "\n{\"time\":\"2026-01-0");
+        var ads = StartManager(rig);
+        rig.Until(() => rig.Clients.AppEvents.IsInitialized, "the app-events client started");
+        ads.CheckShowInterstitail("win_level");
+
+        var log = new DebugLog();
+        var read = AnalyticsJournal.ReadFile(path, log);
+
+        Assert.Equal($"analytics: skipped damaged line 2 of {path}", Assert.Single(log.Lines));
+        Assert.Equal(new[] { whole }.Concat(rig.Clients.AnalyticsJournal.Entries.Select(e => e.Line)), read.Select(e => e.Line));
+        var fightEnd = read.First(e => e.Event == "win_level");
+        Assert.Equal(("general", 1), (fightEnd.Client, (int)fightEnd.Parameters["level"]));
+        Assert.Equal(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), read[0].Time);
     }
 }

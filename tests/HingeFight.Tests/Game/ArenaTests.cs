@@ -33,7 +33,7 @@ public sealed class ArenaTests : IDisposable
 
     private SceneObject Template(int map) => map == Survival ? Arenas.CreateSurvivalTemplate(engine) : Arenas.CreateTemplate(engine, map);
 
-    private static string Expected(int map) => map == Survival ? Arenas.SurvivalName : "Map" + map;
+    private static string Expected(int map) => map == Survival ? ObjectNames.SurvivalMap : "Map" + map;
 
     private void Steps(int n)
     {
@@ -69,14 +69,16 @@ public sealed class ArenaTests : IDisposable
         {
             var under = engine.Physics.OverlapPoint(new Vector2(x, -0.1f));
             Assert.True(under != null, $"nothing under the fighter at x = {x}");
-            Assert.Equal(Arenas.GroundTag, under.Object.Tag);
+            Assert.Equal(FightTags.Ground, under.Object.Tag);
             Assert.False(under.IsTrigger);
             var above = engine.Physics.OverlapPoint(new Vector2(x, 0.5f));
             Assert.True(above == null, $"{above?.Object.Name} stands where the fighter at x = {x} stands");
             // flat for two units to each side
             foreach (var dx in new[] { -2f, 2f })
             {
-                Assert.Equal(Arenas.GroundTag, engine.Physics.OverlapPoint(new Vector2(x + dx, -0.1f))?.Object.Tag);
+                // the survival arena's generated stairs begin just past the second fighter's place
+                if (map == Survival && x + dx > ArenaLayouts.StairWidth / 2) continue;
+                Assert.Equal(FightTags.Ground, engine.Physics.OverlapPoint(new Vector2(x + dx, -0.1f))?.Object.Tag);
                 Assert.Null(engine.Physics.OverlapPoint(new Vector2(x + dx, 0.1f)));
             }
         }
@@ -88,13 +90,13 @@ public sealed class ArenaTests : IDisposable
             if (o.Tag is "sol" or "mur" or "rebond")
             {
                 Assert.NotNull(c);
-                Assert.Equal(Arenas.SolidLayer, o.Layer);
+                Assert.Equal(FightLayers.Surface, o.Layer);
             }
             if (o.Tag == "rebond") Assert.True(c.Bounciness >= 1f, $"bounce pad {o.Name} is not bouncy");
-            if (o.Name == Arenas.EndZoneName)
+            if (o.Name == ObjectNames.EndZone)
             {
                 Assert.NotNull(o.GetComponent<EndZoneMarker>());
-                Assert.Equal(c.IsTrigger ? Arenas.TriggerLayer : Arenas.SolidLayer, o.Layer);
+                Assert.Equal(c.IsTrigger ? FightLayers.Default : FightLayers.Surface, o.Layer);
             }
         }
 
@@ -174,15 +176,15 @@ public sealed class ArenaTests : IDisposable
     {
         var arena = engine.Instantiate(Arenas.CreateTemplate(engine, 22), Vector3.Zero, 0);
         Steps(1);
-        Assert.DoesNotContain(Descendants(arena), o => o.Name == Arenas.EndZoneName || o.GetComponent<EndZoneMarker>() != null);
+        Assert.DoesNotContain(Descendants(arena), o => o.Name == ObjectNames.EndZone || o.GetComponent<EndZoneMarker>() != null);
         // walls on both sides and a ceiling, all the way round the play area
         foreach (var y in new[] { 1f, 6f, 12f })
         {
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(-ArenaLayouts.BoxWallX, y))?.Object.Tag);
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.BoxWallX, y))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(-ArenaLayouts.BoxWallX, y))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.BoxWallX, y))?.Object.Tag);
         }
         foreach (var x in new[] { -18f, 0f, 18f })
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(x, ArenaLayouts.BoxCeilingY))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(x, ArenaLayouts.BoxCeilingY))?.Object.Tag);
         // and the ceiling is in the opening view
         Assert.True(ArenaLayouts.BoxCeilingY < ArenaPreviews.ViewCentre.Y + ArenaPreviews.ViewSize.Y / 2);
     }
@@ -197,8 +199,8 @@ public sealed class ArenaTests : IDisposable
         Steps(1);
         foreach (var y in new[] { 2f, 10f })
         {
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(-20.5f, y))?.Object.Tag);
-            Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(20.5f, y))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(-20.5f, y))?.Object.Tag);
+            Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(20.5f, y))?.Object.Tag);
         }
     }
 
@@ -270,8 +272,8 @@ public sealed class ArenaTests : IDisposable
             Assert.False(piece.ActiveSelf, name + " should wait, inactive, to be cloned");
         }
         // long enough for the generated rows, which run out to x = 240
-        Assert.Equal(Arenas.GroundTag, engine.Physics.OverlapPoint(new Vector2(250, -0.5f))?.Object.Tag);
-        Assert.Equal(Arenas.WallTag, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.SurvivalLeft - 0.5f, 3))?.Object.Tag);
+        Assert.Equal(FightTags.Ground, engine.Physics.OverlapPoint(new Vector2(250, -0.5f))?.Object.Tag);
+        Assert.Equal(FightTags.Wall, engine.Physics.OverlapPoint(new Vector2(ArenaLayouts.SurvivalLeft - 0.5f, 3))?.Object.Tag);
 
         // a rising piece placed where the generator puts the first one climbs from the floor to the flat top
         var rising = engine.Instantiate(arena.Find("EscalierMonte"), new Vector3(ArenaLayouts.StairWidth, ArenaLayouts.StairOrigin, 0), 0);
@@ -281,8 +283,8 @@ public sealed class ArenaTests : IDisposable
         Steps(1);
         float left = ArenaLayouts.StairWidth / 2, right = ArenaLayouts.StairWidth * 1.5f;
         Assert.Null(engine.Physics.OverlapPoint(new Vector2(left + 0.5f, 1.2f)));
-        Assert.Equal(Arenas.GroundTag, engine.Physics.OverlapPoint(new Vector2(right - 0.5f, ArenaLayouts.StairTop - 0.2f))?.Object.Tag);
-        Assert.Equal(Arenas.GroundTag, engine.Physics.OverlapPoint(new Vector2(right + 0.5f, ArenaLayouts.StairTop - 0.2f))?.Object.Tag);
+        Assert.Equal(FightTags.Ground, engine.Physics.OverlapPoint(new Vector2(right - 0.5f, ArenaLayouts.StairTop - 0.2f))?.Object.Tag);
+        Assert.Equal(FightTags.Ground, engine.Physics.OverlapPoint(new Vector2(right + 0.5f, ArenaLayouts.StairTop - 0.2f))?.Object.Tag);
         Assert.Null(engine.Physics.OverlapPoint(new Vector2(right + 0.5f, ArenaLayouts.StairTop + 0.2f)));
 
         // a booster laid a quarter turn round pushes a body inside it upwards

@@ -20,7 +20,7 @@ internal sealed class PartsWorld
     {
         Engine.BeginBatch();
         var g = Kit.Box(Engine, "Sol", null, 0, y, width, 2, Colour.Grey, tag: tag);
-        g.Layer = FightScene.LayerGround;
+        g.Layer = FightLayers.Surface;
         Engine.EndBatch();
         return g;
     }
@@ -74,9 +74,9 @@ public class BodyPartsTests
     {
         var w = new PartsWorld(gravity: true);
         w.Ground(tag);
-        var foot = w.Body("pied", 0, 0.5f, FightScene.LayerBody1);
-        var lifted = w.Body("Corps", 10, 5, FightScene.LayerBody1, gravityScale: 0);
-        var steer = w.Add<PlayerDirection>(w.Body("bout1", -10, 5, FightScene.LayerBody1, gravityScale: 0));
+        var foot = w.Body("pied", 0, 0.5f, FightLayers.Body1);
+        var lifted = w.Body("Corps", 10, 5, FightLayers.Body1, gravityScale: 0);
+        var steer = w.Add<PlayerDirection>(w.Body("bout1", -10, 5, FightLayers.Body1, gravityScale: 0));
         var pied = w.Add<Pied>(foot);
         pied.rg = lifted.GetComponent<Rigidbody>();
         pied.puissanceJump = power;
@@ -122,9 +122,9 @@ public class BodyPartsTests
         {
             var e = W.Engine;
             e.BeginBatch();
-            var hip = Kit.Obj(e, "Corps 2", null, 0, 2, layer: FightScene.LayerBody1);
+            var hip = Kit.Obj(e, "Corps 2", null, 0, 2, layer: FightLayers.Body1);
             Kit.Body(hip, 1f, BodyType.Static);
-            var hand = Kit.Obj(e, "bout1", null, 3, 3, layer: FightScene.LayerBody1);
+            var hand = Kit.Obj(e, "bout1", null, 3, 3, layer: FightLayers.Body1);
             Hand = hand.AddComponent<PlayerDirection>();
             Hand.Enabled = false;
             A = Leg(e, hip, "jambe 1", "pied 1", stateA, out FootA);
@@ -138,11 +138,11 @@ public class BodyPartsTests
 
         private Jambe Leg(Engine e, SceneObject hip, string name, string footName, int state, out HingeJoint ankle)
         {
-            var leg = Kit.Obj(e, name, null, 0, 1, layer: FightScene.LayerBody1);
+            var leg = Kit.Obj(e, name, null, 0, 1, layer: FightLayers.Body1);
             Kit.Body(leg, 0.8f, gravityScale: 0);
             leg.AddComponent<CapsuleCollider>().Size = new Vector2(0.28f, 2f);
             Kit.Hinge(leg, hip.GetComponent<Rigidbody>(), new Vector2(0, 2), -60, 60);
-            var foot = Kit.Obj(e, footName, null, 0.1f, 0, layer: FightScene.LayerBody1);
+            var foot = Kit.Obj(e, footName, null, 0.1f, 0, layer: FightLayers.Body1);
             Kit.Body(foot, 0.4f, gravityScale: 0);
             foot.AddComponent<BoxCollider>().Size = new Vector2(0.6f, 0.16f);
             ankle = Kit.Hinge(foot, leg.GetComponent<Rigidbody>(), new Vector2(0, 0.05f), -90, 90);
@@ -226,7 +226,7 @@ public class BodyPartsTests
     private static (PartsWorld, Equilibre, Rigidbody) Torso(float rotation)
     {
         var w = new PartsWorld();
-        var o = w.Body("Corps", 0, 3, FightScene.LayerBody1, gravityScale: 0);
+        var o = w.Body("Corps", 0, 3, FightLayers.Body1, gravityScale: 0);
         var body = o.GetComponent<Rigidbody>();
         body.Rotation = rotation;
         var balance = w.Add<Equilibre>(o);
@@ -279,13 +279,13 @@ public class BodyPartsTests
     public void A_part_squeezed_by_the_other_side_drops_out_of_play_until_its_counter_runs_down()
     {
         var w = new PartsWorld();
-        var part = w.Body("bras 1", 0, 0, FightScene.LayerBody1, gravityScale: 0);
+        var part = w.Body("bras 1", 0, 0, FightLayers.Body1, gravityScale: 0);
         var hits = w.Add<skinad>(part);
-        var other = w.Body("bras 1 (3)", 5, 0, FightScene.LayerBody2, gravityScale: 0).GetComponent<Rigidbody>();
+        var other = w.Body("bras 1 (3)", 5, 0, FightLayers.Body2, gravityScale: 0).GetComponent<Rigidbody>();
         w.Steps(1);
         for (int touch = 1; touch <= 4; touch++)
         {
-            Assert.Equal(FightScene.LayerBody1, part.Layer);
+            Assert.Equal(FightLayers.Body1, part.Layer);
             other.Position = new Vector2(0.3f, 0);
             w.Steps(1);
             other.Position = new Vector2(5, 0);
@@ -293,17 +293,17 @@ public class BodyPartsTests
             part.GetComponent<Rigidbody>().Position = Vector2.Zero;
             w.Steps(1);
         }
-        Assert.Equal(FightScene.LayerOutOfPlay, part.Layer);
+        Assert.Equal(FightLayers.OutOfPlay, part.Layer);
         int left = hits.invincib;
         Assert.True(left >= 69);
         w.Steps(left - 1);
-        Assert.Equal(FightScene.LayerOutOfPlay, part.Layer);
+        Assert.Equal(FightLayers.OutOfPlay, part.Layer);
         w.Steps(1);
-        Assert.Equal(FightScene.LayerBody1, part.Layer);
+        Assert.Equal(FightLayers.Body1, part.Layer);
     }
 
     /// <summary>A weapon thrown at a part along x at <paramref name="speed"/>.</summary>
-    private static SceneObject Throw(PartsWorld w, float speed, int layer = FightScene.LayerWeapon2)
+    private static SceneObject Throw(PartsWorld w, float speed, int layer = FightLayers.Weapon2)
     {
         var weapon = w.Body("lame", -3, 0, layer, gravityScale: 0, tag: "arme");
         weapon.GetComponent<Rigidbody>().Velocity = new Vector2(speed, 0);
@@ -314,13 +314,13 @@ public class BodyPartsTests
     public void A_weapon_hit_unbalances_the_fighter_whose_part_it_hit()
     {
         var w = new PartsWorld();
-        var chest = w.Add<Equilibre>(w.Body("Corps d", 0, 10, FightScene.LayerBody2, gravityScale: 0));
-        var belly = w.Add<Equilibre>(w.Body("Corps 2 d", 3, 10, FightScene.LayerBody2, gravityScale: 0));
-        var otherFighter = w.Add<Equilibre>(w.Body("Corps", 6, 10, FightScene.LayerBody1, gravityScale: 0));
-        var part = w.Body("main 1d", 0, 0, FightScene.LayerBody2, gravityScale: 0);
+        var chest = w.Add<Equilibre>(w.Body("Corps d", 0, 10, FightLayers.Body2, gravityScale: 0));
+        var belly = w.Add<Equilibre>(w.Body("Corps 2 d", 3, 10, FightLayers.Body2, gravityScale: 0));
+        var otherFighter = w.Add<Equilibre>(w.Body("Corps", 6, 10, FightLayers.Body1, gravityScale: 0));
+        var part = w.Body("main 1d", 0, 0, FightLayers.Body2, gravityScale: 0);
         w.Add<skinad>(part).Player1 = true;
         var impact = w.Add<FirstImpact>(part);
-        Throw(w, 20, FightScene.LayerWeapon1);
+        Throw(w, 20, FightLayers.Weapon1);
         for (int i = 0; i < 60 && impact.Speed < 0; i++) w.Steps(1);
         Assert.True(impact.Speed > 10f);
         // read in the step of the hit, before the stun starts to wear off
@@ -387,9 +387,9 @@ public class BodyPartsTests
     public void An_enemy_part_goes_to_the_enemy_layer_and_a_hard_weapon_hit_knocks_the_enemy_out()
     {
         var enemy = new Enemy(impactPower: 5);
-        Assert.Equal(FightScene.LayerBody2, enemy.Part.Layer);
-        Assert.Equal(FightScene.LayerBody2, enemy.Root.Find("bout").Layer);
-        Throw(enemy.W, 20, FightScene.LayerWeapon1);
+        Assert.Equal(FightLayers.Body2, enemy.Part.Layer);
+        Assert.Equal(FightLayers.Body2, enemy.Root.Find("bout").Layer);
+        Throw(enemy.W, 20, FightLayers.Weapon1);
         for (int i = 0; i < 60 && enemy.Impact.Speed < 0; i++) enemy.W.Steps(1);
         Assert.True(enemy.Limp);
         foreach (var b in enemy.Limbs) Assert.False(b.Enabled, $"{b.Object.Name} still on");
@@ -414,13 +414,13 @@ public class BodyPartsTests
     {
         // the same throw twice: the physics is deterministic, so the second hit has the speed the first measured
         var first = new Enemy(impactPower: 1000);
-        Throw(first.W, 20, FightScene.LayerWeapon1);
+        Throw(first.W, 20, FightLayers.Weapon1);
         for (int i = 0; i < 60 && first.Impact.Speed < 0; i++) first.W.Steps(1);
         float speed = first.Impact.Speed;
         Assert.False(first.Limp);
 
         var exact = new Enemy(impactPower: speed);
-        Throw(exact.W, 20, FightScene.LayerWeapon1);
+        Throw(exact.W, 20, FightLayers.Weapon1);
         for (int i = 0; i < 60 && exact.Impact.Speed < 0; i++) exact.W.Steps(1);
         Assert.Equal(speed, exact.Impact.Speed);
         Assert.False(exact.Limp);
@@ -428,7 +428,7 @@ public class BodyPartsTests
 
         var dead = new Enemy(impactPower: speed - 0.01f);
         dead.Bar.Hp = 0;
-        Throw(dead.W, 20, FightScene.LayerWeapon1);
+        Throw(dead.W, 20, FightLayers.Weapon1);
         for (int i = 0; i < 60 && dead.Impact.Speed < 0; i++) dead.W.Steps(1);
         Assert.True(dead.Limp);
         Assert.Equal(0f, dead.Bar.TimeRecord);
@@ -440,9 +440,9 @@ public class BodyPartsTests
         var enemy = new Enemy(impactPower: 5);
         var e = enemy.W.Engine;
         e.BeginBatch();
-        var perso = Kit.Obj(e, "Perso", null, 0, 0, layer: FightScene.LayerBody1);
+        var perso = Kit.Obj(e, "Perso", null, 0, 0, layer: FightLayers.Body1);
         e.EndBatch();
-        var body = enemy.W.Body("jambe 1", 3, 0, FightScene.LayerBody1, gravityScale: 0, parent: perso);
+        var body = enemy.W.Body("jambe 1", 3, 0, FightLayers.Body1, gravityScale: 0, parent: perso);
         body.GetComponent<Rigidbody>().Velocity = new Vector2(-10, 0);
         for (int i = 0; i < 60 && enemy.Impact.Speed < 0; i++) enemy.W.Steps(1);
         Assert.Equal(1 - skinad.TouchDamage, enemy.Bar.Hp, 5);
@@ -516,10 +516,10 @@ public class BodyPartsTests
         w.Engine.BeginBatch();
         var pickup = Kit.Disc(w.Engine, "Champignon", null, 0, 0, 0.5f, Colour.Red, trigger: true);
         var grow = pickup.AddComponent<ColideResetJump>();
-        var owner = Kit.Obj(w.Engine, "Perso", null, 0, 0, layer: FightScene.LayerBody1);
+        var owner = Kit.Obj(w.Engine, "Perso", null, 0, 0, layer: FightLayers.Body1);
         w.Engine.EndBatch();
-        var weapon = w.Body("lame", -3, 0, FightScene.LayerWeapon1, gravityScale: 0, parent: owner);
-        var arm = w.Body("bras", -3, 5, FightScene.LayerBody1, gravityScale: 0, parent: owner);
+        var weapon = w.Body("lame", -3, 0, FightLayers.Weapon1, gravityScale: 0, parent: owner);
+        var arm = w.Body("bras", -3, 5, FightLayers.Body1, gravityScale: 0, parent: owner);
         weapon.GetComponent<Rigidbody>().Velocity = new Vector2(20, 0);
         w.Steps(20);
         Assert.False(grow.mutation);
@@ -567,7 +567,7 @@ public class BodyPartsTests
     {
         var w = new PartsWorld();
         w.Engine.BeginBatch();
-        var shield = Kit.Obj(w.Engine, "Shield", null, 0, 0, layer: FightScene.LayerBody1);
+        var shield = Kit.Obj(w.Engine, "Shield", null, 0, 0, layer: FightLayers.Body1);
         shield.AddComponent<CircleCollider>().Radius = 0.5f;
         var bubble = shield.AddComponent<BouclierAbility>();
         bubble.sizeMax = 4;

@@ -15,7 +15,6 @@ internal sealed class CameraRig
 
     public CameraRig(string mode, float configuredSize = 9f, float focus = 0f, string locale = "en_GB.UTF-8")
     {
-        GameManager.ResetForTests();
         Engine = new Engine(new EngineOptions { LogToStandardError = false, Seed = 3, App = new AppInfo(locale) });
         Engine.RegisterScene(new SceneDefinition(1, "duel", e =>
         {

@@ -37,7 +37,6 @@ public class ComputerOpponentFlyingEnemyTests
 
     private static Flight NewFlight(bool blade, float speed = 6f, float hp = 1f, float angleRot = 0f)
     {
-        GameManager.ResetForTests();
         var dir = Path.Combine(Path.GetTempPath(), "hingefight-ai-hp-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var e = new Engine(new EngineOptions { LogToStandardError = false, DataDirectory = dir, Seed = 11 });

@@ -29,7 +29,6 @@ public class ComputerOpponentTests
 
     private static Duel NewDuel(int level = 5, bool stickFigure = true, int seed = 3, bool twoPlayerSurvival = false)
     {
-        GameManager.ResetForTests();
         var dir = Path.Combine(Path.GetTempPath(), "hingefight-ai-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var e = new Engine(new EngineOptions { LogToStandardError = false, DataDirectory = dir, Seed = seed });

@@ -20,7 +20,7 @@ internal sealed class ZoneFight
     {
         Rig = new FightRig(seed).Start("2p", map: 22);
         Rig.Frames(2);
-        Ads = AdManager.Instance; // the menu's, persistent since the quick start
+        Ads = AdManager.InstanceOf(Rig.Engine); // the menu's, persistent since the quick start
         Assert.NotNull(Ads);
         Rig.Gm.nombreParty = priorFights;
         if (hasRated != 0) Rig.Engine.Prefs.SetInt(RatingPrompt.HasRatedKey, hasRated);

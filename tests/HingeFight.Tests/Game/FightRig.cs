@@ -15,9 +15,6 @@ internal sealed class FightRig
 
     public FightRig(int seed = 1)
     {
-        GameManager.ResetForTests();
-        AdManager.ResetForTests();
-        MyRemoteConfig.ResetForTests();
         DataDir = Path.Combine(Path.GetTempPath(), "hingefight-fight-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Engine = new Engine(new EngineOptions
@@ -37,7 +34,7 @@ internal sealed class FightRig
         return this;
     }
 
-    public GameManager Gm => GameManager.instance;
+    public GameManager Gm => GameManager.InstanceOf(Engine);
 
     public GameBegin Begin => Engine.FindObjectOfType<GameBegin>(includeInactive: true);
 

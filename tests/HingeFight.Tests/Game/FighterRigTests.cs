@@ -15,7 +15,7 @@ internal sealed class RigWorld
     {
         FightScene.SetUpPhysics(Engine.Physics);
         Engine.BeginBatch();
-        Kit.Box(Engine, "Sol", null, 0, -1, 80, 2, Colour.Grey, tag: "sol").Layer = FightScene.LayerGround;
+        Kit.Box(Engine, "Sol", null, 0, -1, 80, 2, Colour.Grey, tag: "sol").Layer = FightLayers.Surface;
         Engine.EndBatch();
     }
 

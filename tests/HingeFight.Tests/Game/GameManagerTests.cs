@@ -18,9 +18,6 @@ internal sealed class MenuRig
     public MenuRig(string locale = "en_GB.UTF-8", Action<PreferenceStore> prefs = null, Action<Engine> fight = null,
         Action<Engine> menu = null)
     {
-        GameManager.ResetForTests();
-        AdManager.ResetForTests();
-        MyRemoteConfig.ResetForTests();
         DataDir = Path.Combine(Path.GetTempPath(), "hingefight-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Engine = new Engine(new EngineOptions
@@ -42,7 +39,7 @@ internal sealed class MenuRig
         e.CreateObject("Arena");
     }
 
-    public GameManager Gm => GameManager.instance;
+    public GameManager Gm => GameManager.InstanceOf(Engine);
 
     public void Frames(int n)
     {
@@ -90,6 +87,31 @@ internal sealed class MenuRig
 public class GameManagerTests
 {
     [Fact]
+    public void Each_engine_keeps_its_own_first_controller_and_advert_manager()
+    {
+        var a = new MenuRig();
+        var b = new MenuRig();
+        a.Frames(1);
+        b.Frames(1);
+        var (gmA, gmB) = (a.Gm, b.Gm);
+        var (adsA, adsB) = (AdManager.InstanceOf(a.Engine), AdManager.InstanceOf(b.Engine));
+        Assert.NotNull(gmA);
+        Assert.NotNull(adsA);
+        Assert.NotSame(gmA, gmB);
+        Assert.NotSame(adsA, adsB);
+        Assert.Same(a.Engine, gmA.Engine);
+        Assert.Same(b.Engine, adsB.Engine);
+
+        // a reload in one engine leaves the other's instances alone, and its own first ones stay
+        a.Engine.LoadScene(0);
+        a.Frames(2);
+        Assert.Same(gmA, a.Gm);
+        Assert.Same(adsA, AdManager.InstanceOf(a.Engine));
+        Assert.Same(gmB, b.Gm);
+        Assert.Same(adsB, AdManager.InstanceOf(b.Engine));
+    }
+
+    [Fact]
     public void ReloadingTheMenuKeepsTheRunningControllerAndItsSelection()
     {
         var rig = new MenuRig();
@@ -102,7 +124,7 @@ public class GameManagerTests
         {
             rig.Engine.LoadScene(0);
             rig.Frames(2);
-            Assert.Same(first, GameManager.instance);
+            Assert.Same(first, GameManager.InstanceOf(rig.Engine));
             var controllers = rig.Engine.FindObjectsOfType<GameManager>(includeInactive: true);
             Assert.Single(controllers);
             Assert.Single(rig.Engine.FindAll("GameManager"));

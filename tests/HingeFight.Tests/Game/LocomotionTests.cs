@@ -30,11 +30,11 @@ internal sealed class HandWorld
         Kit.Obj(Engine, "Left Joystick").AddComponent<JoystickControl>().Side = JoystickSide.Left;
         Kit.Obj(Engine, "Right Joystick").AddComponent<JoystickControl>().Side = JoystickSide.Right;
 
-        var torso = Kit.Obj(Engine, "Corps", null, 0, 0, layer: FightScene.LayerBody1);
+        var torso = Kit.Obj(Engine, "Corps", null, 0, 0, layer: FightLayers.Body1);
         Torso = Kit.Body(torso, TorsoMass, gravityScale: 0);
         torso.AddComponent<CircleCollider>().Radius = 0.3f;
 
-        Shield = Kit.Obj(Engine, "Shield", null, 20, 20, layer: FightScene.LayerBody1);
+        Shield = Kit.Obj(Engine, "Shield", null, 20, 20, layer: FightLayers.Body1);
         Shield.AddComponent<CircleCollider>().Radius = 0.5f;
         ShieldLife = Shield.AddComponent<DestroyInTime>();
         ShieldLife.timeToDesactive = PlayerDirection.ShieldFullLifetime;
@@ -46,7 +46,7 @@ internal sealed class HandWorld
         var bar = Kit.Obj(Engine, "AbilityBarre", null, 0, 3);
         Bar = Kit.Draw(bar, Picture.Square, Colour.Clear);
 
-        var hand = Kit.Obj(Engine, "bout1", null, 5, 0, layer: FightScene.LayerBody1);
+        var hand = Kit.Obj(Engine, "bout1", null, 5, 0, layer: FightLayers.Body1);
         Hand = Kit.Body(hand, 0.5f, gravityScale: 0);
         hand.AddComponent<CircleCollider>().Radius = 0.15f;
         Pd = hand.AddComponent<PlayerDirection>();

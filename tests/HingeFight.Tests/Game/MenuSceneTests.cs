@@ -191,7 +191,7 @@ public class MenuSceneTests
         // a trigger on the interface layer: it never stops a body in the fight
         var box = rig.Gm.home.GetComponent<BoxCollider>();
         Assert.True(box.IsTrigger);
-        Assert.Equal(MenuKit.UiLayer, rig.Gm.home.Layer);
+        Assert.Equal(FightLayers.Ui, rig.Gm.home.Layer);
     }
 
     [Fact]

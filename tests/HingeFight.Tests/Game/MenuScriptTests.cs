@@ -52,9 +52,6 @@ public sealed class MenuScriptTests : IDisposable
         string scriptPath = Path.Combine(root, name + ".txt");
         string dumpPath = Path.Combine(dir, "dump.json");
         File.WriteAllText(scriptPath, script);
-        GameManager.ResetForTests();
-        AdManager.ResetForTests();
-        MyRemoteConfig.ResetForTests();
         var stderr = new StringWriter();
         int code = Launcher.Run(new[]
         {

@@ -564,9 +564,107 @@ public class MenuTouchTests
         Assert.False(rig.Gm.CharCustomize);
         rig.Tap("Privacy Statement");
         Assert.False(statement.ActiveSelf);
+        // the touch that closes it, wherever it lands, presses nothing else
         rig.Tap("PrivacyButton");
+        var before = MenuInput.Snapshot(rig.Gm);
         rig.Tap("Button 1 Player");
         Assert.False(statement.ActiveInScene);
+        Assert.Equal(before, MenuInput.Snapshot(rig.Gm));
+        rig.Tap("Button 1 Player");
+        Assert.True(rig.Gm.CharCustomize);
+    }
+
+    [Fact]
+    public void EnterOnTheSelectionScreenIsGoAsSpaceIs()
+    {
+        var rig = new MenuRig();
+        rig.Press(Key.B);
+        rig.Press(Key.Enter);
+        Assert.Equal(40, rig.Gm.TransitionTimerFight);
+        Assert.False(rig.Gm.CharCustomize);
+    }
+
+    [Fact]
+    public void TheFiguresShowTheColoursTheFightersWillWearAfterAFightAndBack()
+    {
+        var rig = new MenuRig(fight: FightScene.Build);
+        rig.Press(Key.A);
+        rig.Frames(2);
+        rig.Tap("skinB+");
+        rig.Tap("skinY-");
+        var blue = rig.Gm.skinColor;
+        var red = rig.Gm.skinColor2;
+        Assert.Equal(blue, rig.Engine.Find("Stick Bleu").GetComponent<Sprite>().Colour);
+        rig.Press(Key.Space);
+        rig.Frames(45);
+        Assert.Equal("duel", rig.Engine.ActiveSceneName);
+        rig.Press(Key.Escape);
+        rig.Frames(45);
+        Assert.Equal("Menu", rig.Engine.ActiveSceneName);
+        rig.Press(Key.B);
+        rig.Frames(2);
+        Assert.Equal(blue, rig.Engine.Find("Stick Bleu").GetComponent<Sprite>().Colour);
+        Assert.Equal(red, rig.Engine.Find("Stick Jaune").GetComponent<Sprite>().Colour);
+        Assert.Equal((blue, red), (rig.Gm.skinColor, rig.Gm.skinColor2));
+    }
+
+    [Fact]
+    public void WhileTheConsentQuestionIsUpOnlyItsAnswersAndItsPrivacyLinkAct()
+    {
+        var rig = new MenuRig("it_IT.UTF-8");
+        rig.Frames(2);
+        var gdp = rig.One("Gdp");
+        Assert.True(gdp.ActiveSelf);
+        var camera = rig.Engine.MainCamera;
+        var before = MenuInput.Snapshot(rig.Gm);
+        // the panel's text, between the two answers, the mode cards beside and under it, the key caps, the keys
+        rig.Engine.TapScreen(camera.WorldToScreen(new Vector2(0, 1.3f)));
+        rig.Engine.TapScreen(camera.WorldToScreen(new Vector2(0, MenuScene.ConsentAnswerY)));
+        foreach (var name in new[] { "Fight", "Button 1 Player", "Button 2 Players" }) rig.Tap(name);
+        foreach (var name in new[] { "Key 1 Player", "Key 2 Players", "Key Survival" })
+            rig.Engine.TapScreen(rig.One(name).GetComponent<CanvasImage>().Rect.Centre);
+        rig.Press(Key.A);
+        rig.Press(Key.C);
+        rig.Press(Key.Space);
+        rig.Press(Key.Digit1, Key.Digit3, Key.Right);
+        rig.Frames(45);
+        Assert.Equal(before, MenuInput.Snapshot(rig.Gm));
+        Assert.Equal("Menu", rig.Engine.ActiveSceneName);
+        Assert.True(gdp.ActiveSelf);
+
+        // the link opens the statement over the question; the touch that closes it does nothing else
+        rig.Tap(MenuScene.ConsentPrivacyLinkName);
+        var statement = rig.One("Consent Privacy Statement");
+        Assert.True(statement.ActiveInScene);
+        rig.Tap("RefuseGDPR");
+        Assert.False(statement.ActiveInScene);
+        Assert.True(gdp.ActiveSelf);
+        Assert.Equal(0, rig.Engine.Prefs.GetInt("Eu", 0));
+
+        // answered, the menu is the menu again
+        rig.Tap("AcceptGDPR");
+        Assert.False(gdp.ActiveSelf);
+        rig.Press(Key.A);
+        Assert.True(rig.Gm.CharCustomize);
+    }
+
+    [Fact]
+    public void AnUnansweredConsentQuestionComesBackOnTheNextHomeScreen()
+    {
+        var rig = new MenuRig("fr_FR.UTF-8", fight: FightScene.Build);
+        rig.Frames(2);
+        Assert.True(rig.One("Gdp").ActiveSelf);
+        // the way round the question that code allows: the commands themselves
+        rig.Gm.Pick2Player();
+        rig.Gm.GO();
+        rig.Frames(45);
+        Assert.Equal("duel", rig.Engine.ActiveSceneName);
+        rig.Gm.BackToHome();
+        rig.Frames(45);
+        Assert.Equal("Menu", rig.Engine.ActiveSceneName);
+        Assert.True(rig.One("Gdp").ActiveSelf);
+        rig.Press(Key.B);
+        Assert.False(rig.Gm.CharCustomize);
     }
 
     [Fact]
@@ -583,6 +681,44 @@ public class MenuTouchTests
         rig.Frames(39);
         Assert.Equal("Menu", rig.Engine.ActiveSceneName);
         Assert.True(rig.Panel("Titre").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheResultScreensWeaponizeButtonReopensTheSelectionScreenWithTheSelectionKept(bool onePlayer)
+    {
+        var rig = new MenuRig(fight: FightScene.Build);
+        rig.Press(onePlayer ? Key.A : Key.B);
+        rig.Tap("WeaponBlue+");
+        rig.Tap("map+");
+        var kept = (rig.Gm.weaponB, rig.Gm.map, rig.Gm.OnePlayer);
+        rig.Press(Key.Space);
+        rig.Frames(45);
+        Assert.Equal("duel", rig.Engine.ActiveSceneName);
+        Assert.False(rig.One(ObjectNames.Weaponize).ActiveSelf);
+
+        rig.Engine.Find("BarreDroite").GetComponentInChildren<barre>().Hp = -1;
+        rig.Frames(2);
+        var weaponize = rig.Engine.Find(ObjectNames.Weaponize);
+        Assert.NotNull(weaponize);
+        rig.Tap(ObjectNames.Weaponize);
+        Assert.Equal(40, rig.Gm.TransitionTimerHome);
+        rig.Frames(40);
+        Assert.Equal("Menu", rig.Engine.ActiveSceneName);
+        Assert.True(rig.Gm.CharCustomize);
+        Assert.Equal(kept, (rig.Gm.weaponB, rig.Gm.map, rig.Gm.OnePlayer));
+        // the selection screen of that mode, not the home screen
+        Assert.True(rig.Panel("Player Gauche").ActiveInScene);
+        Assert.True(rig.Panel("Player Droite").ActiveInScene);
+        Assert.False(rig.Panel("Titre").ActiveInScene);
+        Assert.True(rig.Gm.home.ActiveSelf);
+        Assert.Equal(onePlayer ? "AI Lv1" : "Player 2", rig.Engine.Find("Text Player2").GetComponent<TextLabel>().Text);
+        // and on to the next fight with a new weapon
+        rig.Tap("WeaponBlue+");
+        rig.Press(Key.Space);
+        rig.Frames(45);
+        Assert.Equal("duel", rig.Engine.ActiveSceneName);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class RemoteConfigTests
     {
         rig.Load(0, "Menu", e => e.CreateObject("RemoteConfig").AddComponent<MyRemoteConfig>());
         rig.Frames(1);
-        return MyRemoteConfig._Instance;
+        return MyRemoteConfig.InstanceOf(rig.Engine);
     }
 
     private static void Write(ServiceRig rig, string text) =>
@@ -68,5 +68,22 @@ public class RemoteConfigTests
 
         Assert.DoesNotContain("Fetching data...", rig.Log);
         Assert.Equal(FetchStatus.NoFetchYet, rig.Clients.RemoteConfig.LastFetchStatus);
+    }
+
+    [Fact]
+    public void The_values_are_activated_at_the_same_step_however_long_the_fetch_takes()
+    {
+        long StepOfActivation(string values)
+        {
+            using var rig = new ServiceRig();
+            Write(rig, values);
+            Start(rig);
+            long started = rig.Engine.Time.StepCount;
+            rig.Until(() => rig.Clients.RemoteConfig.ActiveValues.Count > 0, "values activated");
+            return rig.Engine.Time.StepCount - started;
+        }
+
+        string big = "{" + string.Join(",", Enumerable.Range(0, 50000).Select(i => $"\"v{i}\": \"{new string('x', 60)}\"")) + "}";
+        Assert.Equal(StepOfActivation("""{ "welcome": "Bonjour" }"""), StepOfActivation(big));
     }
 }

@@ -21,7 +21,6 @@ internal sealed class WeaponBench
 
     public WeaponBench(int seed = 1)
     {
-        GameManager.ResetForTests();
         Engine = new Engine(new EngineOptions { LogToStandardError = false, Seed = seed, Audio = Audio, App = new AppInfo("en_US.UTF-8") });
         Engine.Physics.Gravity = Vector2.Zero;
 

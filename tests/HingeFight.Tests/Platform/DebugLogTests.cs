@@ -98,4 +98,48 @@ public sealed class DebugLogTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void Two_logs_on_one_file_interleave_whole_lines_and_a_cut_off_last_line_stays_apart()
+    {
+        string path = Path.Combine(_dir, DebugLog.DefaultFileName);
+        File.WriteAllText(path, "cut off by a crash");
+        using (var first = new DebugLog(false, path))
+        using (var second = new DebugLog(false, path))
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                first.Log("first " + i);
+                second.Log("second " + i);
+            }
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal("cut off by a crash", lines[0]);
+        var expected = Enumerable.Range(0, 50).SelectMany(i => new[] { "first " + i, "second " + i });
+        Assert.Equal(expected, lines.Skip(1));
+    }
+}
+
+public sealed class AppendOnlyFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("hf-append-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void A_record_that_does_not_fit_on_the_disk_is_undone_whole()
+    {
+        string path = Path.Combine(_dir, "events.jsonl");
+        File.WriteAllText(path, "old\n");
+        // the disk takes ten more bytes
+        using (var file = new AppendOnlyFile(path, roomForTests: 10))
+        {
+            file.Append("fits\n"u8);
+            var e = Assert.Throws<IOException>(() => file.Append("does not fit\n"u8));
+            Assert.Contains(path, e.Message);
+            Assert.Equal("old\nfits\n", File.ReadAllText(path));
+            Assert.True(file.EndsWith((byte)'\n'));
+        }
+    }
 }

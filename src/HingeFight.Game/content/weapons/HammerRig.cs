@@ -52,7 +52,7 @@ public static class HammerRig
         head.Size = s.HeadSize;
         head.Offset = new Vector2(s.HandleLength, 0);
         head.Density = 3f;
-        Kit.Draw(body, s == Defaults ? defaultPicture ??= Picture(s) : Picture(s), Colour.White, WeaponKit.WeaponOrder);
+        Kit.Draw(body, s == Defaults ? LazyInitializer.EnsureInitialized(ref defaultPicture, () => Picture(Defaults)) : Picture(s), Colour.White, WeaponKit.WeaponOrder);
 
         // the push field around the head: the second object of the hammer
         var field = WeaponKit.Holder(b, 1, body);

@@ -43,7 +43,7 @@ public static class SwordRig
         box.Size = new Vector2(s.BladeWidth, s.BladeLength);
         box.Offset = new Vector2(0, s.GripLength + s.BladeLength / 2);
         box.Friction = s.BladeFriction;
-        Kit.Draw(blade, s == Defaults ? defaultPicture ??= Picture(s) : Picture(s), Colour.White, WeaponKit.WeaponOrder);
+        Kit.Draw(blade, s == Defaults ? LazyInitializer.EnsureInitialized(ref defaultPicture, () => Picture(Defaults)) : Picture(s), Colour.White, WeaponKit.WeaponOrder);
 
         var gauge = WeaponKit.GaugeLine(b, blade, new Vector2(0, s.GripLength), 180f, s.BladeLength);
         var jet = WeaponKit.Jet(b, blade, new Vector2(0, -0.05f), 180f);

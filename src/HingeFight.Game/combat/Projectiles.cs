@@ -1,0 +1,54 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>How launchers place, switch on and push the shots, arrows and bombs they take from their pools.</summary>
+public static class Projectiles
+{
+    /// <summary>The first object of the pool that is not active in the scene, in list order; none when all are.</summary>
+    public static SceneObject FirstFree(List<SceneObject> pool)
+    {
+        if (pool == null) return null;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var o = pool[i];
+            if (o != null && !o.IsDestroyed && !o.ActiveInScene) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Puts <paramref name="o"/> at <paramref name="at"/>'s position (keeping its own depth).</summary>
+    public static void PlaceAt(SceneObject o, SceneObject at)
+    {
+        var p = at.Position;
+        o.Position = new Vector3(p.X, p.Y, o.Position.Z);
+    }
+
+    /// <summary>
+    /// Places a projectile at <paramref name="at"/>'s position and rotation turned by <paramref name="turn"/>
+    /// degrees, switches it on, and gives it <paramref name="impulse"/> in its own frame. A projectile that was
+    /// still flying is restarted (switched off and on) and starts from rest, so an old velocity never adds up.
+    /// </summary>
+    public static void Fire(SceneObject shot, SceneObject at, Vector2 impulse, float turn = 0f, Vector2 offset = default)
+    {
+        if (shot == null || shot.IsDestroyed) return;
+        if (shot.ActiveSelf) shot.SetActive(false);
+        Place(shot, at, turn, offset);
+        shot.SetActive(true);
+        var rb = shot.GetComponent<Rigidbody>();
+        if (rb == null) return;
+        rb.Velocity = Vector2.Zero;
+        rb.AngularVelocity = 0;
+        rb.AddRelativeForce(impulse, ForceMode.Impulse);
+    }
+
+    /// <summary>Puts a projectile at <paramref name="at"/>'s pose, turned, and moved by <paramref name="offset"/> along its own axes.</summary>
+    public static void Place(SceneObject shot, SceneObject at, float turn = 0f, Vector2 offset = default)
+    {
+        float rot = at.Rotation + turn;
+        var p = at.Position2 + SceneObject.Rotate(offset, rot);
+        shot.Position = new Vector3(p.X, p.Y, shot.Position.Z);
+        shot.Rotation = rot;
+    }
+}

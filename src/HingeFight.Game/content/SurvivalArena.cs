@@ -1,0 +1,145 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game.content;
+
+/// <summary>
+/// What the survival arena brings besides its floor and walls: the level generator wired to the stair pieces,
+/// boosters and platforms; the screen pieces of the run (one health bar per human, the running score and the
+/// best score); the enemies, kept inactive in the arena; and one drop spawner per kind of enemy, which follows
+/// the human along the run and drops the enemies of its pool from above at its own rhythm.
+/// </summary>
+public static class SurvivalArena
+{
+    /// <summary>Continue offers ("Watch Video") of one run.</summary>
+    public const int ContinueOffers = 2;
+
+    /// <summary>One drop spawner: the enemy it drops, how many of them may be out at once and how often one falls.</summary>
+    public sealed record Wave(string Name, int Pool, float Every, float Spread);
+
+    // ---- the rhythm of a run. A spawner drops one enemy every few seconds while its pool has one to spare, so the
+    // crowd grows wave by wave until every pool is out: the quick grunts fill up within the first half minute, the
+    // runners within a minute and a half, the brutes only after about three minutes, while the flyers get faster
+    // every time they come back.
+    public static readonly Wave Grunts = new("Pluie Ennemis", Pool: 4, Every: 4f, Spread: 16f);
+    public static readonly Wave Runners = new("Pluie Rapides", Pool: 3, Every: 15f, Spread: 16f);
+    public static readonly Wave Brutes = new("Pluie Costauds", Pool: 3, Every: 40f, Spread: 14f);
+    public static readonly Wave Flyers = new("Pluie Oiseaux", Pool: 4, Every: 7f, Spread: 18f);
+
+    /// <summary>The largest number of enemies out at once.</summary>
+    public static int MostEnemies => Grunts.Pool + Runners.Pool + Brutes.Pool + Flyers.Pool;
+
+    /// <summary>Share of the gap to the human that a spawner closes per second: it keeps up with a walk.</summary>
+    private const float SpawnerFollow = 2f;
+
+    // ---- screen pieces (camera-local at the fight's camera size, as the fight's own bars)
+    private static readonly Vector2 Bar1At = new(-11.9f, 10.25f);
+    private static readonly Vector2 BarSize = new(10.6f, 0.55f);
+    private const float BarFrameMargin = 0.16f;
+    private static readonly Colour BarFrameColour = new(0.06f, 0.06f, 0.08f, 0.8f);
+    private static readonly Colour Bar1Colour = new(0.35f, 0.9f, 0.35f, 1), Bar2Colour = new(0.95f, 0.8f, 0.3f, 1);
+    private static readonly Vector2 ScoreScreen = new(640, 58), BestScreen = new(640, 112);
+    private const float ScoreFontSize = 64, BestFontSize = 24;
+
+    public const string HudName = "Survival Hud";
+    public const string Bar1Name = "BarreSurvie", Bar2Name = "BarreSurvie 2";
+    public const string ScoreName = "Score Survie", BestName = "Meilleur Score";
+
+    /// <summary>Adds it all to the survival arena's template <paramref name="root"/>, whose pieces are built already.</summary>
+    public static void Fill(Engine e, SceneObject root)
+    {
+        var gen = root.AddComponent<SurvivorMapGeneration>();
+        gen.EscalierMonte = root.Find("EscalierMonte");
+        gen.EscalierStable = root.Find("EscalierStable");
+        gen.EscalierDescend = root.Find("EscalierDescend");
+        gen.Propulseur = root.Find("Propulseur");
+        gen.Plateform = root.Find("Plateform");
+        gen.NumberReset = ContinueOffers;
+
+        BuildHud(e, root, gen, out var bar1, out var bar2);
+
+        var held = Kit.Obj(e, "Ennemis", root, layer: SurvivalEnemies.Layer);
+        held.SetActive(false);
+        var grunt = SurvivalEnemies.StickFigure(e, held, SurvivalEnemies.Grunt, bar1, bar2);
+        var runner = SurvivalEnemies.StickFigure(e, held, SurvivalEnemies.Runner, bar1, bar2);
+        var brute = SurvivalEnemies.StickFigure(e, held, SurvivalEnemies.Brute, bar1, bar2);
+        var flyer = SurvivalEnemies.Flyer(e, held, bar1);
+
+        Spawner(e, root, Grunts, grunt);
+        Spawner(e, root, Runners, runner);
+        Spawner(e, root, Brutes, brute);
+        Spawner(e, root, Flyers, flyer);
+    }
+
+    private static MeteoreApparition Spawner(Engine e, SceneObject root, Wave wave, SceneObject enemy)
+    {
+        var o = Kit.Obj(e, wave.Name, root, FighterRig.SpawnPoint(FighterSide.Left).X, 0, layer: FightLayers.Default);
+        var drop = o.AddComponent<MeteoreApparition>();
+        drop.bloc = enemy;
+        drop.pooledAmount = wave.Pool;
+        drop.fireTime = wave.Every;
+        drop.MinPosition = -wave.Spread;
+        drop.MaxPosition = wave.Spread;
+        var follow = o.AddComponent<suiveur>();
+        follow.speed = SpawnerFollow;
+        return drop;
+    }
+
+    // ------------------------------------------------------------ screen pieces
+
+    private static SurvivalHud BuildHud(Engine e, SceneObject root, SurvivorMapGeneration gen, out barre bar1, out barre bar2)
+    {
+        var hudObject = Kit.Obj(e, HudName, root, layer: FightLayers.Ui);
+        var hud = hudObject.AddComponent<SurvivalHud>();
+
+        var score = Kit.Label(e, ScoreName, hudObject, "0", ScoreScreen.X, ScoreScreen.Y, ScoreFontSize, MenuKit.Text,
+            onCanvas: true, order: 12);
+        var best = Kit.Label(e, BestName, hudObject, "", BestScreen.X, BestScreen.Y, BestFontSize, MenuKit.Gold,
+            onCanvas: true, order: 12);
+
+        var group1 = HealthBar(e, hudObject, Bar1Name, left: true, Bar1Colour, out bar1);
+        var group2 = HealthBar(e, hudObject, Bar2Name, left: false, Bar2Colour, out bar2);
+
+        // the first human's bar counts the score of the run; the second's shares it
+        bar1.score = score;
+        bar1.highScore = best;
+        bar1.survivalSystem = gen;
+        bar1.AutreJoueurVie = bar2;
+        bar2.SurvivalModeOff = true;
+        bar2.survivalSystem = gen;
+        bar2.AutreJoueurVie = bar1;
+
+        hud.Pinned = new[] { group1.GetComponent<CameraPinned>(), group2.GetComponent<CameraPinned>() };
+        hud.SecondBar = group2;
+        return hud;
+    }
+
+    /// <summary>A bar group as the fight's own: frame, the bar that drains towards the screen's edge, two hearts.</summary>
+    private static SceneObject HealthBar(Engine e, SceneObject hud, string name, bool left, Colour fill, out barre bar)
+    {
+        float side = left ? 1 : -1;
+        var group = Kit.Obj(e, name, hud, Bar1At.X * side, Bar1At.Y, layer: FightLayers.Ui);
+        group.LocalScale = new Vector3(side, 1, 1);
+        group.AddComponent<CameraPinned>();
+
+        var frame = Kit.Obj(e, "Cadre", group);
+        frame.LocalScale = new Vector3(BarSize.X + 2 * BarFrameMargin, BarSize.Y + 2 * BarFrameMargin, 1);
+        Kit.Draw(frame, FightPictures.BarFrame, BarFrameColour, 200, DrawLayers.Foreground);
+
+        var gauge = Kit.Obj(e, "Jauge", group);
+        gauge.LocalScale = new Vector3(BarSize.X, BarSize.Y, 1);
+        var barObject = Kit.Obj(e, "Barre", gauge);
+        Kit.Draw(barObject, Picture.Square, fill, 201, DrawLayers.Foreground);
+        bar = barObject.AddComponent<barre>();
+        bar.playerOne = left;
+
+        float inner = BarSize.X / 2 + 0.75f;
+        var green = Kit.Obj(e, "TexteVert", group, inner, 0);
+        green.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        bar.TexteVert = Kit.Draw(green, FightPictures.Heart, new Colour(0.4f, 1f, 0.4f, 0), 202, DrawLayers.Foreground);
+        var red = Kit.Obj(e, "TexteRouge", group, inner, 0);
+        red.LocalScale = new Vector3(0.55f, 0.55f, 1);
+        bar.TexteRouge = Kit.Draw(red, FightPictures.Heart, new Colour(1f, 0.25f, 0.25f, 0), 203, DrawLayers.Foreground);
+        return group;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>
+/// Drops objects from high above at a steady rhythm: a pool of clones of <see cref="bloc"/>, and every
+/// <see cref="fireTime"/> seconds the first clone that is not in play falls from y = 40, shifted sideways from the
+/// spawner by a random amount. A clone is back in the pool as soon as something switches it off, so the survival
+/// enemies that are knocked out come back with a later drop. While <see cref="Enable"/> is off the rhythm runs on
+/// and the drops are skipped.
+/// </summary>
+public class MeteoreApparition : Behaviour
+{
+    public Vector2 blocPoolPosition = new(10, 3);
+    /// <summary>Seconds between two drops.</summary>
+    public float fireTime = 10f;
+    /// <summary>What is dropped.</summary>
+    public SceneObject bloc;
+    /// <summary>Range of the sideways shift from the spawner.</summary>
+    public float MinPosition, MaxPosition;
+    /// <summary>Pool size.</summary>
+    public int pooledAmount = 3;
+    /// <summary>Last shift drawn.</summary>
+    public float xpos;
+    /// <summary>The pooled clones, in the order they are reused.</summary>
+    public List<SceneObject> blocs;
+    /// <summary>Drops happen only while this is on.</summary>
+    public bool Enable = true;
+
+    /// <summary>Height every drop starts from.</summary>
+    public const float DropHeight = 40f;
+
+    protected override void OnFirstUpdate()
+    {
+        blocs = new List<SceneObject>(pooledAmount);
+        for (int i = 0; i < pooledAmount && bloc != null; i++)
+        {
+            var copy = Instantiate(bloc);
+            copy.SetActive(false);
+            blocs.Add(copy);
+        }
+        InvokeRepeating(nameof(Drop), fireTime, fireTime);
+    }
+
+    /// <summary>One drop: the first clone out of play falls from above, if any is left.</summary>
+    public void Drop()
+    {
+        if (!Enable) return;
+        xpos = Random.Range(MinPosition, MaxPosition);
+        var free = FirstFree(blocs);
+        if (free == null) return;
+        free.Position = new Vector3(Object.Position.X + xpos, DropHeight, 0);
+        free.Rotation = Object.Rotation;
+        free.SetActive(true);
+    }
+
+    /// <summary>The first clone in list order that is not active in the scene (null when all are in play).</summary>
+    internal static SceneObject FirstFree(List<SceneObject> pool)
+    {
+        if (pool == null) return null;
+        for (int i = 0; i < pool.Count; i++)
+            if (SceneObject.IsAlive(pool[i]) && !pool[i].ActiveInScene) return pool[i];
+        return null;
+    }
+}

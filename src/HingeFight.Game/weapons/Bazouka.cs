@@ -1,0 +1,123 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>
+/// The bazooka: a rocket every 60 steps while the joystick is held off centre, each dealing 0.15 and kicking the
+/// launcher back. Its power hit is one big rocket and a recoil: fired steeply downwards it lifts the fighter for
+/// ten steps, otherwise it shoves the launcher for five. The launcher is white when ready and invisible while it
+/// cools down for 220 steps.
+/// </summary>
+public class Bazouka : Firearm
+{
+    public List<SceneObject> arrow = new();
+    public SceneObject SuperBullet;
+    /// <summary>Rocket speed; rockets leave along the launcher's own -y.</summary>
+    public float SpeedBull;
+    public AudioClip PowerAbilityBigShot;
+    /// <summary>The launcher's joint to the hand: it swings freely.</summary>
+    public HingeJoint mainHing;
+    /// <summary>Shown on the power hit.</summary>
+    public SceneObject SuperShootParticle;
+    /// <summary>Recoil strength of the last power hit: 20, or 35 when it was fired steeply downwards.</summary>
+    public int PowerRecul;
+    /// <summary>Regular shots since the last count of four, and the reload countdown that follows it (no shot waits for it).</summary>
+    public int ShootNumber, ReloadTime;
+
+    public const int ShotInterval = 60, PowerSteps = 220, CountedReload = 130;
+    public const float ShotDamage = 0.15f;
+    /// <summary>The regular rockets are drawn and collide this much larger than built.</summary>
+    public const float RocketScale = 1.3f;
+    /// <summary>The big rocket's impulse is the regular one divided by this.</summary>
+    public const float BigRocketDivisor = 5f;
+    /// <summary>An aim below this y is steeply downwards: the lifting recoil.</summary>
+    public const float SteepDown = -0.7f;
+    public const int WeakRecoil = 20, LiftRecoil = 35;
+    /// <summary>The weak recoil runs while the cooldown is at least this, the lift while it is at least <see cref="LiftUntil"/>.</summary>
+    public const int WeakUntil = 216, LiftUntil = 211;
+    /// <summary>The launcher may turn again at this cooldown.</summary>
+    public const int TurnFreeAt = 170;
+    /// <summary>Kick of a regular rocket and of each weak-recoil step, in the launcher's own frame.</summary>
+    public const float ShotKick = 10f, WeakKick = 20f;
+    /// <summary>The lift's strength is <see cref="PowerRecul"/> divided by this.</summary>
+    public const float LiftDivisor = 1.7f;
+
+    protected override int PowerCooldown => PowerSteps;
+
+    protected override void SetUp()
+    {
+        base.SetUp();
+        foreach (var r in arrow)
+            if (r != null) r.LocalScale *= RocketScale;
+        if (mainHing != null) mainHing.UseLimits = false;
+    }
+
+    protected override void Fire()
+    {
+        if (Cooldown <= 0)
+        {
+            Paint(gunsprite, Colour.White);
+            ArmAndRelease(direction);
+        }
+        else Paint(gunsprite, Colour.Clear);
+
+        if (directionChosen)
+        {
+            directionChosen = false;
+            Play(PowerAbilityBigShot);
+            Cooldown = PowerSteps;
+            if (SuperBullet != null)
+            {
+                Projectiles.Fire(SuperBullet, Object, Impulse(-SpeedBull) / BigRocketDivisor);
+                var body = SuperBullet.GetComponent<Rigidbody>();
+                if (body != null) body.Rotation = 0;
+                else SuperBullet.Rotation = 0;
+            }
+            Recoil();
+            if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeRotation;
+            if (SuperShootParticle != null)
+            {
+                SuperShootParticle.SetActive(false);
+                SuperShootParticle.SetActive(true);
+            }
+            PowerRecul = Power.Y < SteepDown ? LiftRecoil : WeakRecoil;
+        }
+
+        if (rb != null)
+        {
+            if (PowerRecul == WeakRecoil)
+            {
+                if (Cooldown >= WeakUntil)
+                {
+                    Recoil();
+                    rb.AddRelativeForce(new Vector2(0, WeakKick), ForceMode.Impulse);
+                }
+            }
+            else if (Cooldown >= LiftUntil)
+            {
+                var lift = new Vector2(0, PowerRecul / LiftDivisor);
+                rb.MovePosition(rb.Position + lift * (speed * Time.FixedDeltaTime));
+                rb.AddForce(lift, ForceMode.Impulse);
+            }
+            if (Cooldown == TurnFreeAt) rb.Constraints = RigidbodyConstraints.None;
+        }
+
+        if (ReloadTime > 0) ReloadTime--;
+        if (ShotDue(ShotInterval))
+        {
+            CoolDownShoot = 0;
+            Play(PowerAbility);
+            if (++ShootNumber == 4)
+            {
+                ShootNumber = 0;
+                ReloadTime = CountedReload;
+            }
+            var shot = Projectiles.FirstFree(arrow);
+            Projectiles.Fire(shot, Object, Impulse(-SpeedBull));
+            var hit = shot?.GetComponent<CollisionWeapon>();
+            if (hit != null) hit.DAMAGE = ShotDamage;
+            rb?.AddRelativeForce(new Vector2(0, ShotKick), ForceMode.Impulse);
+        }
+    }
+}

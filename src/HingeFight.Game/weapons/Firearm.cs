@@ -1,0 +1,70 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>
+/// What the launchers share (gun, sniper, bazooka, bow, bomb thrower): a step that counts, reads the aim of this
+/// very step and pushes the weapon along it, the weapon's own picture as its ready indicator, and shots taken
+/// from a pool and fired along the weapon. Each member runs its own step after <see cref="BeginStep"/>.
+/// </summary>
+public abstract class Firearm : CooldownWeapon
+{
+    /// <summary>Launch impulse in the projectile's own frame; its y is the member's speed, set before each shot.</summary>
+    public Vector2 BulletSpeed;
+    /// <summary>Physics steps since the last regular shot.</summary>
+    public int CoolDownShoot;
+    /// <summary>Recoil factor: a shot moves the weapon by <see cref="CooldownWeapon.Power"/> times this per second.</summary>
+    public float speed;
+    /// <summary>The weapon's own picture, coloured as the ready indicator.</summary>
+    public Sprite gunsprite;
+
+    /// <summary>The ready colours of fighter 1's and fighter 2's gun and bow.</summary>
+    public static readonly Colour ReadyBlue = new(0, 0.7f, 1, 1), ReadyRed = new(1, 0, 0, 1);
+
+    protected override void SetUp()
+    {
+        rb = GetComponent<Rigidbody>();
+        gunsprite ??= GetComponent<Sprite>();
+    }
+
+    protected sealed override void Step()
+    {
+        BeginStep();
+        Fire();
+    }
+
+    /// <summary>The counters, this step's aim, the aiming force along it, and the aim memory.</summary>
+    protected virtual void BeginStep()
+    {
+        CoolDownShoot++;
+        Cooldown--;
+        timeFirsAtt++;
+        direction = Normalise(ReadAim());
+        if (rb != null) rb.AddForce(direction * (maniment * Time.FixedDeltaTime));
+        if (direction != Vector2.Zero) Power = direction;
+    }
+
+    /// <summary>The member's step after the common start.</summary>
+    protected abstract void Fire();
+
+    /// <summary>Regular fire is due: after the first-attack delay, with the joystick off centre, once the interval is reached.</summary>
+    protected bool ShotDue(int interval) => timeFirsAtt > FirstAttackDelay && direction != Vector2.Zero && CoolDownShoot >= interval;
+
+    /// <summary>The impulse of a shot with <paramref name="y"/> as its forward speed.</summary>
+    protected Vector2 Impulse(float y) => new(BulletSpeed.X, y);
+
+    /// <summary>Moves the weapon by the recoil along the last aim, <paramref name="share"/> of it.</summary>
+    protected void Recoil(float share = 1f)
+    {
+        if (rb != null) rb.MovePosition(rb.Position + Power * (speed * share * Time.FixedDeltaTime));
+    }
+
+    protected void Play(AudioClip clip)
+    {
+        if (source != null && clip != null) source.PlayOneShot(clip);
+    }
+
+    /// <summary>The firearms run the release inside their own step.</summary>
+    protected sealed override void Release() { }
+}
