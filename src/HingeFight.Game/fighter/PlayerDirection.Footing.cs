@@ -27,6 +27,8 @@ public partial class PlayerDirection
     /// <summary>Steps left of a leap under way, and its sense (+1 to the right, -1 to the left).</summary>
     [NotCloned] private int leapLeft;
     [NotCloned] private float leapSense;
+    /// <summary>A super jump of the computer's own comes down about this far ahead; it fires only over footing.</summary>
+    public const float JumpReach = 6f;
     /// <summary>The computer stands at an edge in this step: its hand keeps its aim but does not move.</summary>
     [NotCloned] private bool holdAtEdge;
 
@@ -46,7 +48,14 @@ public partial class PlayerDirection
 
         float sense = MathF.Sign(d.X);
         var body = RelativeCorpsPoint.Position;
-        if (HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y))) return d;
+        if (HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y)))
+        {
+            // a super jump of its own about to go off towards a drop: the stick eases off below the threshold
+            if (d.Y > JumpThreshold && AbilityControl == ChargeSteps - 1
+                && !HasFooting(new Vector2(body.X + sense * JumpReach, body.Y)))
+                return Normalise(new Vector2(d.X, MathF.Abs(d.X)));
+            return d;
+        }
 
         // a drop ahead: leap it when the chased fighter is beyond it and the feet can still charge a jump
         var torso = chasedTorso;
