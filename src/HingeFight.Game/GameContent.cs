@@ -49,7 +49,7 @@ public static class GameContent
         // one frame of no game time: the menu's objects start as they would on screen (the advertising
         // manager becomes the persistent one), and no physics step runs before the fight's first
         engine.RunFrame(0f);
-        var gm = GameManager.InstanceOf(engine) ?? engine.Find("GameManager")?.GetComponent<GameManager>()
+        var gm = GameManager.InstanceOf(engine) ?? engine.Find(ObjectNames.GameManager)?.GetComponent<GameManager>()
                  ?? throw new InvalidOperationException("the menu scene has no game controller");
 
         switch (start.Mode)

@@ -10,8 +10,6 @@ namespace HingeFight.Game.content;
 public static class Arenas
 {
 
-    public const string EndZoneName = "EndZone";
-    public const string SurvivalName = "SurvivalMap";
 
     /// <summary>Mass given to kinematic moving pieces (kinematic bodies ignore it; kept sane for contacts).</summary>
     private const float MovingPieceMass = 50f;
@@ -38,7 +36,7 @@ public static class Arenas
     /// </summary>
     public static SceneObject CreateSurvivalTemplate(Engine e)
     {
-        var root = e.CreateTemplate(SurvivalName);
+        var root = e.CreateTemplate(ObjectNames.SurvivalMap);
         Build(e, root, ArenaLayouts.Survival().Pieces);
         StairTemplate(e, root, "EscalierMonte", 1);
         StairTemplate(e, root, "EscalierStable", 2);

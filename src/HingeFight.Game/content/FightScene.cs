@@ -75,7 +75,7 @@ public static class FightScene
         begin.minMap = 0;
         begin.MapSelection = 0;
 
-        var cameraObject = Kit.Obj(e, "Main Camera", null, CameraStart.X, CameraStart.Y);
+        var cameraObject = Kit.Obj(e, ObjectNames.MainCamera, null, CameraStart.X, CameraStart.Y);
         cameraObject.LocalPosition = CameraStart;
         cameraObject.Tag = FightTags.MainCamera;
         var camera = cameraObject.AddComponent<Camera>();
@@ -83,9 +83,9 @@ public static class FightScene
         camera.BackgroundColour = CameraBackground;
         cameraObject.AddComponent<SoundPlayer>();
 
-        Kit.Obj(e, "SoundEffect").AddComponent<SoundPlayer>();
+        Kit.Obj(e, ObjectNames.SoundEffect).AddComponent<SoundPlayer>();
 
-        var endMessage = Kit.Obj(e, "EndMessage", cameraObject, EndMessagePosition.X, EndMessagePosition.Y, layer: FightLayers.Ui);
+        var endMessage = Kit.Obj(e, ObjectNames.EndMessage, cameraObject, EndMessagePosition.X, EndMessagePosition.Y, layer: FightLayers.Ui);
         endMessage.LocalScale = new Vector3(EndMessageScale, EndMessageScale, 1);
         var endSprite = Kit.Draw(endMessage, FightPictures.EndPlate, Colour.White, 100, DrawLayers.Foreground);
         endSprite.Shown = false;
@@ -97,21 +97,21 @@ public static class FightScene
         var fighter1 = FighterRig.Build(e, FighterSide.Left, FighterRig.SpawnPoint(FighterSide.Left));
         var fighter2 = FighterRig.Build(e, FighterSide.Right, FighterRig.SpawnPoint(FighterSide.Right));
 
-        var barLeft = BuildHealthBar(e, "BarreGauche", cameraObject, camera, left: true);
-        var barRight = BuildHealthBar(e, "BarreDroite", cameraObject, camera, left: false);
+        var barLeft = BuildHealthBar(e, ObjectNames.BarLeft, cameraObject, camera, left: true);
+        var barRight = BuildHealthBar(e, ObjectNames.BarRight, cameraObject, camera, left: false);
 
         var canvasObject = Kit.Obj(e, "Canvas Combat", layer: FightLayers.Ui);
         canvasObject.AddComponent<Canvas>().Camera = camera;
-        var scoreLeft = Kit.Label(e, "ScoreGauche", canvasObject, "0", ScoreLeftScreen.X, ScoreLeftScreen.Y, ScoreFontSize,
+        var scoreLeft = Kit.Label(e, ObjectNames.ScoreLeft, canvasObject, "0", ScoreLeftScreen.X, ScoreLeftScreen.Y, ScoreFontSize,
             Colour.White, onCanvas: true, order: 10);
-        var scoreRight = Kit.Label(e, "ScoreDroite", canvasObject, "0", ScoreRightScreen.X, ScoreRightScreen.Y, ScoreFontSize,
+        var scoreRight = Kit.Label(e, ObjectNames.ScoreRight, canvasObject, "0", ScoreRightScreen.X, ScoreRightScreen.Y, ScoreFontSize,
             Colour.White, onCanvas: true, order: 10);
         scoreLeft.Object.SetActive(false);
         scoreRight.Object.SetActive(false);
 
-        var leftJoystick = BuildJoystick(e, "Left Joystick", JoystickSide.Left, canvasObject, "Joystick2Base", "JoystickMoove2",
+        var leftJoystick = BuildJoystick(e, ObjectNames.LeftJoystick, JoystickSide.Left, canvasObject, "Joystick2Base", "JoystickMoove2",
             LeftBaseColour, LeftKnobColour, out _, out _);
-        var rightJoystick = BuildJoystick(e, "Right Joystick", JoystickSide.Right, canvasObject, "Joystick1Base", "JoystickMoove",
+        var rightJoystick = BuildJoystick(e, ObjectNames.RightJoystick, JoystickSide.Right, canvasObject, "Joystick1Base", "JoystickMoove",
             RightBaseColour, RightKnobColour, out var rightBase, out var rightKnob);
 
         // the arenas, kept as templates until the setup clones the one that is played
@@ -279,10 +279,10 @@ public static class FightScene
 
         // indicators beside the bar's inner end: shown for a while after each change of health
         float inner = BarSize.X / 2 + 0.75f;
-        var green = Kit.Obj(e, "TexteVert", group, inner, 0);
+        var green = Kit.Obj(e, ObjectNames.WinsTextBlue, group, inner, 0);
         green.LocalScale = new Vector3(0.8f, 0.8f, 1);
         Kit.Draw(green, FightPictures.Heart, new Colour(0.4f, 1f, 0.4f, 0), 202, DrawLayers.Foreground);
-        var red = Kit.Obj(e, "TexteRouge", group, inner, 0);
+        var red = Kit.Obj(e, ObjectNames.WinsTextRed, group, inner, 0);
         red.LocalScale = new Vector3(0.55f, 0.55f, 1);
         Kit.Draw(red, FightPictures.Heart, new Colour(1f, 0.25f, 0.25f, 0), 203, DrawLayers.Foreground);
 

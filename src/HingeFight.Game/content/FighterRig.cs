@@ -149,35 +149,35 @@ public static class FighterRig
     /// <summary>The ragdoll, parents before children. The chest has no parent: it is placed at <see cref="ChestHeight"/>.</summary>
     public static readonly LimbDef[] Limbs =
     {
-        new("Corps", "Corps", "Corps d", FightTags.WeakPoint, LimbShape.Capsule, new(ChestRadius, ChestHalf), ChestMass,
+        new(ObjectNames.Chest1, ObjectNames.Chest1, ObjectNames.Chest2, FightTags.WeakPoint, LimbShape.Capsule, new(ChestRadius, ChestHalf), ChestMass,
             null, default, default, 0, 0, 0, 0, 7),
-        new("Corps 2", "Corps 2", "Corps 2 d", FightTags.WeakPoint, LimbShape.Capsule, new(BellyRadius, BellyHalf), BellyMass,
-            "Corps", new(0, -ChestHalf), new(0, BellyHalf), 0, -25, 25, WaistFriction, 7),
-        new("Tete", "Tete", "Tete (3)", FightTags.Head, LimbShape.Disc, new(HeadRadius, 0), HeadMass,
-            "Corps", new(0, ChestHalf + 0.12f), new(0, -NeckLength), 0, -35, 35, NeckFriction, 9),
+        new(ObjectNames.Belly1, ObjectNames.Belly1, ObjectNames.Belly2, FightTags.WeakPoint, LimbShape.Capsule, new(BellyRadius, BellyHalf), BellyMass,
+            ObjectNames.Chest1, new(0, -ChestHalf), new(0, BellyHalf), 0, -25, 25, WaistFriction, 7),
+        new(ObjectNames.Head1, ObjectNames.Head1, ObjectNames.Head2, FightTags.Head, LimbShape.Disc, new(HeadRadius, 0), HeadMass,
+            ObjectNames.Chest1, new(0, ChestHalf + 0.12f), new(0, -NeckLength), 0, -35, 35, NeckFriction, 9),
         new("bras 1", "bras 1", "bras 1 (3)", FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
-            "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -150, 30, ShoulderFriction, 3),
+            ObjectNames.Chest1, new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -150, 30, ShoulderFriction, 3),
         new("main 1", "main 1", "main 1d", FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 1", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 3),
         new("jambe 1", "jambe 1", "jambe 1 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
-            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, LegSplay - HipSwing, LegSplay + HipSwing, HipFriction, 5),
+            ObjectNames.Belly1, new(0, -BellyHalf), new(0, LegHalf), 0, LegSplay - HipSwing, LegSplay + HipSwing, HipFriction, 5),
         new("jambe 2", "jambe 2", "jambe 2 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
-            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -LegSplay - HipSwing, -LegSplay + HipSwing, HipFriction, 5),
+            ObjectNames.Belly1, new(0, -BellyHalf), new(0, LegHalf), 0, -LegSplay - HipSwing, -LegSplay + HipSwing, HipFriction, 5),
         new("pied 1", "pied 1", "pied 1 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
             "jambe 1", new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
         new("pied 2", "pied 2", "pied 2 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
             "jambe 2", new(0, -LegHalf), new(0, FootDrop), LegSplay, -90, 90, AnkleFriction, 5, FootToe),
         new("bras 2", "bras 2", "bras 2 (3)", FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
-            "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -30, 150, ShoulderFriction, 11),
+            ObjectNames.Chest1, new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -30, 150, ShoulderFriction, 11),
         new("main 2", "main 2", "main 2d", FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 2", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 11),
-        new("bout", "bout1", "bout2", FightTags.Limb, LimbShape.Disc, new(HandRadius, 0), HandMass,
+        new("bout", ObjectNames.Hand1, ObjectNames.Hand2, FightTags.Limb, LimbShape.Disc, new(HandRadius, 0), HandMass,
             "main 2", new(0, -ForearmHalf), new(0, HandDrop), 0, -90, 90, WristFriction, 13),
     };
 
     public static string NameOf(LimbDef limb, FighterSide side) => side == FighterSide.Left ? limb.Name1 : limb.Name2;
 
-    public static string RootName(FighterSide side) => side == FighterSide.Left ? "Perso" : "Perso 2";
+    public static string RootName(FighterSide side) => side == FighterSide.Left ? ObjectNames.Fighter1 : ObjectNames.Fighter2;
 
     public static int LayerOf(FighterSide side) => side == FighterSide.Left ? Layer1 : Layer2;
 
@@ -254,9 +254,9 @@ public static class FighterRig
             }
         }
 
-        parts.Corps = parts.Limbs["Corps"];
-        parts.Corps2 = parts.Limbs["Corps 2"];
-        parts.Tete = parts.Limbs["Tete"];
+        parts.Corps = parts.Limbs[ObjectNames.Chest1];
+        parts.Corps2 = parts.Limbs[ObjectNames.Belly1];
+        parts.Tete = parts.Limbs[ObjectNames.Head1];
         parts.Hand = parts.Limbs["bout"];
 
         AddAccessories(e, parts, side, flip);

@@ -107,7 +107,7 @@ public static class MenuScene
 
     private static void BuildCamera(Engine e)
     {
-        var o = Obj(e, "Main Camera", tag: FightTags.MainCamera);
+        var o = Obj(e, ObjectNames.MainCamera, tag: FightTags.MainCamera);
         o.LocalPosition = new Vector3(0, 0, -10);
         var camera = o.AddComponent<Camera>();
         camera.Size = CameraSize;
@@ -117,7 +117,7 @@ public static class MenuScene
 
     private static GameManager BuildController(Engine e)
     {
-        var o = Obj(e, "GameManager", layer: FightLayers.Ui);
+        var o = Obj(e, ObjectNames.GameManager, layer: FightLayers.Ui);
         var gm = o.AddComponent<GameManager>();
         gm.OnePlayer = false;
         gm.Survival = false;
@@ -183,7 +183,7 @@ public static class MenuScene
 
     private static void BuildServices(Engine e, SceneObject controller)
     {
-        var ads = Obj(e, "AdManager").AddComponent<AdManager>();
+        var ads = Obj(e, ObjectNames.AdManager).AddComponent<AdManager>();
         ads.GameState = controller;
         Obj(e, "RemoteConfig").AddComponent<MyRemoteConfig>();
     }
@@ -512,7 +512,7 @@ public static class MenuScene
 
     private static void BuildUnlockNotice(Engine e)
     {
-        var notice = Image(e, "SkinSuccess", null, 0, -4.35f, MenuPictures.Unlocked, Colour.White, 30, 0.8f);
+        var notice = Image(e, ObjectNames.SkinSuccess, null, 0, -4.35f, MenuPictures.Unlocked, Colour.White, 30, 0.8f);
         notice.GetComponent<Sprite>().Shown = false;
     }
 

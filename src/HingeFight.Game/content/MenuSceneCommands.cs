@@ -43,7 +43,7 @@ public static class MenuSceneCommands
 
     private static void WireSound(Engine e)
     {
-        One(e, "Main Camera")?.AddComponent<Sound>();
+        One(e, ObjectNames.MainCamera)?.AddComponent<Sound>();
 
         var music = Obj(e, "Music");
         var player = music.AddComponent<SoundPlayer>();
@@ -93,7 +93,7 @@ public static class MenuSceneCommands
         }
 
         // with a mouse, the button under the pointer is outlined
-        One(e, "Main Camera")?.AddComponent<HoverHighlight>();
+        One(e, ObjectNames.MainCamera)?.AddComponent<HoverHighlight>();
 
         var go = One(e, "Go");
         if (go != null)
@@ -115,7 +115,7 @@ public static class MenuSceneCommands
         var consent = One(e, "Gdp");
         var canvasObject = Obj(e, "Canvas Touches", modes, layer: FightLayers.Ui);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.Camera = One(e, "Main Camera")?.GetComponent<Camera>();
+        canvas.Camera = One(e, ObjectNames.MainCamera)?.GetComponent<Camera>();
         canvas.Order = 5;
         float ppu = InputState.LogicalHeight / (2 * CameraSize);
         menu.btnPick1 = KeyCap(e, canvasObject, "Key 1 Player", "A", 640 - MenuScene.ModeCardDx * ppu, consent);
@@ -125,7 +125,7 @@ public static class MenuSceneCommands
         // the selection screen's key hints, under Go
         var centre = MenuLookup.Panel(e, "Centre Go");
         if (centre == null) return;
-        Caption(e, centre, "Space  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
+        Caption(e, centre, "Space / Enter  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
         Caption(e, centre, "1 / 2  arena     3 / 4  weapon", 0, -4.6f, 0.25f, TextDim, 20, "Keys Hint 2");
     }
 

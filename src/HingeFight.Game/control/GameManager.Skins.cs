@@ -34,10 +34,10 @@ public partial class GameManager
         prefs.SetInt(SkinKey, SkinNumber + (1 << n));
         SkinNumber = prefs.GetInt(SkinKey, 1);
 
-        SkinWinAffiche = Find("SkinSuccess");
+        SkinWinAffiche = Find(ObjectNames.SkinSuccess);
         var notice = SkinWinAffiche != null ? SkinWinAffiche.GetComponent<Sprite>() : null;
         if (notice != null) notice.Shown = true;
-        var effects = Find("SoundEffect")?.GetComponent<SoundPlayer>();
+        var effects = Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
         if (effects != null)
         {
             source = effects;
@@ -56,7 +56,7 @@ public partial class GameManager
     public void desactivateSkin()
     {
         if (!Survival || Engine.ActiveSceneName != "duel") return;
-        var notice = Find("SkinSuccess")?.GetComponent<Sprite>();
+        var notice = Find(ObjectNames.SkinSuccess)?.GetComponent<Sprite>();
         if (notice != null) notice.Shown = false;
     }
 }

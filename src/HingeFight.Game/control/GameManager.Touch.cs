@@ -168,7 +168,7 @@ public partial class GameManager
         // 25: Go
         if (name == "Go") GO();
         // 26: back to the menu's selection screen, with the selection kept
-        if (name == "Weaponize")
+        if (name == ObjectNames.Weaponize)
         {
             TransitionTimerHome = TransitionSteps;
             CharCustomize = true;
@@ -375,7 +375,7 @@ public partial class GameManager
     /// <summary>The menu's sound player: the one kept, or that of "Main Camera" once it is gone.</summary>
     private SoundPlayer MenuSource()
     {
-        if (IsGone(source)) source = Find("Main Camera")?.GetComponent<SoundPlayer>();
+        if (IsGone(source)) source = Find(ObjectNames.MainCamera)?.GetComponent<SoundPlayer>();
         return source;
     }
 
@@ -396,7 +396,7 @@ public partial class GameManager
     /// <summary>Plays a clip at full volume on the sound player of "Main Camera", which becomes the menu's player.</summary>
     private bool PlayOnMainCamera(AudioClip clip)
     {
-        source = Find("Main Camera")?.GetComponent<SoundPlayer>();
+        source = Find(ObjectNames.MainCamera)?.GetComponent<SoundPlayer>();
         if (source == null) return false;
         source.PlayOneShot(clip);
         return true;

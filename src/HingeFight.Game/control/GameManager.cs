@@ -217,7 +217,7 @@ public partial class GameManager : Behaviour
     /// <summary>Finds "Main Camera", keeps its camera in <see cref="CameNewScene"/> and gives it to the canvas.</summary>
     private void AttachCanvasToMainCamera()
     {
-        var cameraObject = Engine.Find("Main Camera");
+        var cameraObject = Engine.Find(ObjectNames.MainCamera);
         if (cameraObject == null) return;
         CameNewScene = cameraObject.GetComponent<Camera>();
         if (screen != null) screen.Camera = CameNewScene;

@@ -30,7 +30,7 @@ public class EndMessageCaption : Behaviour
     protected override void OnFirstUpdate()
     {
         picture = GetComponent<Sprite>();
-        gm = Find("GameManager")?.GetComponent<GameManager>();
+        gm = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         if (gm != null)
         {
             leftAtStart = gm.GaucheVictory;

@@ -96,13 +96,13 @@ public partial class PlayerDirection : Behaviour
     {
         PauseCherche = 1;
         ability = 1;
-        if (source == null) source = Find("SoundEffect")?.GetComponent<SoundPlayer>();
+        if (source == null) source = Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
         ShieldIntensity = ShieldStartIntensity;
         // a removed joystick is simply absent: lookups by name see active objects only
-        if (leftJoystick == null) leftJoystick = Find("Left Joystick")?.GetComponent<JoystickControl>();
-        if (rightJoystick == null) rightJoystick = Find("Right Joystick")?.GetComponent<JoystickControl>();
+        if (leftJoystick == null) leftJoystick = Find(ObjectNames.LeftJoystick)?.GetComponent<JoystickControl>();
+        if (rightJoystick == null) rightJoystick = Find(ObjectNames.RightJoystick)?.GetComponent<JoystickControl>();
 
-        SkinChoose = Find("GameManager")?.GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         AI = SkinChoose != null && SkinChoose.OnePlayer && PlayerOneOrTwo;
         if (AiMaster) AI = true;
         if (!AI) return;

@@ -575,6 +575,16 @@ public class MenuTouchTests
     }
 
     [Fact]
+    public void EnterOnTheSelectionScreenIsGoAsSpaceIs()
+    {
+        var rig = new MenuRig();
+        rig.Press(Key.B);
+        rig.Press(Key.Enter);
+        Assert.Equal(40, rig.Gm.TransitionTimerFight);
+        Assert.False(rig.Gm.CharCustomize);
+    }
+
+    [Fact]
     public void TheFiguresShowTheColoursTheFightersWillWearAfterAFightAndBack()
     {
         var rig = new MenuRig(fight: FightScene.Build);
@@ -686,13 +696,13 @@ public class MenuTouchTests
         rig.Press(Key.Space);
         rig.Frames(45);
         Assert.Equal("duel", rig.Engine.ActiveSceneName);
-        Assert.False(rig.One(FightEndContent.WeaponizeName).ActiveSelf);
+        Assert.False(rig.One(ObjectNames.Weaponize).ActiveSelf);
 
         rig.Engine.Find("BarreDroite").GetComponentInChildren<barre>().Hp = -1;
         rig.Frames(2);
-        var weaponize = rig.Engine.Find(FightEndContent.WeaponizeName);
+        var weaponize = rig.Engine.Find(ObjectNames.Weaponize);
         Assert.NotNull(weaponize);
-        rig.Tap(FightEndContent.WeaponizeName);
+        rig.Tap(ObjectNames.Weaponize);
         Assert.Equal(40, rig.Gm.TransitionTimerHome);
         rig.Frames(40);
         Assert.Equal("Menu", rig.Engine.ActiveSceneName);
