@@ -49,11 +49,11 @@ public static class SurvivalArena
     public static void Fill(Engine e, SceneObject root)
     {
         var gen = root.AddComponent<SurvivorMapGeneration>();
-        gen.EscalierMonte = root.Find("EscalierMonte");
-        gen.EscalierStable = root.Find("EscalierStable");
-        gen.EscalierDescend = root.Find("EscalierDescend");
-        gen.Propulseur = root.Find("Propulseur");
-        gen.Plateform = root.Find("Plateform");
+        gen.EscalierMonte = root.Find(ObjectNames.StairUp);
+        gen.EscalierStable = root.Find(ObjectNames.StairLevel);
+        gen.EscalierDescend = root.Find(ObjectNames.StairDown);
+        gen.Propulseur = root.Find(ObjectNames.Booster);
+        gen.Plateform = root.Find(ObjectNames.FloatingPlatform);
         gen.NumberReset = ContinueOffers;
 
         BuildHud(e, root, gen, out var bar1, out var bar2);
