@@ -125,7 +125,7 @@ public static class MenuSceneCommands
         // the selection screen's key hints, under Go
         var centre = MenuLookup.Panel(e, ObjectNames.GoPanel);
         if (centre == null) return;
-        Caption(e, centre, "Space  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
+        Caption(e, centre, "Space / Enter  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
         Caption(e, centre, "1 / 2  arena     3 / 4  weapon", 0, -4.6f, 0.25f, TextDim, 20, "Keys Hint 2");
     }
 

@@ -71,9 +71,9 @@ public static class DesktopApp
                 input.BeginFrame(engine);
                 options.BeforeFrame?.Invoke(engine, frame);
                 input.Apply(engine, box, Raylib.GetFrameTime());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullscreen.Toggle();
-
                 engine.RunFrame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+                // F11 from the keyboard or from an input script
+                if (engine.Input.WasPressedInLastFrame(Key.F11)) fullscreen.Toggle();
                 audio.Update();
 
                 bool last = options.Frames > 0 && frame + 1 >= options.Frames;

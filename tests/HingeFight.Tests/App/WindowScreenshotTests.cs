@@ -40,10 +40,32 @@ public sealed class WindowScreenshotTests : IDisposable
     [XvfbFact]
     public void The_game_opens_a_window_draws_and_saves_its_last_frame()
     {
+        string shot = Path.Combine(root, "shot.png");
+        RunWindow("--frames", "200", "--screenshot", shot, "--data-dir", Path.Combine(root, "data"));
+        Assert.True(File.Exists(shot), "no screenshot was saved");
+        var (width, height, colours) = Png.Read(File.ReadAllBytes(shot));
+        Assert.True(width > 0 && height > 0);
+        Assert.True(colours > 1, "the screenshot is one flat colour");
+    }
+
+    [XvfbFact]
+    public void F11_from_an_input_script_makes_the_window_fill_the_monitor_as_the_key_does()
+    {
+        string script = Path.Combine(root, "f11.txt");
+        File.WriteAllText(script, "at 5 key F11\n");
+        string shot = Path.Combine(root, "full.png");
+        RunWindow("--frames", "40", "--size", "640x360", "--input", script, "--screenshot", shot,
+            "--data-dir", Path.Combine(root, "data"));
+        var (width, height, _) = Png.Read(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (width, height)); // the virtual monitor's size, not the 640 x 360 asked for
+    }
+
+    /// <summary>Runs the real window under a virtual display until it quits, and checks it quit well.</summary>
+    private void RunWindow(params string[] args)
+    {
         // the app is built beside the tests (the test project references it)
         string app = Path.Combine(AppContext.BaseDirectory, "HingeFight.dll");
         Assert.True(File.Exists(app), $"{app} is missing");
-        string shot = Path.Combine(root, "shot.png");
 
         var start = new ProcessStartInfo(XvfbFactAttribute.XvfbRun)
         {
@@ -51,8 +73,7 @@ public sealed class WindowScreenshotTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app,
-                     "--frames", "200", "--screenshot", shot, "--data-dir", Path.Combine(root, "data") })
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app }.Concat(args))
             start.ArgumentList.Add(a);
 
         using var p = Process.Start(start)!;
@@ -62,16 +83,11 @@ public sealed class WindowScreenshotTests : IDisposable
         if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("the window did not quit after 200 frames");
+            Assert.Fail("the window did not quit after its frames");
         }
         output.WriteLine(outText.Result);
         output.WriteLine(errText.Result);
-
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {errText.Result}");
-        Assert.True(File.Exists(shot), "no screenshot was saved");
-        var (width, height, colours) = Png.Read(File.ReadAllBytes(shot));
-        Assert.True(width > 0 && height > 0);
-        Assert.True(colours > 1, "the screenshot is one flat colour");
     }
 }
 

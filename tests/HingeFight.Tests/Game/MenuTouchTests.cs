@@ -575,6 +575,16 @@ public class MenuTouchTests
     }
 
     [Fact]
+    public void EnterOnTheSelectionScreenIsGoAsSpaceIs()
+    {
+        var rig = new MenuRig();
+        rig.Press(Key.B);
+        rig.Press(Key.Enter);
+        Assert.Equal(40, rig.Gm.TransitionTimerFight);
+        Assert.False(rig.Gm.CharCustomize);
+    }
+
+    [Fact]
     public void TheFiguresShowTheColoursTheFightersWillWearAfterAFightAndBack()
     {
         var rig = new MenuRig(fight: FightScene.Build);
