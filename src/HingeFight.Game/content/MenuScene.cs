@@ -162,8 +162,8 @@ public static class MenuScene
         canvas.Order = 10;
         gm.screen = canvas;
 
-        gm.home = CanvasButton(e, "home", canvasObject, FightTags.Home, HomeButtonRect, MenuPictures.HomeButton);
-        gm.sound = CanvasButton(e, "sound", canvasObject, FightTags.SoundToggle, SoundButtonRect, MenuPictures.SoundOn).GetComponent<CanvasImage>();
+        gm.home = CanvasButton(e, ObjectNames.HomeButton, canvasObject, FightTags.Home, HomeButtonRect, MenuPictures.HomeButton);
+        gm.sound = CanvasButton(e, ObjectNames.SoundButton, canvasObject, FightTags.SoundToggle, SoundButtonRect, MenuPictures.SoundOn).GetComponent<CanvasImage>();
         return gm;
     }
 

@@ -65,6 +65,7 @@ public static class ObjectNames
     public const string FadeOverlay = "TransisionScene", FlashOverlay = "transitionInScene";
 
     // ---- the menu: buttons, hit by name
+    public const string HomeButton = "home", SoundButton = "sound";
     public const string GoButton = "Go";
     /// <summary>The survival mode card.</summary>
     public const string SurvivalCard = "Fight";
