@@ -29,7 +29,9 @@ public static class DesktopApp
             }
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+            if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
         }
         if (!Raylib.IsWindowReady())
@@ -81,6 +83,7 @@ public static class DesktopApp
             renderer = new RaylibRenderer();
             long frame = 0;
             bool shot = false, shotFailed = false;
+            var stats = options.Stats ? new FrameStats() : null;
             while (!Raylib.WindowShouldClose())
             {
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -101,9 +104,11 @@ public static class DesktopApp
                     shotFailed = !Screenshot(options.ScreenshotPath, engine.Log);
                 }
                 Raylib.EndDrawing();
+                stats?.FrameEnded();
                 frame++;
                 if (last) break;
             }
+            if (stats != null) Console.WriteLine(stats.Summary());
 
             // closed early: the picture is of one more frame of the same state
             if (!shot && options.ScreenshotPath != null)
