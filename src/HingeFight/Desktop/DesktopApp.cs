@@ -37,10 +37,14 @@ public static class DesktopApp
             Console.Error.WriteLine("error: could not open the window");
             return 1;
         }
-        Raylib.SetTargetFPS(FramePacer.TargetFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        // the loop paces itself (see below) rather than leave the wait to the window library, which would poll the
+        // devices once a frame and lose a click shorter than that
+        double frameSeconds = 1.0 / FramePacer.TargetFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(0);
 
         RaylibAudioOutput audio = null;
         RaylibRenderer renderer = null;
+        DesktopInput input = null;
         bool audioReady = false;
         try
         {
@@ -77,10 +81,11 @@ public static class DesktopApp
             if (audioProblem != null) engine.Log.Log(audioProblem);
             setup?.Invoke(engine);
 
-            var input = new DesktopInput();
+            input = new DesktopInput(m => engine.Log.Log(m));
             renderer = new RaylibRenderer();
             long frame = 0;
             bool shot = false, shotFailed = false;
+            double frameStart = Raylib.GetTime();
             while (!Raylib.WindowShouldClose())
             {
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -101,8 +106,11 @@ public static class DesktopApp
                     shotFailed = !Screenshot(options.ScreenshotPath, engine.Log);
                 }
                 Raylib.EndDrawing();
+                input.Sample();
                 frame++;
                 if (last) break;
+                input.WaitForNextFrame(frameStart, frameSeconds);
+                frameStart = Raylib.GetTime();
             }
 
             // closed early: the picture is of one more frame of the same state
@@ -120,6 +128,7 @@ public static class DesktopApp
         {
             audio?.Dispose();
             renderer?.Dispose();
+            input?.Dispose();
             if (audioReady) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
