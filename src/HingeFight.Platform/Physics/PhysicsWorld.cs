@@ -113,6 +113,15 @@ public sealed class PhysicsWorld
     public const int DefaultContactReserve = 256;
 
     /// <summary>
+    /// Contacts kept ready per body on top of <see cref="DefaultContactReserve"/>: a heap of ragdolls has about
+    /// four shape pairs with overlapping bounds per body. The reserve grows (by half again) when bodies come in, so
+    /// that a crowd's contacts never outgrow the pools in the middle of a step.
+    /// </summary>
+    public const int ContactsPerBody = 4;
+
+    private int reservedContacts;
+
+    /// <summary>
     /// Makes sure that at least <paramref name="count"/> contacts (the library's and this world's pair records)
     /// are ready in their pools, so that a scene with that many touching or nearly touching shape pairs
     /// allocates nothing when contacts come and go. Call it once a scene is built, with about the number of
@@ -121,6 +130,7 @@ public sealed class PhysicsWorld
     public void ReserveContacts(int count)
     {
         if (count <= 0) return;
+        reservedContacts = Math.Max(reservedContacts, count);
         int pooledPairs = pairPool.Count + pairs.Count;
         for (int i = pooledPairs; i < count; i++) pairPool.Push(new ContactPair { InPool = true });
         pairs.EnsureCapacity(count);
@@ -129,8 +139,10 @@ public sealed class PhysicsWorld
         beginList.EnsureCapacity(count / 4);
         endList.EnsureCapacity(count / 4);
         LibraryContactPool.Reserve(world, count);
+        LibraryContactPool.ReserveBroadPhase(world, count * 8, count / 2);
+        LibraryContactPool.ReserveSolver(world, count);
         // the solver's island keeps arrays sized to the world's contact count: size them now, not mid-step
-        world.Island.Reset(Math.Max(world.BodyList.Count, 64), count, Math.Max(world.JointList.Count, 32), world.ContactManager);
+        world.Island.Reset(Math.Max(world.BodyList.Count * 3 / 2, 64), count, Math.Max(world.JointList.Count * 3 / 2, 32), world.ContactManager);
     }
 
     /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
@@ -481,6 +493,8 @@ public sealed class PhysicsWorld
         rb.Body = b;
         world.Add(b);
         bodies.Add(rb);
+        int wanted = DefaultContactReserve + bodies.Count * ContactsPerBody;
+        if (wanted > reservedContacts) ReserveContacts(wanted + wanted / 2);
         rb.ApplyStartVelocity();
         rb.HasStepStart = false;
         rb.Moved = false;
@@ -1063,9 +1077,8 @@ public sealed class PhysicsWorld
             for (int k = 0; k < comps.Count; k++)
             {
                 if (comps[k] is not Collider c || !c.IsTrigger || !c.InWorld) continue;
-                for (int p = 0; p < c.Pairs.Count; p++)
+                for (var pair = c.FirstPair; pair != null; pair = pair.NextFor(c))
                 {
-                    var pair = c.Pairs[p];
                     if (pair.Touching.Count == 0) continue;
                     var other = pair.OtherThan(c);
                     if (!e.Pushes(other)) continue;
@@ -1306,8 +1319,7 @@ public sealed class PhysicsWorld
         pair.B = cb;
         pair.IsTrigger = ca.IsTrigger || cb.IsTrigger;
         pairs.Add(key, pair);
-        ca.Pairs.Add(pair);
-        cb.Pairs.Add(pair);
+        pair.Link();
         return pair;
     }
 
@@ -1327,8 +1339,7 @@ public sealed class PhysicsWorld
     {
         if (pair.InPool) return;
         pairs.Remove(pair.Key);
-        pair.A.Pairs.Remove(pair);
-        pair.B.Pairs.Remove(pair);
+        pair.Unlink();
         pair.Reset();
         pair.InPool = true;
         pairPool.Push(pair);

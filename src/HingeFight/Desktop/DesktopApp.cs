@@ -29,7 +29,9 @@ public static class DesktopApp
             }
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+            if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
         }
         if (!Raylib.IsWindowReady())
@@ -86,6 +88,7 @@ public static class DesktopApp
             long frame = 0;
             bool shot = false, shotFailed = false;
             double frameStart = Raylib.GetTime();
+            var stats = options.Stats ? new FrameStats() : null;
             while (!Raylib.WindowShouldClose())
             {
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -107,11 +110,13 @@ public static class DesktopApp
                 }
                 Raylib.EndDrawing();
                 input.Sample();
+                stats?.FrameEnded();
                 frame++;
                 if (last) break;
                 input.WaitForNextFrame(frameStart, frameSeconds);
                 frameStart = Raylib.GetTime();
             }
+            if (stats != null) Console.WriteLine(stats.Summary());
 
             // closed early: the picture is of one more frame of the same state
             if (!shot && options.ScreenshotPath != null)

@@ -23,7 +23,7 @@ internal sealed class ZoneFight
         Ads = AdManager.InstanceOf(Rig.Engine); // the menu's, persistent since the quick start
         Assert.NotNull(Ads);
         Rig.Gm.nombreParty = priorFights;
-        if (hasRated != 0) Rig.Engine.Prefs.SetInt(RatingPrompt.HasRatedKey, hasRated);
+        if (hasRated != 0) Rig.Engine.Prefs.SetInt(PrefKeys.HasRated, hasRated);
     }
 
     public Engine Engine => Rig.Engine;

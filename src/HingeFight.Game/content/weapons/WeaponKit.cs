@@ -111,8 +111,8 @@ public static class WeaponKit
         weapon.speed2 = speed;
         weapon.SwordCharge = gauge;
         weapon.Gaz = jet;
-        weapon.Jambe1 = b.Parts.Limbs["jambe 1"];
-        weapon.Jambe2 = b.Parts.Limbs["jambe 2"];
+        weapon.Jambe1 = b.Parts.Limbs[ObjectNames.FirstLeg];
+        weapon.Jambe2 = b.Parts.Limbs[ObjectNames.SecondLeg];
         weapon.PowerAbility = power;
         return weapon;
     }
