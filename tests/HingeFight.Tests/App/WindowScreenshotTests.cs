@@ -28,6 +28,7 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+[Collection(RealProcessCollection.Name)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private readonly ITestOutputHelper output;
