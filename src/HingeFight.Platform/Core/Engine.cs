@@ -623,7 +623,7 @@ public sealed class Engine
         }
         if (accumulator < 0) accumulator = 0;
         FrameUpdate();
-        Input.EndFrame();
+        Input.EndFrame(keepForSteps: Time.TimeScale > 0);
         Time.FrameCount++;
         FlushDestroyed();
         ApplyPendingLoad();
@@ -633,6 +633,19 @@ public sealed class Engine
     public void PhysicsStep()
     {
         StepStarting?.Invoke(Time.StepCount + 1);
+        Input.BeginStep();
+        try
+        {
+            StepBody();
+        }
+        finally
+        {
+            Input.EndStep();
+        }
+    }
+
+    private void StepBody()
+    {
         MergePending();
         RunStarts();
         Time.InPhysicsStep = true;
