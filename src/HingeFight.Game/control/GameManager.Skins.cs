@@ -9,8 +9,6 @@ namespace HingeFight.Game;
 /// </summary>
 public partial class GameManager
 {
-    /// <summary>Preference key of the skin set.</summary>
-    public const string SkinKey = "skin";
     /// <summary>The lowest and one past the highest bit a fight's end may unlock.</summary>
     public const int RandomSkinFirstBit = 1, RandomSkinEndBit = 27;
     /// <summary>Where the unlock notice goes in survival, out of the way of the score (local units of its parent).</summary>
@@ -34,8 +32,8 @@ public partial class GameManager
         }
         Log.Log("New SKIN");
         var prefs = Engine.Prefs;
-        prefs.SetInt(SkinKey, SkinNumber + (1 << n));
-        SkinNumber = prefs.GetInt(SkinKey, 1);
+        prefs.SetInt(PrefKeys.Skin, SkinNumber + (1 << n));
+        SkinNumber = prefs.GetInt(PrefKeys.Skin, 1);
 
         SkinWinAffiche = Find(ObjectNames.SkinSuccess);
         var notice = SkinWinAffiche != null ? SkinWinAffiche.GetComponent<Sprite>() : null;
@@ -58,7 +56,7 @@ public partial class GameManager
     /// <summary>Hides the survival unlock notice again (only while the fight scene is on).</summary>
     public void desactivateSkin()
     {
-        if (!Survival || Engine.ActiveSceneName != "duel") return;
+        if (!Survival || Engine.ActiveSceneName != GameContent.FightSceneName) return;
         var notice = Find(ObjectNames.SkinSuccess)?.GetComponent<Sprite>();
         if (notice != null) notice.Shown = false;
     }
@@ -105,8 +103,8 @@ public partial class GameManager
         }
         Log.Log("Skin déverrouillé)(*))*!@*(!@");
         var prefs = Engine.Prefs;
-        prefs.SetInt(SkinKey, bit + SkinNumber);
-        SkinNumber = prefs.GetInt(SkinKey, 1);
+        prefs.SetInt(PrefKeys.Skin, bit + SkinNumber);
+        SkinNumber = prefs.GetInt(PrefKeys.Skin, 1);
 
         var blue = MenuLookup.All(Engine, false, rewardBlueBuffer);
         for (int i = 0; i < blue.Count; i++)

@@ -106,6 +106,8 @@ public partial class PlayerDirection : Behaviour
         AI = SkinChoose != null && SkinChoose.OnePlayer && PlayerOneOrTwo;
         if (AiMaster) AI = true;
         if (!AI) return;
+        // the one-player computer minds the ground it walks on; survival enemies do not
+        ComputerFooting = IsHuman && !AiMaster;
 
         Level = SkinChoose != null ? SkinChoose.AiLevel : Level;
         SetWeights(Level);
@@ -159,6 +161,7 @@ public partial class PlayerDirection : Behaviour
 
         // 3. deviation, unit length, strike multiplier
         d = Normalise(new Vector2(d.X + Devx, d.Y + Devy)) * ability;
+        if (AI && ComputerFooting) d = KeepFooting(d);
 
         // 4. no climbing on thin air: the gate left by the previous step
         if (d.Y > 0) d.Y *= DirectionHaut;
@@ -178,7 +181,8 @@ public partial class PlayerDirection : Behaviour
         // 7. the move
         if (stunBras <= 1)
         {
-            if (rb != null) rb.MovePosition(rb.Position + direction * (speed * PauseCherche * Time.FixedDeltaTime));
+            float pace = holdAtEdge ? 0 : speed * PauseCherche;
+            if (rb != null) rb.MovePosition(rb.Position + direction * (pace * Time.FixedDeltaTime));
             ability = 1;
         }
     }

@@ -42,8 +42,11 @@ public abstract class Collider : Component
     [NotCloned] internal int BuiltScaleVersion;
     [NotCloned] internal Vector2 BuiltPosition;
     [NotCloned] internal float BuiltRotation;
-    /// <summary>Pairs with other colliders that this one touches or just stopped touching.</summary>
-    [NotCloned] internal readonly List<ContactPair> Pairs = new(8);
+    /// <summary>
+    /// The first of the pairs with other colliders that this one touches or just stopped touching; the pairs chain
+    /// on through <see cref="ContactPair.NextFor"/>, so that a collider touching many others needs no list that grows.
+    /// </summary>
+    [NotCloned] internal ContactPair FirstPair;
 
     /// <summary>
     /// A trigger detects overlaps (trigger events) but pushes nothing. Switching it while the collider touches
@@ -58,6 +61,7 @@ public abstract class Collider : Component
             if (isTrigger == value) return;
             isTrigger = value;
             for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Body.Awake = true;
+            if (InWorld) Engine?.Physics.OnTriggerSwitched();
         }
     }
 

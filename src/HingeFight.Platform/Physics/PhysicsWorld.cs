@@ -102,7 +102,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < 32; i++) layerMasks[i] = uint.MaxValue;
         world.ContactManager.BeginContact = OnLibraryBeginContact;
         world.ContactManager.EndContact = OnLibraryEndContact;
-        world.ContactManager.PreSolve = OnLibraryPreSolve;
+        preSolve = OnLibraryPreSolve;
+        fillStay = FillStay;
         pointQuery = PointQuery;
         circleQuery = CircleQuery;
         rayQuery = RayQuery;
@@ -113,6 +114,22 @@ public sealed class PhysicsWorld
     public const int DefaultContactReserve = 256;
 
     /// <summary>
+    /// Contacts kept ready per body on top of <see cref="DefaultContactReserve"/>: a heap of ragdolls has about
+    /// four shape pairs with overlapping bounds per body. The reserve grows (by half again) when bodies come in, so
+    /// that a crowd's contacts never outgrow the pools in the middle of a step.
+    /// </summary>
+    public const int ContactsPerBody = 4;
+
+    private int reservedContacts;
+
+    // the library calls its pre-solve callback for every touching contact of every step, but only trigger contacts
+    // need it (to be kept out of the solver): it is installed only while some library contact of a trigger pair
+    // touches, or for good once a collider in the world has switched between trigger and solid
+    private readonly nkast.Aether.Physics2D.Dynamics.PreSolveDelegate preSolve;
+    private int touchingTriggerContacts;
+    private bool triggerSwitched;
+
+    /// <summary>
     /// Makes sure that at least <paramref name="count"/> contacts (the library's and this world's pair records)
     /// are ready in their pools, so that a scene with that many touching or nearly touching shape pairs
     /// allocates nothing when contacts come and go. Call it once a scene is built, with about the number of
@@ -121,6 +138,7 @@ public sealed class PhysicsWorld
     public void ReserveContacts(int count)
     {
         if (count <= 0) return;
+        reservedContacts = Math.Max(reservedContacts, count);
         int pooledPairs = pairPool.Count + pairs.Count;
         for (int i = pooledPairs; i < count; i++) pairPool.Push(new ContactPair { InPool = true });
         pairs.EnsureCapacity(count);
@@ -129,8 +147,10 @@ public sealed class PhysicsWorld
         beginList.EnsureCapacity(count / 4);
         endList.EnsureCapacity(count / 4);
         LibraryContactPool.Reserve(world, count);
+        LibraryContactPool.ReserveBroadPhase(world, count * 8, count / 2);
+        LibraryContactPool.ReserveSolver(world, count);
         // the solver's island keeps arrays sized to the world's contact count: size them now, not mid-step
-        world.Island.Reset(Math.Max(world.BodyList.Count, 64), count, Math.Max(world.JointList.Count, 32), world.ContactManager);
+        world.Island.Reset(Math.Max(world.BodyList.Count * 3 / 2, 64), count, Math.Max(world.JointList.Count * 3 / 2, 32), world.ContactManager);
     }
 
     /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
@@ -481,6 +501,8 @@ public sealed class PhysicsWorld
         rb.Body = b;
         world.Add(b);
         bodies.Add(rb);
+        int wanted = DefaultContactReserve + bodies.Count * ContactsPerBody;
+        if (wanted > reservedContacts) ReserveContacts(wanted + wanted / 2);
         rb.ApplyStartVelocity();
         rb.HasStepStart = false;
         rb.Moved = false;
@@ -1063,9 +1085,8 @@ public sealed class PhysicsWorld
             for (int k = 0; k < comps.Count; k++)
             {
                 if (comps[k] is not Collider c || !c.IsTrigger || !c.InWorld) continue;
-                for (int p = 0; p < c.Pairs.Count; p++)
+                for (var pair = c.FirstPair; pair != null; pair = pair.NextFor(c))
                 {
-                    var pair = c.Pairs[p];
                     if (pair.Touching.Count == 0) continue;
                     var other = pair.OtherThan(c);
                     if (!e.Pushes(other)) continue;
@@ -1246,6 +1267,7 @@ public sealed class PhysicsWorld
         if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) return true;
         var pair = GetPair(ca, cb);
         pair.Touching.Add(contact);
+        if (pair.IsTrigger && touchingTriggerContacts++ == 0) UpdatePreSolve();
         if (pair.Touching.Count != 1) return true;
         pair.ActiveIndex = activePairs.Count;
         activePairs.Add(pair);
@@ -1276,13 +1298,25 @@ public sealed class PhysicsWorld
             contact.Enabled = false;
     }
 
+    private void UpdatePreSolve() =>
+        world.ContactManager.PreSolve = touchingTriggerContacts > 0 || triggerSwitched ? preSolve : null;
+
+    /// <summary>A collider in the world became a trigger or solid: its pairs' kinds no longer tell, so pre-solve always runs.</summary>
+    internal void OnTriggerSwitched()
+    {
+        triggerSwitched = true;
+        UpdatePreSolve();
+    }
+
     private void OnLibraryEndContact(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) return;
         if (ca.Id == 0 || cb.Id == 0) return;
         var key = ca.Id < cb.Id ? PairKey(ca, cb) : PairKey(cb, ca);
         if (!pairs.TryGetValue(key, out var pair)) return;
-        if (!pair.Touching.Remove(contact) || pair.Touching.Count != 0) return;
+        if (!pair.Touching.Remove(contact)) return;
+        if (pair.IsTrigger && --touchingTriggerContacts == 0) UpdatePreSolve();
+        if (pair.Touching.Count != 0) return;
         RemoveActive(pair);
         pair.PendingEnd = true;
         if (!pair.InEndList)
@@ -1306,8 +1340,7 @@ public sealed class PhysicsWorld
         pair.B = cb;
         pair.IsTrigger = ca.IsTrigger || cb.IsTrigger;
         pairs.Add(key, pair);
-        ca.Pairs.Add(pair);
-        cb.Pairs.Add(pair);
+        pair.Link();
         return pair;
     }
 
@@ -1327,8 +1360,7 @@ public sealed class PhysicsWorld
     {
         if (pair.InPool) return;
         pairs.Remove(pair.Key);
-        pair.A.Pairs.Remove(pair);
-        pair.B.Pairs.Remove(pair);
+        pair.Unlink();
         pair.Reset();
         pair.InPool = true;
         pairPool.Push(pair);
@@ -1444,6 +1476,19 @@ public sealed class PhysicsWorld
         e.RelativeVelocity = vOther - vOwn;
         e.Normal = Vector2.Zero;
         if (kind != KindContactStay) return;
+        stayPair = p;
+        e.Defer(fillStay);
+    }
+
+    // the pair whose stay is being delivered, for its points when a behaviour reads them
+    private ContactPair stayPair;
+    private readonly Action<Contact> fillStay;
+
+    private void FillStay(Contact e)
+    {
+        var p = stayPair;
+        var own = e.Collider;
+        if (p == null) return;
         for (int i = 0; i < p.Touching.Count; i++)
         {
             var c = p.Touching[i];

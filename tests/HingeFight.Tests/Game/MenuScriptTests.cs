@@ -268,9 +268,9 @@ at 30 key Space
         Assert.Equal("Perso/Tete/Accessoire 29", hat.GetProperty("path").GetString());
         Assert.True(hat.GetProperty("activeInScene").GetBoolean());
         int set = 1 | 1 << AccessoryUnlocks.UnlockNumOf(29);
-        Assert.Equal(set, fight.Root.GetProperty("prefs").GetProperty(GameManager.SkinKey).GetInt32());
+        Assert.Equal(set, fight.Root.GetProperty("prefs").GetProperty(PrefKeys.Skin).GetInt32());
         using (var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))))
-            Assert.Equal(set, file.RootElement.GetProperty("ints").GetProperty(GameManager.SkinKey).GetInt32());
+            Assert.Equal(set, file.RootElement.GetProperty("ints").GetProperty(PrefKeys.Skin).GetInt32());
 
         // the next start reads the set from the preference file: the hat is open and Go goes at once
         var restart = Run("restart", RestartScript, 35, data);

@@ -44,8 +44,8 @@ public class SkinLockTests
     {
         var rig = Selection(p =>
         {
-            if (stored != null) p.SetInt(GameManager.SkinKey, stored.Value);
-            if (best > 0) p.SetFloat(barre.HighScoreKey, best);
+            if (stored != null) p.SetInt(PrefKeys.Skin, stored.Value);
+            if (best > 0) p.SetFloat(PrefKeys.HighScore, best);
         });
 
         var manager = rig.Engine.FindObjectOfType<SkinManager>();
@@ -55,13 +55,13 @@ public class SkinLockTests
         foreach (var m in Blue(rig)) Assert.True(Has(set, m.UnlockNum) == m.Accessible, $"left accessory {m.num}, bit {m.UnlockNum}");
         foreach (var m in Red(rig)) Assert.True(Has(set, m.UnlockNum) == m.Accessible, $"right accessory {m.num}, bit {m.UnlockNum}");
         // reading the set writes nothing: the survivor's bits are for this run only
-        Assert.Equal(stored != null, rig.Engine.Prefs.HasKey(GameManager.SkinKey));
+        Assert.Equal(stored != null, rig.Engine.Prefs.HasKey(PrefKeys.Skin));
     }
 
     [Fact]
     public void Skin_set_5_opens_bits_0_and_2_but_not_1()
     {
-        var rig = Selection(p => p.SetInt(GameManager.SkinKey, 5));
+        var rig = Selection(p => p.SetInt(PrefKeys.Skin, 5));
         var blue = Blue(rig);
         Assert.Contains(blue, m => m.UnlockNum == 2);
         Assert.All(blue.Where(m => m.UnlockNum is 0 or 2), m => Assert.True(m.Accessible));
@@ -118,7 +118,7 @@ public class SkinLockTests
 
         int set = 1 | 1 << bit;
         Assert.Equal(set, rig.Gm.SkinNumber);
-        Assert.Equal(set, rig.Engine.Prefs.GetInt(GameManager.SkinKey));
+        Assert.Equal(set, rig.Engine.Prefs.GetInt(PrefKeys.Skin));
         foreach (var m in Blue(rig)) Assert.Equal(Has(set, m.UnlockNum), m.Accessible);
         foreach (var m in Red(rig)) Assert.Equal(Has(set, m.UnlockNum), m.Accessible);
         Assert.Equal(new[] { "Rewarded Unlock Skin VERROU", "Skin déverrouillé)(*))*!@*(!@" }, rig.Engine.Log.Lines.TakeLast(2));
@@ -157,7 +157,7 @@ public class SkinLockTests
 
         var marker = Blue(rig).Single(m => m.num == LockedLeft);
         Assert.True(marker.Accessible);
-        Assert.True(Has(rig.Engine.Prefs.GetInt(GameManager.SkinKey), marker.UnlockNum));
+        Assert.True(Has(rig.Engine.Prefs.GetInt(PrefKeys.Skin), marker.UnlockNum));
         rig.Frames(SkinManagerSteps);
         Assert.False(rig.One(ObjectNames.LockBlue).ActiveSelf);
         Assert.False(offer.GetComponent<SkinVideoOffer>().Offered);
