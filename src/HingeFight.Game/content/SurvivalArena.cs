@@ -45,9 +45,16 @@ public static class SurvivalArena
     public const string Bar1Name = "BarreSurvie", Bar2Name = "BarreSurvie 2";
     public const string ScoreName = "Score Survie", BestName = "Meilleur Score";
 
+    /// <summary>
+    /// Contacts a full crowd makes at its busiest (enemies landing in a heap on the human): made ready with the
+    /// scene, so that a run does not make them in the middle of its steps.
+    /// </summary>
+    public const int ContactReserve = 1024;
+
     /// <summary>Adds it all to the survival arena's template <paramref name="root"/>, whose pieces are built already.</summary>
     public static void Fill(Engine e, SceneObject root)
     {
+        e.Physics.ReserveContacts(ContactReserve);
         var gen = root.AddComponent<SurvivorMapGeneration>();
         gen.EscalierMonte = root.Find("EscalierMonte");
         gen.EscalierStable = root.Find("EscalierStable");
