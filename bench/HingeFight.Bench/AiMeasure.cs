@@ -11,6 +11,9 @@ namespace HingeFight.Bench;
 /// to win.
 /// <code>dotnet run -c Release --project bench/HingeFight.Bench -- --ai-measure [--levels 1,5,9] [--seeds 20]
 ///     [--first-seed 1] [--seconds 90] [--map 22] [--weapons 1,1] [--each]</code>
+/// With <c>--all-maps</c> it plays the same series on every arena (the random pick excepted) and prints one row per
+/// arena: per level the computer's wins, losses and time-outs and its median time to win. <c>--jobs N</c> spreads
+/// the arenas over N processes of the benchmark, one arena at a time each.
 /// </summary>
 internal static class AiMeasure
 {
@@ -19,7 +22,7 @@ internal static class AiMeasure
 
     private sealed class Fight
     {
-        public int Level, Seed;
+        public int Map, Level, Seed;
         /// <summary>"computer", "human" or "time".</summary>
         public string Winner;
         public double Seconds;
@@ -34,7 +37,8 @@ internal static class AiMeasure
         var levels = new List<int> { 1, 5, 9 };
         int seeds = 20, firstSeed = 1, map = 22, weaponBlue = 1, weaponRed = 1;
         double seconds = 90;
-        bool each = false;
+        bool each = false, allMaps = false, raw = false;
+        int jobs = 1;
         var inv = CultureInfo.InvariantCulture;
         for (int i = 1; i < args.Length; i++)
         {
@@ -57,6 +61,10 @@ internal static class AiMeasure
                     break;
                 }
                 case "--each": each = true; break;
+                case "--all-maps": allMaps = true; break;
+                case "--jobs": jobs = Math.Max(1, int.Parse(Next(), inv)); break;
+                // one line per fight, for the process that spread the arenas
+                case "--raw": raw = true; break;
                 default:
                     Console.Error.WriteLine($"error: unknown option '{a}'");
                     return 2;
@@ -64,6 +72,13 @@ internal static class AiMeasure
         }
 
         int maxSteps = (int)Math.Round(seconds / Step);
+        if (allMaps)
+        {
+            var all = AllMaps(levels, seeds, firstSeed, seconds, weaponBlue, weaponRed, jobs);
+            if (all == null) return 1;
+            PrintMapTable(all, levels, seeds, firstSeed, seconds, weaponBlue, weaponRed);
+            return 0;
+        }
         var fights = new List<Fight>();
         foreach (int level in levels)
         {
@@ -71,12 +86,18 @@ internal static class AiMeasure
             {
                 var f = Play(level, s, map, weaponBlue, weaponRed, maxSteps);
                 fights.Add(f);
+                if (raw)
+                {
+                    Console.WriteLine(RawLine(f));
+                    continue;
+                }
                 if (each)
                     Console.WriteLine(string.Format(inv, "level {0} seed {1,3}: {2,-8} {3,6:F2} s  hp1 {4:F2} hp2 {5:F2}  strikes {6}",
                         f.Level, f.Seed, f.Winner, f.Seconds, f.Hp1, f.Hp2, f.StrikeSteps));
             }
         }
 
+        if (raw) return 0;
         Console.WriteLine(string.Format(inv,
             "arena {0}, weapons {1},{2}, health bars on, fighter 1 passive, {3} seeds from {4}, {5} s of game time", map,
             weaponBlue, weaponRed, seeds, firstSeed, seconds));
@@ -92,6 +113,128 @@ internal static class AiMeasure
                 mine.Average(f => f.Hp1), mine.Average(f => f.StrikeSteps)));
         }
         return 0;
+    }
+
+    /// <summary>The arenas of the sweep: every arena index but the random pick.</summary>
+    private static IEnumerable<int> SweptMaps()
+    {
+        for (int m = 0; m < 32; m++)
+            if (m != GameBegin.RandomArena) yield return m;
+    }
+
+    private static string RawLine(Fight f) => string.Format(CultureInfo.InvariantCulture,
+        "fight {0} {1} {2} {3} {4:F2} {5:F3} {6:F3} {7}", f.Map, f.Level, f.Seed, f.Winner, f.Seconds, f.Hp1, f.Hp2,
+        f.StrikeSteps);
+
+    private static Fight ParseRaw(string line)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var w = line.Split(' ');
+        return new Fight
+        {
+            Map = int.Parse(w[1], inv), Level = int.Parse(w[2], inv), Seed = int.Parse(w[3], inv), Winner = w[4],
+            Seconds = double.Parse(w[5], inv), Hp1 = float.Parse(w[6], inv), Hp2 = float.Parse(w[7], inv),
+            StrikeSteps = int.Parse(w[8], inv),
+        };
+    }
+
+    /// <summary>Every fight of the sweep, in this process or spread over <paramref name="jobs"/> processes; null when one failed.</summary>
+    private static List<Fight> AllMaps(List<int> levels, int seeds, int firstSeed, double seconds, int weaponBlue,
+        int weaponRed, int jobs)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int maxSteps = (int)Math.Round(seconds / Step);
+        var fights = new List<Fight>();
+        if (jobs == 1)
+        {
+            foreach (int map in SweptMaps())
+            {
+                foreach (int level in levels)
+                    for (int s = firstSeed; s < firstSeed + seeds; s++)
+                        fights.Add(Play(level, s, map, weaponBlue, weaponRed, maxSteps));
+                Console.Error.WriteLine($"arena {map} done");
+            }
+            return fights;
+        }
+
+        // the same benchmark, run as "dotnet HingeFight.Bench.dll" or as its own executable
+        string exe = Environment.ProcessPath;
+        var prefix = new List<string>();
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") prefix.Add(typeof(AiMeasure).Assembly.Location);
+        bool failed = false;
+        var queue = new System.Collections.Concurrent.ConcurrentQueue<int>(SweptMaps());
+        var workers = new List<Thread>();
+        for (int j = 0; j < jobs; j++)
+        {
+            var t = new Thread(() =>
+            {
+                while (queue.TryDequeue(out int map))
+                {
+                    var psi = new System.Diagnostics.ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+                    foreach (var a in prefix) psi.ArgumentList.Add(a);
+                    foreach (var a in new[]
+                             {
+                                 Argument, "--raw", "--map", map.ToString(inv), "--levels", string.Join(",", levels),
+                                 "--seeds", seeds.ToString(inv), "--first-seed", firstSeed.ToString(inv),
+                                 "--seconds", seconds.ToString(inv), "--weapons", $"{weaponBlue},{weaponRed}",
+                             })
+                        psi.ArgumentList.Add(a);
+                    using var p = System.Diagnostics.Process.Start(psi);
+                    var mine = new List<Fight>();
+                    string line;
+                    while ((line = p.StandardOutput.ReadLine()) != null)
+                        if (line.StartsWith("fight ", StringComparison.Ordinal)) mine.Add(ParseRaw(line));
+                    p.WaitForExit();
+                    lock (fights)
+                    {
+                        if (p.ExitCode != 0) failed = true;
+                        fights.AddRange(mine);
+                        Console.Error.WriteLine($"arena {map} done");
+                    }
+                }
+            });
+            t.Start();
+            workers.Add(t);
+        }
+        foreach (var t in workers) t.Join();
+        if (failed) Console.Error.WriteLine("error: a benchmark process failed");
+        return failed ? null : fights;
+    }
+
+    private static void PrintMapTable(List<Fight> fights, List<int> levels, int seeds, int firstSeed, double seconds,
+        int weaponBlue, int weaponRed)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv,
+            "every arena, weapons {0},{1}, health bars on, fighter 1 passive, {2} seeds from {3}, {4} s of game time",
+            weaponBlue, weaponRed, seeds, firstSeed, seconds));
+        Console.WriteLine("per level: computer wins / losses / time-outs, median time to win in seconds");
+        var head = new System.Text.StringBuilder("arena");
+        foreach (int level in levels) head.Append(string.Format(inv, " | L{0,-1} {1,3} {2,3} {3,3} {4,6}", level, "win", "los", "out", "median"));
+        Console.WriteLine(head);
+        foreach (int map in SweptMaps())
+        {
+            var row = new System.Text.StringBuilder(string.Format(inv, "{0,5}", map));
+            foreach (int level in levels)
+            {
+                var mine = fights.Where(f => f.Map == map && f.Level == level).ToList();
+                var wins = mine.Where(f => f.Winner == "computer").Select(f => f.Seconds).OrderBy(x => x).ToList();
+                row.Append(string.Format(inv, " | {0,2} {1,3} {2,3} {3,3} {4,6}", "", wins.Count,
+                    mine.Count(f => f.Winner == "human"), mine.Count(f => f.Winner == "time"),
+                    wins.Count == 0 ? "-" : Median(wins).ToString("F1", inv)));
+            }
+            Console.WriteLine(row);
+        }
+        var total = new System.Text.StringBuilder("  all");
+        foreach (int level in levels)
+        {
+            var mine = fights.Where(f => f.Level == level).ToList();
+            var wins = mine.Where(f => f.Winner == "computer").Select(f => f.Seconds).OrderBy(x => x).ToList();
+            total.Append(string.Format(inv, " | {0,2} {1,3} {2,3} {3,3} {4,6}", "", wins.Count,
+                mine.Count(f => f.Winner == "human"), mine.Count(f => f.Winner == "time"),
+                wins.Count == 0 ? "-" : Median(wins).ToString("F1", inv)));
+        }
+        Console.WriteLine(total);
     }
 
     private static double Median(List<double> sorted)
@@ -113,7 +256,7 @@ internal static class AiMeasure
                 Mode = "1p", Map = map, WeaponBlue = weaponBlue, WeaponRed = weaponRed, Level = level, HealthBar = true,
             });
             var gm = GameManager.InstanceOf(engine);
-            var fight = new Fight { Level = level, Seed = seed, Winner = "time", Seconds = maxSteps * Step };
+            var fight = new Fight { Map = map, Level = level, Seed = seed, Winner = "time", Seconds = maxSteps * Step };
             PlayerDirection computer = null;
             for (int step = 1; step <= maxSteps; step++)
             {

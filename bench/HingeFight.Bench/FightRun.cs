@@ -36,6 +36,8 @@ internal sealed class FightRun
     private int stepInFight;
     private long frame;
     private GameBegin begin;
+    private GameManager gm;
+    private int victoriesAtStart;
     private Sprite endCaption;
 
     /// <summary>Fights started so far (the first one included).</summary>
@@ -57,8 +59,9 @@ internal sealed class FightRun
         Start();
     }
 
-    /// <summary>Whether the fight is in play: started, not ended and not stale.</summary>
-    public bool InPlay => loads == loadsAtStart && stepInFight < MaxFightSteps && !(endCaption?.Shown ?? false);
+    /// <summary>Whether the fight is in play: started, nobody won yet (no victory counted, no end caption) and not stale.</summary>
+    public bool InPlay => loads == loadsAtStart && stepInFight < MaxFightSteps && !(endCaption?.Shown ?? false)
+                          && (gm == null || gm.GaucheVictory + gm.DroiteVictory == victoriesAtStart);
 
     /// <summary>Whether the start freeze is over.</summary>
     public bool Released => begin == null || begin.count <= 1;
@@ -66,6 +69,8 @@ internal sealed class FightRun
     public void Start()
     {
         GameContent.Start(Engine, setup.QuickStart);
+        gm = Engine.FindObjectOfType<GameManager>();
+        victoriesAtStart = gm == null ? 0 : gm.GaucheVictory + gm.DroiteVictory;
         loadsAtStart = loads;
         stepInFight = 0;
         Fights++;

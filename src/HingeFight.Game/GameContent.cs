@@ -21,6 +21,8 @@ public static class GameContent
 {
     public const int MenuSceneIndex = 0;
     public const int FightSceneIndex = 1;
+    /// <summary>The scenes' names; the fight scene also answers to its second name.</summary>
+    public const string MenuSceneName = "Menu", FightSceneName = "duel", FightSceneOtherName = "game";
 
     /// <summary>Build index of the scene the application opens.</summary>
     public static int FirstScene => MenuSceneIndex;
@@ -29,7 +31,7 @@ public static class GameContent
 
     public static void Register(Engine engine)
     {
-        engine.RegisterScene(new SceneDefinition(MenuSceneIndex, "Menu", content.MenuScene.Build));
+        engine.RegisterScene(new SceneDefinition(MenuSceneIndex, MenuSceneName, content.MenuScene.Build));
         engine.RegisterScene(new SceneDefinition(FightSceneIndex, content.FightScene.Name, content.FightScene.Build));
     }
 
@@ -49,7 +51,7 @@ public static class GameContent
         // one frame of no game time: the menu's objects start as they would on screen (the advertising
         // manager becomes the persistent one), and no physics step runs before the fight's first
         engine.RunFrame(0f);
-        var gm = GameManager.InstanceOf(engine) ?? engine.Find("GameManager")?.GetComponent<GameManager>()
+        var gm = GameManager.InstanceOf(engine) ?? engine.Find(ObjectNames.GameManager)?.GetComponent<GameManager>()
                  ?? throw new InvalidOperationException("the menu scene has no game controller");
 
         switch (start.Mode)

@@ -25,8 +25,8 @@ public class BombExplosion : Behaviour
     protected override void OnFirstUpdate()
     {
         inPlay = true;
-        if (source == null) source = Find(WeaponBehaviour.EffectPlayerName)?.GetComponent<SoundPlayer>();
-        gManag = Find(WeaponBehaviour.ControllerName)?.GetComponent<GameManager>();
+        if (source == null) source = Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
+        gManag = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
     }
 
     protected override void OnContactBegin(Contact contact)

@@ -58,8 +58,8 @@ public class CollisionWeapon : Behaviour
     protected override void OnActivate()
     {
         Membre = GetComponent<Rigidbody>();
-        if (source == null) source = Find("Main Camera")?.GetComponent<SoundPlayer>();
-        gManag = Find("GameManager")?.GetComponent<GameManager>();
+        if (source == null) source = Find(ObjectNames.MainCamera)?.GetComponent<SoundPlayer>();
+        gManag = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         TimeReCollision = -1;
         TimeCollision = -1;
     }

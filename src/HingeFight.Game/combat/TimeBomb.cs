@@ -20,7 +20,6 @@ public class TimeBomb : Behaviour
 
     /// <summary>The count starts from a whole number of seconds in [25, 30).</summary>
     public const int CountFrom = 25, CountBelow = 30;
-    public const string EndMessageName = "EndMessage";
 
     [NotCloned] private bool wentOff;
 
@@ -28,7 +27,7 @@ public class TimeBomb : Behaviour
     {
         timeToActivate = Random.Range(CountFrom, CountBelow);
         InvokeRepeating(nameof(Bommbedelay), 0.1f, 1f);
-        source = Find(WeaponBehaviour.EffectPlayerName)?.GetComponent<SoundPlayer>();
+        source = Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
         rb ??= GetComponent<Rigidbody>();
     }
 
@@ -45,7 +44,7 @@ public class TimeBomb : Behaviour
         if (!wentOff)
         {
             wentOff = true;
-            var end = Find(EndMessageName)?.GetComponent<Sprite>();
+            var end = Find(ObjectNames.EndMessage)?.GetComponent<Sprite>();
             if (end == null || !end.Enabled)
             {
                 if (Explosion != null)

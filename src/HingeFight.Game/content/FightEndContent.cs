@@ -31,6 +31,9 @@ public static class FightEndContent
     private static readonly Vector2 WatchVideoAt = new(-5f, -6.8f), ReplayAt = new(5f, -6.8f);
     private const float ResultButtonTextSize = 26f;
 
+    // ---- the way back to the selection screen, under the end picture and the rating prompt
+    private static readonly Vector2 WeaponizeAt = new(0, -9.7f), WeaponizeSize = new(8.5f, 1.6f);
+
     // ---- rating prompt
     private static readonly Vector2 RateAt = new(0, -5.4f);
     private static readonly Vector2 RateSize = new(20f, 6.4f);
@@ -54,9 +57,9 @@ public static class FightEndContent
         // the on-screen buttons are hit by touches only: nothing in the fight collides with them
         for (int layer = 0; layer < FightLayers.Count; layer++) e.Physics.SetLayerCollision(FightLayers.Ui, layer, false);
 
-        WireHealthBar(e, "BarreGauche", emptiedIsVictoryOfFighterOne: false);
-        WireHealthBar(e, "BarreDroite", emptiedIsVictoryOfFighterOne: true);
-        BuildEndMessage(e, canvas);
+        WireHealthBar(e, ObjectNames.BarLeft, emptiedIsVictoryOfFighterOne: false);
+        WireHealthBar(e, ObjectNames.BarRight, emptiedIsVictoryOfFighterOne: true);
+        BuildEndMessage(e, cameraObject, camera, canvas);
         BuildSurvivalResult(e, cameraObject, camera, canvas);
         BuildRatingPrompt(e, cameraObject, camera);
         BuildUnlockNotice(e, cameraObject, camera);
@@ -83,13 +86,13 @@ public static class FightEndContent
     /// <summary>A fight-scene bar counts no survival score; the one of fighter 2 credits fighter 1 when it empties.</summary>
     private static void WireHealthBar(Engine e, string groupName, bool emptiedIsVictoryOfFighterOne)
     {
-        var group = FindRoot(e, "Main Camera")?.Find(groupName);
+        var group = FindRoot(e, ObjectNames.MainCamera)?.Find(groupName);
         var bar = group?.GetComponentInChildren<barre>(includeInactive: true);
         if (bar == null) return;
         bar.SurvivalModeOff = true;
         bar.playerOne = emptiedIsVictoryOfFighterOne;
-        bar.TexteVert = group.Find("TexteVert")?.GetComponent<Sprite>();
-        bar.TexteRouge = group.Find("TexteRouge")?.GetComponent<Sprite>();
+        bar.TexteVert = group.Find(ObjectNames.WinsTextBlue)?.GetComponent<Sprite>();
+        bar.TexteRouge = group.Find(ObjectNames.WinsTextRed)?.GetComponent<Sprite>();
     }
 
     private static SceneObject FindRoot(Engine e, string name)
@@ -101,9 +104,9 @@ public static class FightEndContent
 
     // ------------------------------------------------------------ end picture
 
-    private static void BuildEndMessage(Engine e, SceneObject canvas)
+    private static void BuildEndMessage(Engine e, SceneObject cameraObject, Camera camera, SceneObject canvas)
     {
-        var endMessage = FindRoot(e, "Main Camera")?.Find("EndMessage");
+        var endMessage = FindRoot(e, ObjectNames.MainCamera)?.Find(ObjectNames.EndMessage);
         if (endMessage == null) return;
         var plate = Kit.Obj(e, "Fond", endMessage, EndPlateCentre.X, EndPlateCentre.Y);
         var plateSprite = Kit.Draw(plate, Plate(EndPlateSize, EndPlateFill, Gold, 0.3f, 0.05f), Colour.White, PlateOrder,
@@ -116,31 +119,35 @@ public static class FightEndContent
         var announcer = endMessage.AddComponent<EndMessageCaption>();
         announcer.Plate = plateSprite;
         announcer.Caption = caption;
-        announcer.ScoreGauche = canvas.Find("ScoreGauche")?.GetComponent<TextLabel>();
-        announcer.ScoreDroite = canvas.Find("ScoreDroite")?.GetComponent<TextLabel>();
+        announcer.ScoreGauche = canvas.Find(ObjectNames.ScoreLeft)?.GetComponent<TextLabel>();
+        announcer.ScoreDroite = canvas.Find(ObjectNames.ScoreRight)?.GetComponent<TextLabel>();
+        // back to the selection screen, with the selection kept, to fight the next one with other weapons
+        announcer.Weaponize = ResultButton(e, ObjectNames.Weaponize, cameraObject, camera, WeaponizeAt, Colour.Rgb(200, 90, 220),
+            "CHANGE WEAPONS", WeaponizeSize);
     }
 
     // ------------------------------------------------------------ survival result
 
     private static void BuildSurvivalResult(Engine e, SceneObject cameraObject, Camera camera, SceneObject canvas)
     {
-        ScreenLabel(e, barre.ScoreTextName, canvas, "", ScoreTextAt, ScoreTextSize, Text);
-        ScreenLabel(e, barre.BestScoreTextName, canvas, "", BestScoreTextAt, BestScoreTextSize, Gold);
-        ResultButton(e, barre.WatchVideoName, cameraObject, camera, WatchVideoAt, OnGreen, "WATCH VIDEO");
-        ResultButton(e, barre.ReplaySurvivalName, cameraObject, camera, ReplayAt, BlueSide, "PLAY AGAIN");
+        ScreenLabel(e, ObjectNames.ScoreText, canvas, "", ScoreTextAt, ScoreTextSize, Text);
+        ScreenLabel(e, ObjectNames.BestScoreText, canvas, "", BestScoreTextAt, BestScoreTextSize, Gold);
+        ResultButton(e, ObjectNames.WatchVideo, cameraObject, camera, WatchVideoAt, OnGreen, "WATCH VIDEO");
+        ResultButton(e, ObjectNames.ReplaySurvival, cameraObject, camera, ReplayAt, BlueSide, "PLAY AGAIN");
     }
 
-    private static void ResultButton(Engine e, string name, SceneObject cameraObject, Camera camera, Vector2 at, Colour fill,
-        string caption)
+    private static SceneObject ResultButton(Engine e, string name, SceneObject cameraObject, Camera camera, Vector2 at, Colour fill,
+        string caption, Vector2? size = null)
     {
         var o = Kit.Obj(e, name, cameraObject, at.X, at.Y, layer: FightLayers.Ui);
         var hit = o.AddComponent<BoxCollider>();
-        hit.Size = ResultButtonSize;
+        hit.Size = size ?? ResultButtonSize;
         hit.IsTrigger = true;
-        Kit.Draw(o, Plate(ResultButtonSize, fill, Text, 0.35f, 0.07f), Colour.White, ButtonOrder, DrawLayers.Foreground);
+        Kit.Draw(o, Plate(hit.Size, fill, Text, 0.35f, 0.07f), Colour.White, ButtonOrder, DrawLayers.Foreground);
         ScreenLabel(e, "Caption", o, caption, at, ResultButtonTextSize, Text);
         Pin(o, camera);
         o.SetActive(false);
+        return o;
     }
 
     // ------------------------------------------------------------ rating prompt
@@ -155,7 +162,7 @@ public static class FightEndContent
         for (int i = 0; i < 5; i++)
             picture = picture.Polygon(Gold, Star(new Vector2(-2.4f + i * 1.2f, 2.3f), 0.42f, 0.18f));
 
-        var rate = Kit.Obj(e, "Rate", cameraObject, RateAt.X, RateAt.Y, layer: FightLayers.Ui);
+        var rate = Kit.Obj(e, ObjectNames.Rate, cameraObject, RateAt.X, RateAt.Y, layer: FightLayers.Ui);
         var sprite = Kit.Draw(rate, picture, Colour.White, PromptOrder, DrawLayers.Foreground);
         sprite.Shown = false;
         Pin(rate, camera);
@@ -165,8 +172,8 @@ public static class FightEndContent
         PromptCaption(e, rate, "RATE IT", RateAt + YesAt, 24, Text);
         PromptCaption(e, rate, "NO, THANKS", RateAt + NoAt, 24, Text);
 
-        PromptButton(e, RatingPrompt.YesName, rate, YesAt);
-        PromptButton(e, RatingPrompt.NoName, rate, NoAt);
+        PromptButton(e, ObjectNames.RateYes, rate, YesAt);
+        PromptButton(e, ObjectNames.RateNo, rate, NoAt);
     }
 
     private static void PromptCaption(Engine e, SceneObject rate, string text, Vector2 at, float size, Colour colour)
@@ -210,7 +217,7 @@ public static class FightEndContent
         frame.LocalScale = new Vector3(1 / PixelsPerUnit, 1 / PixelsPerUnit, 1);
         Pin(frame, camera);
 
-        var notice = Kit.Obj(e, "SkinSuccess", frame, NoticeAt.X, NoticeAt.Y);
+        var notice = Kit.Obj(e, ObjectNames.SkinSuccess, frame, NoticeAt.X, NoticeAt.Y);
         notice.LocalScale = new Vector3(NoticeScale, NoticeScale, 1);
         var sprite = Kit.Draw(notice, MenuPictures.Unlocked, Colour.White, 500);
         sprite.Shown = false;
@@ -223,7 +230,7 @@ public static class FightEndContent
 
     private static void BuildFade(Engine e, SceneObject cameraObject, Camera camera)
     {
-        var fade = Kit.Obj(e, "TransisionScene", cameraObject, layer: FightLayers.Ui);
+        var fade = Kit.Obj(e, ObjectNames.FadeOverlay, cameraObject, layer: FightLayers.Ui);
         Kit.Draw(fade, Picture.Empty.Rect(Vector2.Zero, FadeSize), new Colour(0, 0, 0, 1), FadeOrder, DrawLayers.Foreground);
         var overlay = fade.AddComponent<TransisionScene>();
         overlay.Transparent = 1;

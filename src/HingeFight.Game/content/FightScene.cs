@@ -11,7 +11,7 @@ namespace HingeFight.Game.content;
 public static class FightScene
 {
     public const int BuildIndex = 1;
-    public const string Name = "duel";
+    public const string Name = GameContent.FightSceneName;
 
     public static readonly Vector2 Gravity = new(0, -20);
 
@@ -35,10 +35,16 @@ public static class FightScene
     private static readonly Colour SunColour = new(1f, 0.93f, 0.55f, 1);
     private static readonly Vector2 CloudSource = new(-32, 9.5f);
 
-    // ---- arena limits: two walls just outside the start view and a ceiling above it
+    // ---- arena limits: two walls just outside the start view and a ceiling above it, drawn as a faint pane of glass
+    // with a bright inner edge, so that a fighter pressed against one is seen to lean on something
     private const float LimitWallX = 22.2f, LimitWallCentreY = 6f, LimitWallHeight = 60f;
     private const float LimitCeilingY = 17.6f, LimitCeilingWidth = 46f, LimitThickness = 1.2f;
-    private static readonly Colour LimitColour = new(0.05f, 0.05f, 0.08f, 0.55f);
+    private const float LimitEdgeWidth = 0.12f;
+    private static readonly Colour LimitGlass = new(1, 1, 1, 0.07f), LimitEdge = new(1, 1, 1, 0.35f);
+
+    /// <summary>Outline of the fight's text, as a share of its height, so that it reads on every sky.</summary>
+    public const float TextOutlineWidth = 0.07f;
+    private static readonly Colour TextOutlineColour = new(0.04f, 0.04f, 0.07f, 1);
 
     // ---- bars and counts (camera-local, laid out for CameraSize)
     private static readonly Vector2 BarLeftPosition = new(-11.9f, 10.25f);
@@ -69,7 +75,7 @@ public static class FightScene
         begin.minMap = 0;
         begin.MapSelection = 0;
 
-        var cameraObject = Kit.Obj(e, "Main Camera", null, CameraStart.X, CameraStart.Y);
+        var cameraObject = Kit.Obj(e, ObjectNames.MainCamera, null, CameraStart.X, CameraStart.Y);
         cameraObject.LocalPosition = CameraStart;
         cameraObject.Tag = FightTags.MainCamera;
         var camera = cameraObject.AddComponent<Camera>();
@@ -77,9 +83,9 @@ public static class FightScene
         camera.BackgroundColour = CameraBackground;
         cameraObject.AddComponent<SoundPlayer>();
 
-        Kit.Obj(e, "SoundEffect").AddComponent<SoundPlayer>();
+        Kit.Obj(e, ObjectNames.SoundEffect).AddComponent<SoundPlayer>();
 
-        var endMessage = Kit.Obj(e, "EndMessage", cameraObject, EndMessagePosition.X, EndMessagePosition.Y, layer: FightLayers.Ui);
+        var endMessage = Kit.Obj(e, ObjectNames.EndMessage, cameraObject, EndMessagePosition.X, EndMessagePosition.Y, layer: FightLayers.Ui);
         endMessage.LocalScale = new Vector3(EndMessageScale, EndMessageScale, 1);
         var endSprite = Kit.Draw(endMessage, FightPictures.EndPlate, Colour.White, 100, DrawLayers.Foreground);
         endSprite.Shown = false;
@@ -91,21 +97,21 @@ public static class FightScene
         var fighter1 = FighterRig.Build(e, FighterSide.Left, FighterRig.SpawnPoint(FighterSide.Left));
         var fighter2 = FighterRig.Build(e, FighterSide.Right, FighterRig.SpawnPoint(FighterSide.Right));
 
-        var barLeft = BuildHealthBar(e, "BarreGauche", cameraObject, camera, left: true);
-        var barRight = BuildHealthBar(e, "BarreDroite", cameraObject, camera, left: false);
+        var barLeft = BuildHealthBar(e, ObjectNames.BarLeft, cameraObject, camera, left: true);
+        var barRight = BuildHealthBar(e, ObjectNames.BarRight, cameraObject, camera, left: false);
 
         var canvasObject = Kit.Obj(e, "Canvas Combat", layer: FightLayers.Ui);
         canvasObject.AddComponent<Canvas>().Camera = camera;
-        var scoreLeft = Kit.Label(e, "ScoreGauche", canvasObject, "0", ScoreLeftScreen.X, ScoreLeftScreen.Y, ScoreFontSize,
+        var scoreLeft = Kit.Label(e, ObjectNames.ScoreLeft, canvasObject, "0", ScoreLeftScreen.X, ScoreLeftScreen.Y, ScoreFontSize,
             Colour.White, onCanvas: true, order: 10);
-        var scoreRight = Kit.Label(e, "ScoreDroite", canvasObject, "0", ScoreRightScreen.X, ScoreRightScreen.Y, ScoreFontSize,
+        var scoreRight = Kit.Label(e, ObjectNames.ScoreRight, canvasObject, "0", ScoreRightScreen.X, ScoreRightScreen.Y, ScoreFontSize,
             Colour.White, onCanvas: true, order: 10);
         scoreLeft.Object.SetActive(false);
         scoreRight.Object.SetActive(false);
 
-        var leftJoystick = BuildJoystick(e, "Left Joystick", JoystickSide.Left, canvasObject, "Joystick2Base", "JoystickMoove2",
+        var leftJoystick = BuildJoystick(e, ObjectNames.LeftJoystick, JoystickSide.Left, canvasObject, "Joystick2Base", "JoystickMoove2",
             LeftBaseColour, LeftKnobColour, out _, out _);
-        var rightJoystick = BuildJoystick(e, "Right Joystick", JoystickSide.Right, canvasObject, "Joystick1Base", "JoystickMoove",
+        var rightJoystick = BuildJoystick(e, ObjectNames.RightJoystick, JoystickSide.Right, canvasObject, "Joystick1Base", "JoystickMoove",
             RightBaseColour, RightKnobColour, out var rightBase, out var rightKnob);
 
         // the arenas, kept as templates until the setup clones the one that is played
@@ -137,6 +143,20 @@ public static class FightScene
 
         // the camera that follows the fighters, the sun's drift, the sound button's reach
         FightViewContent.Build(e, cameraObject, camera, fighter1, fighter2, sun);
+
+        OutlineText(e);
+    }
+
+    /// <summary>Gives every text of the fight an outline (unless it has its own), so that it reads on any sky.</summary>
+    public static void OutlineText(Engine e)
+    {
+        foreach (var label in e.FindObjectsOfType<TextLabel>(includeInactive: true, includeTemplates: true))
+        {
+            // the controller's own canvas comes and goes with it: its labels are the menu's
+            if (label.OutlineWidth > 0 || label.Object.Root.IsPersistent) continue;
+            label.OutlineWidth = TextOutlineWidth;
+            label.OutlineColour = TextOutlineColour;
+        }
     }
 
     /// <summary>
@@ -217,13 +237,22 @@ public static class FightScene
     private static SceneObject[] BuildLimits(Engine e)
     {
         var parent = Kit.Obj(e, "LimiteDeLaMap", layer: FightLayers.Limits);
-        var left = Kit.Box(e, "Limite Gauche", parent, -LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
-            LimitColour, tag: FightTags.Wall, order: 50);
-        var right = Kit.Box(e, "Limite Droite", parent, LimitWallX, LimitWallCentreY, LimitThickness, LimitWallHeight,
-            LimitColour, tag: FightTags.Wall, order: 50);
-        var top = Kit.Box(e, "Limite Haut", parent, 0, LimitCeilingY, LimitCeilingWidth, LimitThickness,
-            LimitColour, tag: FightTags.Wall, order: 50);
+        var left = Limit(e, parent, "Limite Gauche", new Vector2(-LimitWallX, LimitWallCentreY), new Vector2(LimitThickness, LimitWallHeight), Vector2.UnitX);
+        var right = Limit(e, parent, "Limite Droite", new Vector2(LimitWallX, LimitWallCentreY), new Vector2(LimitThickness, LimitWallHeight), -Vector2.UnitX);
+        var top = Limit(e, parent, "Limite Haut", new Vector2(0, LimitCeilingY), new Vector2(LimitCeilingWidth, LimitThickness), -Vector2.UnitY);
         return new[] { left, right, top };
+    }
+
+    /// <summary>A limit: a solid wall drawn as glass, its edge lit on the side that faces the arena.</summary>
+    private static SceneObject Limit(Engine e, SceneObject parent, string name, Vector2 at, Vector2 size, Vector2 inward)
+    {
+        var o = Kit.Box(e, name, parent, at.X, at.Y, size.X, size.Y, Colour.Clear, tag: FightTags.Wall, visible: false);
+        var edgeSize = inward.X != 0 ? new Vector2(LimitEdgeWidth, size.Y) : new Vector2(size.X, LimitEdgeWidth);
+        var edgeAt = inward * ((inward.X != 0 ? size.X : size.Y) / 2 - LimitEdgeWidth / 2);
+        var picture = Picture.Empty.Rect(Vector2.Zero, size, 0, LimitGlass).Rect(edgeAt, edgeSize, 0, LimitEdge);
+        // behind the arena's pieces: the water and the ground cover its foot
+        Kit.Draw(o, picture, Colour.White, -20);
+        return o;
     }
 
     /// <summary>
@@ -250,10 +279,10 @@ public static class FightScene
 
         // indicators beside the bar's inner end: shown for a while after each change of health
         float inner = BarSize.X / 2 + 0.75f;
-        var green = Kit.Obj(e, "TexteVert", group, inner, 0);
+        var green = Kit.Obj(e, ObjectNames.WinsTextBlue, group, inner, 0);
         green.LocalScale = new Vector3(0.8f, 0.8f, 1);
         Kit.Draw(green, FightPictures.Heart, new Colour(0.4f, 1f, 0.4f, 0), 202, DrawLayers.Foreground);
-        var red = Kit.Obj(e, "TexteRouge", group, inner, 0);
+        var red = Kit.Obj(e, ObjectNames.WinsTextRed, group, inner, 0);
         red.LocalScale = new Vector3(0.55f, 0.55f, 1);
         Kit.Draw(red, FightPictures.Heart, new Colour(1f, 0.25f, 0.25f, 0), 203, DrawLayers.Foreground);
 

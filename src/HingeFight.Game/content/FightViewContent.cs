@@ -33,6 +33,6 @@ public static class FightViewContent
 
         cameraObject.AddComponent<KeyboardSteering>();
         cameraObject.AddComponent<Sound>();
-        foreach (var effects in e.FindAll("SoundEffect", includeInactive: true)) effects.AddComponent<Sound>();
+        foreach (var effects in e.FindAll(ObjectNames.SoundEffect, includeInactive: true)) effects.AddComponent<Sound>();
     }
 }

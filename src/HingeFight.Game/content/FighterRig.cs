@@ -82,6 +82,9 @@ public sealed class FighterParts
 /// </summary>
 public static class FighterRig
 {
+    /// <summary>The key of the steered hand among the limbs (its objects are named per side).</summary>
+    public const string HandKey = "bout";
+
     /// <summary>Distance of each fighter's root from the middle of the arena at the start of a fight.</summary>
     public const float SpawnX = 8.45f;
 
@@ -122,9 +125,23 @@ public static class FighterRig
     private const float ChestMass = 1.2f, BellyMass = 1.0f, HeadMass = 0.8f, LegMass = 0.8f, FootMass = 0.45f;
     private const float UpperArmMass = 0.5f, ForearmMass = 0.45f, HandMass = 0.4f;
 
-    // ---- joint friction (N m): enough to hold the start pose under a frozen chest, small beside the rules' pushes
+    // ---- joint friction (N m) at the scene's gravity, scaled with the limbs' weight: enough to hold the start pose
+    // under a frozen chest, small beside the rules' pushes
     private const float NeckFriction = 12f, WaistFriction = 20f, ShoulderFriction = 30f, ElbowFriction = 12f;
     private const float WristFriction = 3f, HipFriction = 3f, AnkleFriction = 4f;
+
+    /// <summary>
+    /// Gravity on the limbs, times the scene's. A fighter's steered hand holds its body up, so a fighter in the
+    /// air sinks no faster than the hand lets go of it; twice the weight (the masses, and with them every push and
+    /// pull, unchanged) makes a fall a fall instead of a slow glide down.
+    /// </summary>
+    public const float LimbGravityScale = 1.5f;
+
+    /// <summary>
+    /// The limbs that carry <see cref="LimbGravityScale"/>: all but the steered hand, which its steering moves
+    /// anyway, and the head, which rides on top of the neck and would only tip over faster.
+    /// </summary>
+    private static bool Weighted(LimbDef limb) => limb.Key != HandKey && limb.Key != ObjectNames.Head1;
 
     /// <summary>Spin damping of every limb; it settles a fallen fighter without making it sluggish.</summary>
     public const float LimbAngularDrag = 1f;
@@ -135,35 +152,35 @@ public static class FighterRig
     /// <summary>The ragdoll, parents before children. The chest has no parent: it is placed at <see cref="ChestHeight"/>.</summary>
     public static readonly LimbDef[] Limbs =
     {
-        new("Corps", "Corps", "Corps d", FightTags.WeakPoint, LimbShape.Capsule, new(ChestRadius, ChestHalf), ChestMass,
+        new(ObjectNames.Chest1, ObjectNames.Chest1, ObjectNames.Chest2, FightTags.WeakPoint, LimbShape.Capsule, new(ChestRadius, ChestHalf), ChestMass,
             null, default, default, 0, 0, 0, 0, 7),
-        new("Corps 2", "Corps 2", "Corps 2 d", FightTags.WeakPoint, LimbShape.Capsule, new(BellyRadius, BellyHalf), BellyMass,
-            "Corps", new(0, -ChestHalf), new(0, BellyHalf), 0, -25, 25, WaistFriction, 7),
-        new("Tete", "Tete", "Tete (3)", FightTags.Head, LimbShape.Disc, new(HeadRadius, 0), HeadMass,
-            "Corps", new(0, ChestHalf + 0.12f), new(0, -NeckLength), 0, -35, 35, NeckFriction, 9),
+        new(ObjectNames.Belly1, ObjectNames.Belly1, ObjectNames.Belly2, FightTags.WeakPoint, LimbShape.Capsule, new(BellyRadius, BellyHalf), BellyMass,
+            ObjectNames.Chest1, new(0, -ChestHalf), new(0, BellyHalf), 0, -25, 25, WaistFriction, 7),
+        new(ObjectNames.Head1, ObjectNames.Head1, ObjectNames.Head2, FightTags.Head, LimbShape.Disc, new(HeadRadius, 0), HeadMass,
+            ObjectNames.Chest1, new(0, ChestHalf + 0.12f), new(0, -NeckLength), 0, -35, 35, NeckFriction, 9),
         new("bras 1", "bras 1", "bras 1 (3)", FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
-            "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -150, 30, ShoulderFriction, 3),
+            ObjectNames.Chest1, new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -150, 30, ShoulderFriction, 3),
         new("main 1", "main 1", "main 1d", FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 1", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 3),
-        new("jambe 1", "jambe 1", "jambe 1 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
-            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, LegSplay - HipSwing, LegSplay + HipSwing, HipFriction, 5),
-        new("jambe 2", "jambe 2", "jambe 2 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
-            "Corps 2", new(0, -BellyHalf), new(0, LegHalf), 0, -LegSplay - HipSwing, -LegSplay + HipSwing, HipFriction, 5),
-        new("pied 1", "pied 1", "pied 1 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
-            "jambe 1", new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
-        new("pied 2", "pied 2", "pied 2 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
-            "jambe 2", new(0, -LegHalf), new(0, FootDrop), LegSplay, -90, 90, AnkleFriction, 5, FootToe),
-        new("bras 2", "bras 2", "bras 2 (3)", FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
-            "Corps", new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -30, 150, ShoulderFriction, 11),
-        new("main 2", "main 2", "main 2d", FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
-            "bras 2", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 11),
-        new("bout", "bout1", "bout2", FightTags.Limb, LimbShape.Disc, new(HandRadius, 0), HandMass,
-            "main 2", new(0, -ForearmHalf), new(0, HandDrop), 0, -90, 90, WristFriction, 13),
+        new(ObjectNames.FirstLeg, ObjectNames.FirstLeg, "jambe 1 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
+            ObjectNames.Belly1, new(0, -BellyHalf), new(0, LegHalf), 0, LegSplay - HipSwing, LegSplay + HipSwing, HipFriction, 5),
+        new(ObjectNames.SecondLeg, ObjectNames.SecondLeg, "jambe 2 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
+            ObjectNames.Belly1, new(0, -BellyHalf), new(0, LegHalf), 0, -LegSplay - HipSwing, -LegSplay + HipSwing, HipFriction, 5),
+        new(ObjectNames.FirstFoot, ObjectNames.FirstFoot, "pied 1 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
+            ObjectNames.FirstLeg, new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
+        new(ObjectNames.SecondFoot, ObjectNames.SecondFoot, "pied 2 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
+            ObjectNames.SecondLeg, new(0, -LegHalf), new(0, FootDrop), LegSplay, -90, 90, AnkleFriction, 5, FootToe),
+        new(ObjectNames.WeaponUpperArm1, ObjectNames.WeaponUpperArm1, ObjectNames.WeaponUpperArm2, FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
+            ObjectNames.Chest1, new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -30, 150, ShoulderFriction, 11),
+        new(ObjectNames.WeaponForearm1, ObjectNames.WeaponForearm1, ObjectNames.WeaponForearm2, FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
+            ObjectNames.WeaponUpperArm1, new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 11),
+        new(HandKey, ObjectNames.Hand1, ObjectNames.Hand2, FightTags.Limb, LimbShape.Disc, new(HandRadius, 0), HandMass,
+            ObjectNames.WeaponForearm1, new(0, -ForearmHalf), new(0, HandDrop), 0, -90, 90, WristFriction, 13),
     };
 
     public static string NameOf(LimbDef limb, FighterSide side) => side == FighterSide.Left ? limb.Name1 : limb.Name2;
 
-    public static string RootName(FighterSide side) => side == FighterSide.Left ? "Perso" : "Perso 2";
+    public static string RootName(FighterSide side) => side == FighterSide.Left ? ObjectNames.Fighter1 : ObjectNames.Fighter2;
 
     public static int LayerOf(FighterSide side) => side == FighterSide.Left ? Layer1 : Layer2;
 
@@ -219,7 +236,7 @@ public static class FighterRig
             }
 
             var o = Kit.Obj(e, NameOf(def, side), root, centre.X, centre.Y, rotation, def.Tag, layer);
-            var body = Kit.Body(o, def.Mass, angularDrag: LimbAngularDrag);
+            var body = Kit.Body(o, def.Mass, gravityScale: Weighted(def) ? LimbGravityScale : 1f, angularDrag: LimbAngularDrag);
             AddCollider(o, def, m);
             painted.Add(DrawLimb(e, o, def, colour, flip));
             parts.Limbs[def.Key] = o;
@@ -234,16 +251,16 @@ public static class FighterRig
                     // a motor held at zero speed is the joint's friction
                     hinge.UseMotor = true;
                     hinge.MotorSpeed = 0;
-                    hinge.MaxMotorTorque = def.Friction;
+                    hinge.MaxMotorTorque = def.Friction * LimbGravityScale;
                 }
                 parts.Joints.Add(hinge);
             }
         }
 
-        parts.Corps = parts.Limbs["Corps"];
-        parts.Corps2 = parts.Limbs["Corps 2"];
-        parts.Tete = parts.Limbs["Tete"];
-        parts.Hand = parts.Limbs["bout"];
+        parts.Corps = parts.Limbs[ObjectNames.Chest1];
+        parts.Corps2 = parts.Limbs[ObjectNames.Belly1];
+        parts.Tete = parts.Limbs[ObjectNames.Head1];
+        parts.Hand = parts.Limbs[HandKey];
 
         AddAccessories(e, parts, side, flip);
         parts.AbilityBar = AddAbilityBar(e, parts.Corps);
@@ -263,8 +280,12 @@ public static class FighterRig
 
     /// <summary>Hand speed in world units per second: the pace a fighter walks at behind its hand.</summary>
     public const float HandSpeed = 10f;
-    /// <summary>How hard a landed foot lifts the chest, on top of the feet's own base lift.</summary>
-    public const float FootJumpPower = 3f;
+    /// <summary>
+    /// How hard a landed foot lifts the chest, on top of the feet's own base lift (so the lift is 3.5 units per
+    /// second). That is about what carries the fighter's weight: a fighter left alone stands still on its feet.
+    /// A stronger lift throws the body up off its feet at every landing, and a fighter at rest hops on the spot.
+    /// </summary>
+    public const float FootJumpPower = -3f;
     /// <summary>Sideways part of the feet's lift.</summary>
     public const float FootJumpX = 0f;
     /// <summary>Leg swing speed in degrees per second.</summary>
@@ -289,7 +310,9 @@ public static class FighterRig
         steer.speed = HandSpeed;
         steer.PlayerOneOrTwo = right;
         steer.IsHuman = true;
-        steer.RelativeCorpsPoint = chest;
+        // the super jump kicks the belly: the feet lift the chest, and a lifted body would hold the kick back for
+        // as long as the lift lasts
+        steer.RelativeCorpsPoint = parts.Corps2.GetComponent<Rigidbody>();
         steer.Shield = parts.Shield;
         steer.AbilityBarre = parts.AbilityBar.GetComponent<Sprite>();
         steer.PowerJump = FighterSounds.Jump;
@@ -301,10 +324,10 @@ public static class FighterRig
         bubble.sizeMax = ShieldStartSize;
         bubble.growFactor = ShieldGrowth;
 
-        var leg1 = parts.Limbs["jambe 1"];
-        var leg2 = parts.Limbs["jambe 2"];
-        var foot1 = parts.Limbs["pied 1"];
-        var foot2 = parts.Limbs["pied 2"];
+        var leg1 = parts.Limbs[ObjectNames.FirstLeg];
+        var leg2 = parts.Limbs[ObjectNames.SecondLeg];
+        var foot1 = parts.Limbs[ObjectNames.FirstFoot];
+        var foot2 = parts.Limbs[ObjectNames.SecondFoot];
         AddFoot(foot1, chest, steer);
         AddFoot(foot2, chest, steer);
         var walk1 = AddLeg(leg1, foot1, parts.Hand, steer, 1);
@@ -429,6 +452,7 @@ public static class FighterRig
         var shield = Kit.Obj(e, "Shield", root, 0, ChestHeight, layer: layer);
         var c = shield.AddComponent<CircleCollider>();
         c.Radius = ShieldBaseRadius;
+        c.KeepBodyReady = true; // raised again and again
         var tint = side == FighterSide.Left ? new Colour(0.45f, 0.85f, 1f, 0.9f) : new Colour(1f, 0.65f, 0.4f, 0.9f);
         Kit.Draw(shield, FightPictures.ShieldBubble(ShieldBaseRadius), tint, 30);
         shield.SetActive(false);

@@ -59,11 +59,11 @@ public static class SurvivalArena
     {
         e.Physics.ReserveContacts(ContactReserve);
         var gen = root.AddComponent<SurvivorMapGeneration>();
-        gen.EscalierMonte = root.Find("EscalierMonte");
-        gen.EscalierStable = root.Find("EscalierStable");
-        gen.EscalierDescend = root.Find("EscalierDescend");
-        gen.Propulseur = root.Find("Propulseur");
-        gen.Plateform = root.Find("Plateform");
+        gen.EscalierMonte = root.Find(ObjectNames.StairUp);
+        gen.EscalierStable = root.Find(ObjectNames.StairLevel);
+        gen.EscalierDescend = root.Find(ObjectNames.StairDown);
+        gen.Propulseur = root.Find(ObjectNames.Booster);
+        gen.Plateform = root.Find(ObjectNames.FloatingPlatform);
         gen.NumberReset = ContinueOffers;
 
         BuildHud(e, root, gen, out var bar1, out var bar2);
@@ -179,10 +179,10 @@ public static class SurvivalArena
         bar.playerOne = left;
 
         float inner = BarSize.X / 2 + 0.75f;
-        var green = Kit.Obj(e, "TexteVert", group, inner, 0);
+        var green = Kit.Obj(e, ObjectNames.WinsTextBlue, group, inner, 0);
         green.LocalScale = new Vector3(0.8f, 0.8f, 1);
         bar.TexteVert = Kit.Draw(green, FightPictures.Heart, new Colour(0.4f, 1f, 0.4f, 0), 202, DrawLayers.Foreground);
-        var red = Kit.Obj(e, "TexteRouge", group, inner, 0);
+        var red = Kit.Obj(e, ObjectNames.WinsTextRed, group, inner, 0);
         red.LocalScale = new Vector3(0.55f, 0.55f, 1);
         bar.TexteRouge = Kit.Draw(red, FightPictures.Heart, new Colour(1f, 0.25f, 0.25f, 0), 203, DrawLayers.Foreground);
         return group;

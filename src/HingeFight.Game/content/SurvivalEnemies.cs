@@ -71,9 +71,9 @@ public static class SurvivalEnemies
         // chases fighter 1; the decisions of a two-human run may switch its prey
         steer.AiSuivrePlayer = 0;
 
-        var legs = new[] { parts.Limbs["jambe 1"].GetComponent<Jambe>(), parts.Limbs["jambe 2"].GetComponent<Jambe>() };
+        var legs = new[] { parts.Limbs[ObjectNames.FirstLeg].GetComponent<Jambe>(), parts.Limbs[ObjectNames.SecondLeg].GetComponent<Jambe>() };
         foreach (var leg in legs) leg.revSpeed = kind.LegSwingSpeed;
-        var feet = new[] { parts.Limbs["pied 1"].GetComponent<Pied>(), parts.Limbs["pied 2"].GetComponent<Pied>() };
+        var feet = new[] { parts.Limbs[ObjectNames.FirstFoot].GetComponent<Pied>(), parts.Limbs[ObjectNames.SecondFoot].GetComponent<Pied>() };
         var torso = new[] { parts.Corps.GetComponent<Equilibre>(), parts.Corps2.GetComponent<Equilibre>() };
 
         foreach (var limb in parts.Limbs.Values)

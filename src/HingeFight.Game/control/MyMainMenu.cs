@@ -15,7 +15,7 @@ public class MyMainMenu : Behaviour
     public static readonly Key[] Keys =
     {
         Key.A, Key.B, Key.C, Key.Space, Key.Escape, Key.Left, Key.Right,
-        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4,
+        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Enter,
     };
 
     protected override void OnFirstUpdate()
@@ -70,6 +70,8 @@ public class MyMainMenu : Behaviour
             case Key.Digit2: gm.PreviousMap(); break;
             case Key.Digit3: gm.NextWeapon(); break;
             case Key.Digit4: gm.PreviousWeapon(); break;
+            // the selection screen's Go, as Space
+            case Key.Enter: gm.GO(); break;
         }
     }
 }

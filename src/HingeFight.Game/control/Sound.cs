@@ -11,7 +11,7 @@ public class Sound : Behaviour
     protected override void OnFirstUpdate()
     {
         source ??= GetComponent<SoundPlayer>();
-        SkinChoose = Find("GameManager")?.GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
     }
 
     protected override void OnFrame()

@@ -19,7 +19,7 @@ public class SoundMusic : Behaviour
     protected override void OnFirstUpdate()
     {
         source ??= GetComponent<SoundPlayer>();
-        SkinChoose = Find("GameManager")?.GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         Apply();
         if (PlayOnStart && source != null && !source.IsPlayingMusic) source.Play();
     }

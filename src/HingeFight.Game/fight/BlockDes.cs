@@ -25,7 +25,7 @@ public class BlockDes : Behaviour
     protected override void OnFirstUpdate()
     {
         Hp = 1f;
-        if (Block && source == null) source = Find("SoundEffect")?.GetComponent<SoundPlayer>();
+        if (Block && source == null) source = Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
     }
 
     protected override void OnContactBegin(Contact contact)

@@ -4,8 +4,9 @@ namespace HingeFight.Game;
 
 /// <summary>
 /// Makes the end of a fight readable at a glance: while the end picture on "EndMessage" is shown, its backing
-/// plate shows with it, and once the fight has credited a side the caption names the winner in that side's
-/// colour and the two victory counts show the new score.
+/// plate shows with it, and once the fight has credited a side the caption names the winner as the selection
+/// screen names the sides (player 1, player 2, the computer), in the colour that fighter wears, and the two victory
+/// counts show the new score.
 /// </summary>
 public class EndMessageCaption : Behaviour
 {
@@ -14,8 +15,12 @@ public class EndMessageCaption : Behaviour
     /// <summary>The winner's name under the picture.</summary>
     public TextLabel Caption;
     public TextLabel ScoreGauche, ScoreDroite;
-    public string BlueWins = "BLUE WINS", RedWins = "RED WINS", Draw = "DRAW";
-    public Colour BlueColour = Colour.Rgb(90, 150, 255), RedColour = Colour.Rgb(255, 80, 70);
+    /// <summary>The button back to the selection screen ("Weaponize"), on while the end picture shows.</summary>
+    public SceneObject Weaponize;
+    public string PlayerOneWins = "PLAYER 1 WINS", PlayerTwoWins = "PLAYER 2 WINS", ComputerWins = "COMPUTER WINS", Draw = "DRAW";
+    /// <summary>Width of the caption's outline (share of its height): dark round a light colour, light round a dark one.</summary>
+    public float OutlineWidth = 0.07f;
+    public float DarkColourBelow = 0.3f;
 
     private Sprite picture;
     private GameManager gm;
@@ -25,7 +30,7 @@ public class EndMessageCaption : Behaviour
     protected override void OnFirstUpdate()
     {
         picture = GetComponent<Sprite>();
-        gm = Find("GameManager")?.GetComponent<GameManager>();
+        gm = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         if (gm != null)
         {
             leftAtStart = gm.GaucheVictory;
@@ -40,6 +45,7 @@ public class EndMessageCaption : Behaviour
     {
         bool shown = picture != null && picture.Shown;
         if (Plate != null && Plate.Shown != shown) Plate.Shown = shown;
+        if (Weaponize != null && Weaponize.ActiveSelf != shown) Weaponize.SetActive(shown);
         if (!shown || announced || gm == null) return;
 
         bool left = gm.GaucheVictory > leftAtStart, right = gm.DroiteVictory > rightAtStart;
@@ -48,8 +54,12 @@ public class EndMessageCaption : Behaviour
         if (Caption != null)
         {
             // both sides credited by one contact (a boot part in a zone) is a draw
-            Caption.Text = left && right ? Draw : left ? BlueWins : RedWins;
-            Caption.Colour = left && right ? Colour.White : left ? BlueColour : RedColour;
+            bool computer = gm.OnePlayer && !gm.TwoPlayerSurvival;
+            Caption.Text = left && right ? Draw : left ? PlayerOneWins : computer ? ComputerWins : PlayerTwoWins;
+            var colour = left && right ? Colour.White : left ? gm.skinColor : gm.skinColor2;
+            Caption.Colour = colour.WithAlpha(1);
+            Caption.OutlineWidth = OutlineWidth;
+            Caption.OutlineColour = colour.Luminance < DarkColourBelow ? Colour.White : new Colour(0, 0, 0, 1);
             Caption.Shown = true;
         }
         if (ScoreGauche != null) ScoreGauche.Text = gm.GaucheVictory.ToString();

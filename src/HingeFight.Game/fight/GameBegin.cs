@@ -62,7 +62,7 @@ public class GameBegin : Behaviour
     protected override void OnFirstUpdate()
     {
         // 1. the controller
-        SkinChoose = Find("GameManager").GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager).GetComponent<GameManager>();
 
         // 2. joysticks: a single player keeps the one on their hand's side
         if (SkinChoose.OnePlayer)
@@ -80,10 +80,10 @@ public class GameBegin : Behaviour
         if (SkinChoose.Survival)
         {
             minMap = -1;
-            if (!SkinChoose.TwoPlayerSurvival) Engine.Find("Perso 2")?.SetActive(false);
+            if (!SkinChoose.TwoPlayerSurvival) Engine.Find(ObjectNames.Fighter2)?.SetActive(false);
             else
             {
-                TwoPLayer = Engine.Find("Perso 2");
+                TwoPLayer = Engine.Find(ObjectNames.Fighter2);
                 FoldSecondFighterLayers();
             }
         }

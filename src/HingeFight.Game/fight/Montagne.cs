@@ -31,7 +31,7 @@ public class Montagne : Behaviour
     {
         if (!HasSound) return;
         if (source == null) source = EffectPlayer();
-        Manager = Find("GameManager");
+        Manager = Find(ObjectNames.GameManager);
         gManag = Manager?.GetComponent<GameManager>();
     }
 
@@ -54,5 +54,5 @@ public class Montagne : Behaviour
         Object.LocalScale = Vector3.Zero;
     }
 
-    private SoundPlayer EffectPlayer() => Find("SoundEffect")?.GetComponent<SoundPlayer>();
+    private SoundPlayer EffectPlayer() => Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
 }

@@ -14,17 +14,16 @@ public class SurvivalHud : Behaviour
     /// <summary>The second human's bar group.</summary>
     public SceneObject SecondBar;
 
-    public const string CameraName = "Main Camera";
 
     protected override void OnFirstUpdate()
     {
-        var cameraObject = Find(CameraName);
+        var cameraObject = Find(ObjectNames.MainCamera);
         var camera = cameraObject?.GetComponent<Camera>();
         if (cameraObject != null) Object.SetParent(cameraObject, keepWorldPose: false);
         if (Pinned != null)
             for (int i = 0; i < Pinned.Length; i++)
                 if (Pinned[i] != null) Pinned[i].Camera = camera;
-        var gm = Find("GameManager")?.GetComponent<GameManager>();
+        var gm = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         SecondBar?.SetActive(gm != null && gm.TwoPlayerSurvival);
     }
 }

@@ -53,17 +53,11 @@ public class barre : Behaviour
     /// <summary>The survival arena's generator; its NumberReset counts the continue offers left.</summary>
     public SurvivorMapGeneration survivalSystem;
 
-    /// <summary>Preference key of the best survival score.</summary>
-    public const string HighScoreKey = "HighScore";
     /// <summary>Physics steps the indicators stay after the last change of health.</summary>
     public const int IndicatorSteps = 100;
     /// <summary>What the reload countdown is set to at a death in a series: the scene reloads 198 steps later.</summary>
     public const int ResetSteps = 200;
 
-    public const string WatchVideoName = "Watch Video";
-    public const string ReplaySurvivalName = "Replay Survival";
-    public const string ScoreTextName = "Text Score";
-    public const string BestScoreTextName = "Best Text Score";
 
     /// <summary>The score last written on <see cref="score"/>, so that the label changes only when the number does.</summary>
     private int shownScore = int.MinValue;
@@ -74,12 +68,12 @@ public class barre : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        OptionPlay = Find("GameManager")?.GetComponent<GameManager>();
+        OptionPlay = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         if (!SurvivalModeOff && highScore != null)
-            highScore.Text = "Best Score : " + ScoreText(Engine.Prefs.GetFloat(HighScoreKey, 0f));
+            highScore.Text = "Best Score : " + ScoreText(Engine.Prefs.GetFloat(PrefKeys.HighScore, 0f));
         TimeDisappeair = IndicatorSteps;
         HeightBarre = Object.LocalScale.Y;
-        EndMessage = Find("EndMessage");
+        EndMessage = Find(ObjectNames.EndMessage);
     }
 
     protected override void OnPhysicsStep()
@@ -139,13 +133,13 @@ public class barre : Behaviour
 
     private void Die()
     {
-        Freeze("Tete");
+        Freeze(ObjectNames.Head1);
         var gm = OptionPlay;
         bool twoPlayerSurvival = gm != null && gm.TwoPlayerSurvival;
 
         if (!twoPlayerSurvival && SurvivalModeOff)
         {
-            Freeze("Tete (3)");
+            Freeze(ObjectNames.Head2);
             var endSprite = EndMessage != null ? EndMessage.GetComponent<Sprite>() : null;
             if (endSprite != null && !endSprite.Shown)
             {
@@ -169,7 +163,7 @@ public class barre : Behaviour
 
         if (twoPlayerSurvival)
         {
-            Freeze("Tete (3)");
+            Freeze(ObjectNames.Head2);
             if (score != null) score.Colour = score.Colour.WithAlpha(0);
             float shared = AutreJoueurVie != null ? AutreJoueurVie.TimeRecord : TimeRecord;
             ShowResult(shared);
@@ -188,12 +182,12 @@ public class barre : Behaviour
     private void ShowResult(float result)
     {
         var prefs = Engine.Prefs;
-        if (result > prefs.GetFloat(HighScoreKey, 0f)) prefs.SetFloat(HighScoreKey, result);
+        if (result > prefs.GetFloat(PrefKeys.HighScore, 0f)) prefs.SetFloat(PrefKeys.HighScore, result);
         OptionPlay?.AddSkinRandom();
-        scoreText = Find(ScoreTextName)?.GetComponent<TextLabel>();
+        scoreText = Find(ObjectNames.ScoreText)?.GetComponent<TextLabel>();
         if (scoreText != null) scoreText.Text = "Score : " + ScoreText(result);
-        bestScoreText = Find(BestScoreTextName)?.GetComponent<TextLabel>();
-        if (bestScoreText != null) bestScoreText.Text = "Best Score : " + ScoreText(prefs.GetFloat(HighScoreKey, 0f));
+        bestScoreText = Find(ObjectNames.BestScoreText)?.GetComponent<TextLabel>();
+        if (bestScoreText != null) bestScoreText.Text = "Best Score : " + ScoreText(prefs.GetFloat(PrefKeys.HighScore, 0f));
         ShowResultButtons();
         DeactivateErasable();
         SetBodyPartConstraints(RigidbodyConstraints.FreezeAll);
@@ -205,10 +199,10 @@ public class barre : Behaviour
         for (int i = 0; i < sprites.Count; i++)
         {
             var o = sprites[i].Object;
-            if (o.Name == ReplaySurvivalName) o.SetActive(true);
+            if (o.Name == ObjectNames.ReplaySurvival) o.SetActive(true);
             // an offer is used by showing the button: one already on show (the second result of a two-player
             // survival death) uses none
-            if (survivalSystem != null && survivalSystem.NumberReset > 0 && o.Name == WatchVideoName && !o.ActiveSelf)
+            if (survivalSystem != null && survivalSystem.NumberReset > 0 && o.Name == ObjectNames.WatchVideo && !o.ActiveSelf)
             {
                 o.SetActive(true);
                 survivalSystem.NumberReset--;
@@ -261,12 +255,12 @@ public class barre : Behaviour
         var hit = ScreenPick.At(Engine, new Vector2(position.X, position.Y));
         if (hit == null) return;
         string name = hit.Object.Name;
-        if (name == WatchVideoName)
+        if (name == ObjectNames.WatchVideo)
         {
             Log.Log("-----------> Watch Video");
             AdManager.InstanceOf(Engine)?.ShowRewardVideo();
         }
-        else if (name == ReplaySurvivalName) Engine.ReloadScene();
+        else if (name == ObjectNames.ReplaySurvival) Engine.ReloadScene();
     }
 
     // ------------------------------------------------------------ continue after a rewarded video
@@ -281,7 +275,7 @@ public class barre : Behaviour
         for (int i = 0; i < sprites.Count; i++)
         {
             var o = sprites[i].Object;
-            if (o.Name == WatchVideoName || o.Name == ReplaySurvivalName) o.SetActive(false);
+            if (o.Name == ObjectNames.WatchVideo || o.Name == ObjectNames.ReplaySurvival) o.SetActive(false);
         }
         SetBodyPartConstraints(RigidbodyConstraints.None);
         DeactivateErasable();

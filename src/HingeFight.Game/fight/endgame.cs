@@ -39,8 +39,6 @@ public class endgame : Behaviour
 
     public const string WinEvent = "win_level";
     public const string LoseEvent = "lose_level";
-    /// <summary>Fighter parts of this name never end a fight.</summary>
-    public const string SliceTeleportationName = "Slice Teleportation";
 
 
     private enum Prompt { Never, AfterSixFights, FromTwentiethFight }
@@ -49,15 +47,15 @@ public class endgame : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        GameManag = Find("GameManager")?.GetComponent<GameManager>();
-        EndMessage = Find("EndMessage");
-        RateButton = Find("Rate");
-        Yes = Find("Yes")?.GetComponent<BoxCollider>();
-        No = Find("No")?.GetComponent<BoxCollider>();
-        RightJoy = Find("Right Joystick");
-        LeftJoy = Find("Left Joystick");
-        rbjoueur1 = Find("Tete")?.GetComponent<Rigidbody>();
-        rbjoueur2 = Find("Tete (3)")?.GetComponent<Rigidbody>();
+        GameManag = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
+        EndMessage = Find(ObjectNames.EndMessage);
+        RateButton = Find(ObjectNames.Rate);
+        Yes = Find(ObjectNames.RateYes)?.GetComponent<BoxCollider>();
+        No = Find(ObjectNames.RateNo)?.GetComponent<BoxCollider>();
+        RightJoy = Find(ObjectNames.RightJoystick);
+        LeftJoy = Find(ObjectNames.LeftJoystick);
+        rbjoueur1 = Find(ObjectNames.Head1)?.GetComponent<Rigidbody>();
+        rbjoueur2 = Find(ObjectNames.Head2)?.GetComponent<Rigidbody>();
     }
 
     // ------------------------------------------------------------ the end tests
@@ -81,27 +79,32 @@ public class endgame : Behaviour
         if (other.Layer == FightLayers.OutOfPlay && Bomb)
         {
             string parent = other.Parent?.Name;
-            if (parent == "Perso") Ending(false, GameManag?.sprWin, Prompt.Never, WinEvent);
-            if (parent == "Perso 2") Ending(true, GameManag?.sprWin, Prompt.FromTwentiethFight, WinEvent);
+            if (parent == ObjectNames.Fighter1) Ending(false, GameManag?.sprWin, Prompt.Never, WinEvent);
+            if (parent == ObjectNames.Fighter2) Ending(true, GameManag?.sprWin, Prompt.FromTwentiethFight, WinEvent);
         }
     }
 
     /// <summary>Fighter 2's body, or a boot part that is not fighter 1's own: a victory of fighter 1.</summary>
     private static bool HitsFighterTwo(SceneObject o)
-        => (o.Layer == FightLayers.Body2 && o.Name != SliceTeleportationName) || (CarriesBoot(o) && o.Layer != FightLayers.Special1);
+        => (o.Layer == FightLayers.Body2 && o.Name != ObjectNames.SliceTeleportation) || (CarriesBoot(o) && o.Layer != FightLayers.Special1);
 
     /// <summary>Fighter 1's body, or a boot part that is not fighter 2's own: a victory of fighter 2.</summary>
     private static bool HitsFighterOne(SceneObject o)
-        => (o.Layer == FightLayers.Body1 && o.Name != SliceTeleportationName) || (CarriesBoot(o) && o.Layer != FightLayers.Special2);
+        => (o.Layer == FightLayers.Body1 && o.Name != ObjectNames.SliceTeleportation) || (CarriesBoot(o) && o.Layer != FightLayers.Special2);
 
     /// <summary>Whether the object carries the boot weapon's behaviour (weapon 11).</summary>
     private static bool CarriesBoot(SceneObject o)
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour && components[i].GetType().Name == "Boot") return true;
+            if (components[i] is Behaviour && IsBoot(components[i].GetType())) return true;
         return false;
     }
+
+    // a type's name is made again whenever the runtime lets its cache go: the answer is kept per type instead
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> BootTypes = new();
+
+    private static bool IsBoot(Type t) => BootTypes.GetOrAdd(t, static type => type.Name == "Boot");
 
     /// <summary>One ending of the fight, won by fighter 1 when <paramref name="fighterOneWins"/>.</summary>
     private void Ending(bool fighterOneWins, Picture picture, Prompt prompt, string eventName)

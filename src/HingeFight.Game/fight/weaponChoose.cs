@@ -78,7 +78,7 @@ public class weaponChoose : Behaviour
     protected override void OnFirstUpdate()
     {
         // the controller; no draw yet
-        SkinChoose = Find("GameManager")?.GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         Choose1 = NoDraw;
         Choose2 = NoDraw;
         if (SkinChoose == null)

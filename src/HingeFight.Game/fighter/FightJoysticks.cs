@@ -9,7 +9,6 @@ namespace HingeFight.Game;
 /// </summary>
 public static class FightJoysticks
 {
-    public const string LeftName = "Left Joystick", RightName = "Right Joystick";
 
     /// <summary>Whether the fighter (<paramref name="playerTwo"/>: fighter 2) reads the right-hand joystick.</summary>
     public static bool ReadsRight(bool onePlayer, bool leftUser, bool playerTwo) => playerTwo || (onePlayer && !leftUser);
@@ -18,5 +17,5 @@ public static class FightJoysticks
 
     /// <summary>The joystick of that fighter in the current scene, or null when it was removed.</summary>
     public static JoystickControl For(Engine engine, GameManager gm, bool playerTwo)
-        => engine.Find(ReadsRight(gm, playerTwo) ? RightName : LeftName)?.GetComponent<JoystickControl>();
+        => engine.Find(ReadsRight(gm, playerTwo) ? ObjectNames.RightJoystick : ObjectNames.LeftJoystick)?.GetComponent<JoystickControl>();
 }

@@ -16,7 +16,7 @@ public class FighterColour : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        var manager = Find("GameManager")?.GetComponent<GameManager>();
+        var manager = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         if (manager == null || Parts == null) return;
         var colour = PlayerOneOrTwo ? manager.skinColor2 : manager.skinColor;
         for (int i = 0; i < Parts.Length; i++)

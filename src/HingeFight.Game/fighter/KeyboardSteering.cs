@@ -10,7 +10,7 @@ public class KeyboardSteering : Behaviour
 {
     protected override void OnFirstUpdate()
     {
-        var gm = Find("GameManager")?.GetComponent<GameManager>();
+        var gm = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         if (gm == null) return;
         bool single = gm.OnePlayer && !gm.TwoPlayerSurvival;
         Engine.Input.SingleHumanUsesBothKeySets = single;

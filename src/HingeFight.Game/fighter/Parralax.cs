@@ -26,7 +26,7 @@ public class Parralax : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        Camera ??= Find("Main Camera");
+        Camera ??= Find(ObjectNames.MainCamera);
         // start from where the camera is, so that the first step moves nothing
         if (Camera != null) ActualCamPos = PastCamPos = Camera.Position2;
     }

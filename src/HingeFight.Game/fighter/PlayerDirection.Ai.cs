@@ -10,8 +10,6 @@ namespace HingeFight.Game;
 /// </summary>
 public partial class PlayerDirection
 {
-    /// <summary>The torso of fighter 1 and of fighter 2, the bodies the computer chases.</summary>
-    public const string ChasedTorso1 = "Corps", ChasedTorso2 = "Corps d";
 
     /// <summary>The deviation of a shield (down) or jump (up) decision: the stick pushed almost straight.</summary>
     public const float SteepPush = 30f;
@@ -75,11 +73,11 @@ public partial class PlayerDirection
         string chased;
         if (SkinChoose != null && SkinChoose.TwoPlayerSurvival)
         {
-            if (AiSuivrePlayer == 0) chased = ChasedTorso1;
-            else if (AiSuivrePlayer == 1) chased = ChasedTorso2;
+            if (AiSuivrePlayer == 0) chased = ObjectNames.Chest1;
+            else if (AiSuivrePlayer == 1) chased = ObjectNames.Chest2;
             else return true;
         }
-        else chased = ChasedTorso1;
+        else chased = ObjectNames.Chest1;
 
         var torso = ChasedTorso(chased);
         if (torso == null) return false;

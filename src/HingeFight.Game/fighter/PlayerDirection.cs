@@ -96,16 +96,18 @@ public partial class PlayerDirection : Behaviour
     {
         PauseCherche = 1;
         ability = 1;
-        if (source == null) source = Find("SoundEffect")?.GetComponent<SoundPlayer>();
+        if (source == null) source = Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
         ShieldIntensity = ShieldStartIntensity;
         // a removed joystick is simply absent: lookups by name see active objects only
-        if (leftJoystick == null) leftJoystick = Find("Left Joystick")?.GetComponent<JoystickControl>();
-        if (rightJoystick == null) rightJoystick = Find("Right Joystick")?.GetComponent<JoystickControl>();
+        if (leftJoystick == null) leftJoystick = Find(ObjectNames.LeftJoystick)?.GetComponent<JoystickControl>();
+        if (rightJoystick == null) rightJoystick = Find(ObjectNames.RightJoystick)?.GetComponent<JoystickControl>();
 
-        SkinChoose = Find("GameManager")?.GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         AI = SkinChoose != null && SkinChoose.OnePlayer && PlayerOneOrTwo;
         if (AiMaster) AI = true;
         if (!AI) return;
+        // the one-player computer minds the ground it walks on; survival enemies do not
+        ComputerFooting = IsHuman && !AiMaster;
 
         Level = SkinChoose != null ? SkinChoose.AiLevel : Level;
         SetWeights(Level);
@@ -159,6 +161,7 @@ public partial class PlayerDirection : Behaviour
 
         // 3. deviation, unit length, strike multiplier
         d = Normalise(new Vector2(d.X + Devx, d.Y + Devy)) * ability;
+        if (AI && ComputerFooting) d = KeepFooting(d);
 
         // 4. no climbing on thin air: the gate left by the previous step
         if (d.Y > 0) d.Y *= DirectionHaut;
@@ -178,7 +181,8 @@ public partial class PlayerDirection : Behaviour
         // 7. the move
         if (stunBras <= 1)
         {
-            if (rb != null) rb.MovePosition(rb.Position + direction * (speed * PauseCherche * Time.FixedDeltaTime));
+            float pace = holdAtEdge ? 0 : speed * PauseCherche;
+            if (rb != null) rb.MovePosition(rb.Position + direction * (pace * Time.FixedDeltaTime));
             ability = 1;
         }
     }

@@ -39,7 +39,7 @@ public class cameraDualJoystick : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        SkinChoose = Find("GameManager")?.GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         cam ??= GetComponent<Camera>();
         if (cam != null) cam.Size = tailleCamera;
     }

@@ -57,11 +57,11 @@ public class skinad : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        if (source == null) source = Find("Main Camera")?.GetComponent<SoundPlayer>();
-        gManag = Find("GameManager")?.GetComponent<GameManager>();
+        if (source == null) source = Find(ObjectNames.MainCamera)?.GetComponent<SoundPlayer>();
+        gManag = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         layer = Object.Layer;
-        Corps1 = Find(Player1 ? "Corps d" : "Corps");
-        Corps2 = Find(Player1 ? "Corps 2 d" : "Corps 2");
+        Corps1 = Find(Player1 ? ObjectNames.Chest2 : ObjectNames.Chest1);
+        Corps2 = Find(Player1 ? ObjectNames.Belly2 : ObjectNames.Belly1);
     }
 
     protected override void OnActivate()
@@ -140,13 +140,13 @@ public class skinad : Behaviour
         }
 
         // 3. a living enemy touches a human
-        if (otherLayer == FightLayers.Body1 && other.Name != "Slice Teleportation" && AiPart
+        if (otherLayer == FightLayers.Body1 && other.Name != ObjectNames.SliceTeleportation && AiPart
             && FollowPlayer1 != null && FollowPlayer1.Enabled)
         {
             var parent = other.Parent;
             string parentName = parent?.Name;
-            if (parentName == "Perso" && JoueurVIe != null) JoueurVIe.Hp -= TouchDamage;
-            if (parentName == "Perso 2" && Find("Perso 2") != null && JoueurVIe2 != null) JoueurVIe2.Hp -= TouchDamage;
+            if (parentName == ObjectNames.Fighter1 && JoueurVIe != null) JoueurVIe.Hp -= TouchDamage;
+            if (parentName == ObjectNames.Fighter2 && Find(ObjectNames.Fighter2) != null && JoueurVIe2 != null) JoueurVIe2.Hp -= TouchDamage;
             randomFrappe = Random.Range(0, 4);
             if (randomFrappe == 2) KnockBack(contact);
         }

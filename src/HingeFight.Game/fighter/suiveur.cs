@@ -20,7 +20,7 @@ public class suiveur : Behaviour
     protected override void OnFirstUpdate()
     {
         if (prefDev) return;
-        Joueur = Find(Player1 ? "Tete (3)" : "Tete");
+        Joueur = Find(Player1 ? ObjectNames.Head2 : ObjectNames.Head1);
     }
 
     protected override void OnPhysicsStep()

@@ -32,7 +32,6 @@ public class Arc : Firearm
     /// <summary>The rotation of the bow is let go once the cooldown after a shot is below this.</summary>
     public const int TurnFreeBelow = 190;
     public const float ArrowFactor = 1.23f, ArrowOffset = 0.5f, DashAlpha = 0.35f;
-    public const string UpperArm1 = "bras 2", Forearm1 = "main 2", UpperArm2 = "bras 2 (3)", Forearm2 = "main 2d";
 
     [NotCloned] private readonly List<Sprite> faded = new();
     [NotCloned] private Rigidbody upperArm, forearm, otherArm;
@@ -110,8 +109,8 @@ public class Arc : Firearm
     /// <summary>The arms by name, looked up again only when the one found before is gone.</summary>
     private void FindArms()
     {
-        if (!Alive(AvantBras)) AvantBras = Find(PlayerOneOrTwo ? UpperArm2 : UpperArm1);
-        if (!Alive(Bras)) Bras = Find(PlayerOneOrTwo ? Forearm2 : Forearm1);
+        if (!Alive(AvantBras)) AvantBras = Find(PlayerOneOrTwo ? ObjectNames.WeaponUpperArm2 : ObjectNames.WeaponUpperArm1);
+        if (!Alive(Bras)) Bras = Find(PlayerOneOrTwo ? ObjectNames.WeaponForearm2 : ObjectNames.WeaponForearm1);
         if (upperArm == null || upperArm.Object != AvantBras) upperArm = AvantBras?.GetComponent<Rigidbody>();
         if (forearm == null || forearm.Object != Bras) forearm = Bras?.GetComponent<Rigidbody>();
         if (otherArm == null || otherArm.Object != AvantBras2) otherArm = AvantBras2?.GetComponent<Rigidbody>();

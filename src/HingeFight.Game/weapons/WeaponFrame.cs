@@ -43,21 +43,18 @@ public abstract class WeaponBehaviour : Behaviour
     /// <summary>The computer's unit steering direction divided by this is a fully deflected joystick.</summary>
     public const float ComputerAimDivisor = 4f;
 
-    public const string ControllerName = "GameManager";
-    public const string EffectPlayerName = "SoundEffect";
-    public const string SecondHandName = "bout2";
 
     /// <summary>Whether set-up keeps the controller in <see cref="gManag"/> too (some members go without it).</summary>
     protected virtual bool KeepsController => true;
 
     protected override void OnFirstUpdate()
     {
-        if (source == null) source = Find(EffectPlayerName)?.GetComponent<SoundPlayer>();
-        Manager = Find(ControllerName);
+        if (source == null) source = Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
+        Manager = Find(ObjectNames.GameManager);
         if (KeepsController) gManag = Manager?.GetComponent<GameManager>();
-        SkinChoose = Find(ControllerName)?.GetComponent<GameManager>();
+        SkinChoose = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         SetUp();
-        if (PlayerOneOrTwo) DirPlayer = Find(SecondHandName)?.GetComponent<PlayerDirection>();
+        if (PlayerOneOrTwo) DirPlayer = Find(ObjectNames.Hand2)?.GetComponent<PlayerDirection>();
     }
 
     /// <summary>The member's own set-up, after the controller is known.</summary>

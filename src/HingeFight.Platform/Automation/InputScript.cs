@@ -58,7 +58,7 @@ public sealed class InputScriptException : Exception
 /// <code>
 /// at STEP touch X Y          a touch at screen pixel (X, Y) of the 1280 x 720 screen, origin top left
 /// at STEP tap NAME           the same, where the active object NAME is on screen (NAME may hold spaces)
-/// at STEP key NAME           A B C Space Escape Left Right Digit1 Digit2 Digit3 Digit4 F11
+/// at STEP key NAME           A B C Space Enter Escape Left Right Digit1 Digit2 Digit3 Digit4 F11
 /// at STEP stick left|right X Y   a finger on that joystick with input vector (X, Y), held until the next command for it
 /// at STEP lift left|right    the finger leaves that joystick
 /// </code>
@@ -69,7 +69,7 @@ public sealed class InputScript
 {
     private static readonly (string Name, Key Key)[] KeyNames =
     {
-        ("A", Key.A), ("B", Key.B), ("C", Key.C), ("Space", Key.Space), ("Escape", Key.Escape),
+        ("A", Key.A), ("B", Key.B), ("C", Key.C), ("Space", Key.Space), ("Enter", Key.Enter), ("Escape", Key.Escape),
         ("Left", Key.Left), ("Right", Key.Right), ("Digit1", Key.Digit1), ("Digit2", Key.Digit2),
         ("Digit3", Key.Digit3), ("Digit4", Key.Digit4), ("F11", Key.F11),
     };

@@ -152,18 +152,53 @@ public sealed class InputScriptPlayer
             engine.Log.LogError($"input script line {c.Line}: tap '{c.Name}': no active object of that name; tap skipped");
             return false;
         }
+        // a picture on the screen canvas is tapped where it is drawn, whatever the camera
+        var image = o.GetComponent<CanvasImage>();
+        if (image != null && !image.Shown)
+        {
+            engine.Log.LogError($"input script line {c.Line}: tap '{c.Name}': its picture is hidden, so it cannot be tapped; tap skipped");
+            return false;
+        }
+        if (TryCanvasPointOf(o, out screen)) return true;
+        if (!TryWorldPointOf(o, out var world))
+        {
+            engine.Log.LogError($"input script line {c.Line}: tap '{c.Name}': it has no collider and draws nothing, so it cannot be tapped; tap skipped");
+            return false;
+        }
         var camera = engine.MainCamera;
         if (camera == null)
         {
             engine.Log.LogError($"input script line {c.Line}: tap '{c.Name}': no camera to find it on screen; tap skipped");
             return false;
         }
-        screen = camera.WorldToScreen(WorldPointOf(o));
+        screen = camera.WorldToScreen(world);
         return true;
     }
 
-    /// <summary>Where a tap on the object lands: the centre of its collider's world bounds, else its position.</summary>
-    internal static Vector2 WorldPointOf(SceneObject o)
+    /// <summary>The centre of a canvas image, or of a canvas label's anchor, in logical screen pixels.</summary>
+    private static bool TryCanvasPointOf(SceneObject o, out Vector2 screen)
+    {
+        var image = o.GetComponent<CanvasImage>();
+        if (image != null)
+        {
+            screen = image.Rect.Centre;
+            return true;
+        }
+        var label = o.GetComponent<TextLabel>();
+        if (label != null && label.OnCanvas)
+        {
+            screen = label.ScreenPosition;
+            return true;
+        }
+        screen = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Where a tap on the object lands in the world: the centre of its collider's world bounds, else the centre of
+    /// its sprite's drawn picture; false when it has neither.
+    /// </summary>
+    internal static bool TryWorldPointOf(SceneObject o, out Vector2 world)
     {
         var collider = o.GetComponent<Collider>();
         if (collider != null && collider.Fixtures.Count > 0)
@@ -181,9 +216,22 @@ public sealed class InputScriptPlayer
                     max = Vector2.Max(max, box.UpperBound.ToN());
                 }
             }
-            if (min.X <= max.X) return (min + max) / 2;
+            if (min.X <= max.X)
+            {
+                world = (min + max) / 2;
+                return true;
+            }
         }
-        return o.Position2;
+        var sprite = o.GetComponent<Sprite>();
+        if (sprite != null && sprite.Picture != null && sprite.Picture.Shapes.Length > 0)
+        {
+            var centre = sprite.Picture.Bounds.Centre;
+            if (sprite.FlipX) centre.X = -centre.X;
+            world = o.TransformPoint(centre);
+            return true;
+        }
+        world = default;
+        return false;
     }
 
     // Takes back the touches this player added last step, keeping the host's own.

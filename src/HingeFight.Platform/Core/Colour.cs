@@ -22,6 +22,9 @@ public struct Colour : IEquatable<Colour>
 
     public Colour WithAlpha(float a) => new(R, G, B, a);
 
+    /// <summary>How bright the colour looks, 0 (black) to 1 (white).</summary>
+    public float Luminance => 0.2126f * R + 0.7152f * G + 0.0722f * B;
+
     public static Colour Lerp(Colour a, Colour b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

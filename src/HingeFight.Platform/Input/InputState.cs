@@ -36,6 +36,7 @@ public sealed class InputState
 
     private readonly List<Touch> touches = new();
     private readonly HashSet<Key> pressed = new();
+    private readonly HashSet<Key> pressedInEndedFrame = new();
 
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
@@ -43,6 +44,12 @@ public sealed class InputState
 
     /// <summary>True when the key went down in this frame.</summary>
     public bool WasPressed(Key key) => pressed.Contains(key);
+
+    /// <summary>
+    /// True when the key went down in the frame the engine last ran, whether a device or a script pressed it: for
+    /// the host's own keys (fullscreen), read after the frame.
+    /// </summary>
+    public bool WasPressedInLastFrame(Key key) => pressedInEndedFrame.Contains(key);
 
     /// <summary>Feeds of the left (0) and right (1) joystick that do not come from touches.</summary>
     public readonly JoystickFeed[] JoystickFeeds = { new(), new() };
@@ -96,6 +103,8 @@ public sealed class InputState
     /// <summary>Called by the engine at the end of each frame: keys pressed are for one frame only.</summary>
     public void EndFrame()
     {
+        pressedInEndedFrame.Clear();
+        foreach (var k in pressed) pressedInEndedFrame.Add(k);
         pressed.Clear();
         version++;
     }

@@ -28,6 +28,13 @@ public abstract class Collider : Component
     /// <summary>The body that held the fixtures last (kept after they leave, for end events).</summary>
     [NotCloned] internal Rigidbody LastHolder;
     [NotCloned] internal ABody StaticBody;
+    /// <summary>
+    /// A static collider switched off keeps its body and shapes, disabled in the world, so that switching it on
+    /// again (a shield raised over and over) costs no new library objects. Dropped when the shape changes or the
+    /// collider leaves for good.
+    /// </summary>
+    [NotCloned] internal ABody ParkedBody;
+    [NotCloned] internal readonly List<AFixture> ParkedFixtures = new(1);
     /// <summary>The static body sits in the query-only world (its layer collides with nothing).</summary>
     [NotCloned] internal bool QueryOnly;
     [NotCloned] internal bool InWorld;
@@ -35,8 +42,11 @@ public abstract class Collider : Component
     [NotCloned] internal int BuiltScaleVersion;
     [NotCloned] internal Vector2 BuiltPosition;
     [NotCloned] internal float BuiltRotation;
-    /// <summary>Pairs with other colliders that this one touches or just stopped touching.</summary>
-    [NotCloned] internal readonly List<ContactPair> Pairs = new(8);
+    /// <summary>
+    /// The first of the pairs with other colliders that this one touches or just stopped touching; the pairs chain
+    /// on through <see cref="ContactPair.NextFor"/>, so that a collider touching many others needs no list that grows.
+    /// </summary>
+    [NotCloned] internal ContactPair FirstPair;
 
     /// <summary>
     /// A trigger detects overlaps (trigger events) but pushes nothing. Switching it while the collider touches
@@ -51,6 +61,25 @@ public abstract class Collider : Component
             if (isTrigger == value) return;
             isTrigger = value;
             for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Body.Awake = true;
+        }
+    }
+
+    private bool keepBodyReady;
+
+    /// <summary>
+    /// For a static collider switched on and off again and again (a shield): its body and shapes are made at
+    /// once, even while the collider is off, and kept disabled whenever it is off, so that no switch-on, the first
+    /// included, makes new physics objects. Every static collider keeps its body while it is off; this one has it
+    /// ready before it is first on.
+    /// </summary>
+    public bool KeepBodyReady
+    {
+        get => keepBodyReady;
+        set
+        {
+            if (keepBodyReady == value) return;
+            keepBodyReady = value;
+            if (value) Engine?.Physics.PrepareParked(this);
         }
     }
 
@@ -129,9 +158,17 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         if (Registered) Engine?.Physics.RequestRebuild(this);
+        else if (ParkedBody != null) Engine?.Physics.RenewParked(this);
     }
 
     protected internal override void OnLiveChanged(bool live) => Engine.Physics.OnColliderLive(this, live);
+
+    protected internal override void OnRemoved() => Engine?.Physics.OnColliderRemoved(this);
+
+    protected internal override void OnAttached()
+    {
+        if (keepBodyReady) Engine?.Physics.PrepareParked(this);
+    }
 
     protected internal override void OnLayerChanged()
     {

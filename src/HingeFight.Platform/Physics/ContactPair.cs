@@ -15,8 +15,51 @@ internal sealed class ContactPair
     public Collider A;
     public Collider B;
     public bool IsTrigger;
-    /// <summary>The library's contacts between the two colliders that touch now.</summary>
-    public readonly List<AContact> Touching = new(4);
+    /// <summary>The library's contacts between the two colliders that touch now (one per pair of shapes).</summary>
+    public readonly List<AContact> Touching = new(8);
+
+    // the chains of pairs of A and of B (see Collider.FirstPair)
+    private ContactPair nextOfA, prevOfA, nextOfB, prevOfB;
+
+    /// <summary>The next pair in the chain of <paramref name="c"/> (one of the two colliders).</summary>
+    public ContactPair NextFor(Collider c) => c == A ? nextOfA : nextOfB;
+
+    /// <summary>Puts the pair at the front of both colliders' chains.</summary>
+    public void Link()
+    {
+        prevOfA = null;
+        nextOfA = A.FirstPair;
+        if (nextOfA != null) nextOfA.SetPrev(A, this);
+        A.FirstPair = this;
+        prevOfB = null;
+        nextOfB = B.FirstPair;
+        if (nextOfB != null) nextOfB.SetPrev(B, this);
+        B.FirstPair = this;
+    }
+
+    /// <summary>Takes the pair out of both colliders' chains.</summary>
+    public void Unlink()
+    {
+        if (prevOfA != null) prevOfA.SetNext(A, nextOfA);
+        else if (A.FirstPair == this) A.FirstPair = nextOfA;
+        if (nextOfA != null) nextOfA.SetPrev(A, prevOfA);
+        if (prevOfB != null) prevOfB.SetNext(B, nextOfB);
+        else if (B.FirstPair == this) B.FirstPair = nextOfB;
+        if (nextOfB != null) nextOfB.SetPrev(B, prevOfB);
+        nextOfA = prevOfA = nextOfB = prevOfB = null;
+    }
+
+    private void SetPrev(Collider c, ContactPair p)
+    {
+        if (c == A) prevOfA = p;
+        else prevOfB = p;
+    }
+
+    private void SetNext(Collider c, ContactPair p)
+    {
+        if (c == A) nextOfA = p;
+        else nextOfB = p;
+    }
 
     /// <summary>Begin was delivered and end not yet.</summary>
     public bool Reported;

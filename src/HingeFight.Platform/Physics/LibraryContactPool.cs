@@ -53,6 +53,78 @@ internal static class LibraryContactPool
         }
     }
 
+    /// <summary>
+    /// Gives the library's broad phase room for <paramref name="pairs"/> candidate pairs and
+    /// <paramref name="moves"/> moved shapes per step. Its buffers double when a busy step outgrows them (a heap of
+    /// fighters can find a thousand overlapping bounds at once), which would be garbage in the middle of a fight.
+    /// </summary>
+    public static bool ReserveBroadPhase(AWorld world, int pairs, int moves)
+    {
+        try
+        {
+            var bp = world.ContactManager.BroadPhase;
+            var t = bp.GetType();
+            while (t != null && t.GetField("_pairBuffer", Instance) == null) t = t.BaseType;
+            if (t == null) return false;
+            Grow(bp, t.GetField("_pairBuffer", Instance), t.GetField("_pairCapacity", Instance), pairs);
+            Grow(bp, t.GetField("_moveBuffer", Instance), t.GetField("_moveCapacity", Instance), moves);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Gives the library's contact solver constraints for <paramref name="count"/> touching contacts in one island.
+    /// It makes them the first time a bigger island is solved (when a fight piles everyone up, say), in the middle
+    /// of a step.
+    /// </summary>
+    public static bool ReserveSolver(AWorld world, int count)
+    {
+        try
+        {
+            var solver = typeof(nkast.Aether.Physics2D.Dynamics.Island).GetField("_contactSolver", Instance)?.GetValue(world.Island);
+            if (solver == null) return false;
+            const BindingFlags any = Instance | BindingFlags.Public;
+            FillGrow(solver, solver.GetType().GetField("_velocityConstraints", any), count);
+            FillGrow(solver, solver.GetType().GetField("_positionConstraints", any), count);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Grows an array of constraint objects, making the new ones as the library does (their own constructor).</summary>
+    private static void FillGrow(object owner, FieldInfo buffer, int wanted)
+    {
+        if (buffer == null || !buffer.FieldType.IsArray) return;
+        var old = (Array)buffer.GetValue(owner);
+        int have = old?.Length ?? 0;
+        if (have >= wanted) return;
+        var element = buffer.FieldType.GetElementType()!;
+        var next = Array.CreateInstance(element, wanted);
+        if (old != null) Array.Copy(old, next, have);
+        for (int i = have; i < wanted; i++) next.SetValue(Activator.CreateInstance(element, nonPublic: true), i);
+        buffer.SetValue(owner, next);
+    }
+
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    private static void Grow(object owner, FieldInfo buffer, FieldInfo capacity, int wanted)
+    {
+        if (buffer == null || capacity == null || capacity.FieldType != typeof(int)) return;
+        var old = (Array)buffer.GetValue(owner);
+        if (old == null || old.Length >= wanted) return;
+        var next = Array.CreateInstance(old.GetType().GetElementType()!, wanted);
+        Array.Copy(old, next, old.Length);
+        buffer.SetValue(owner, next);
+        capacity.SetValue(owner, wanted);
+    }
+
     private sealed class StrongBox<T>
     {
         public T Value;

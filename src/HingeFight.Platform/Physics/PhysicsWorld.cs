@@ -46,6 +46,9 @@ public sealed class PhysicsWorld
     // only answer queries. They live in a world of their own that never steps, so that moving them cannot
     // change how the fight's shapes are sorted, and with it the order in which the fight's contacts are solved.
     private readonly AWorld queryWorld = new(new AVec(0f, 0f));
+    // its broad phase keeps the shapes that moved until the pairs are next looked for, which only a step does:
+    // they are let go after every sync instead (no pairs wanted, its shapes collide with nothing)
+    private readonly nkast.Aether.Physics2D.Collision.BroadphaseDelegate noPairs = static (_, _) => { };
     private readonly uint[] layerMasks = new uint[32];
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -110,6 +113,15 @@ public sealed class PhysicsWorld
     public const int DefaultContactReserve = 256;
 
     /// <summary>
+    /// Contacts kept ready per body on top of <see cref="DefaultContactReserve"/>: a heap of ragdolls has about
+    /// four shape pairs with overlapping bounds per body. The reserve grows (by half again) when bodies come in, so
+    /// that a crowd's contacts never outgrow the pools in the middle of a step.
+    /// </summary>
+    public const int ContactsPerBody = 4;
+
+    private int reservedContacts;
+
+    /// <summary>
     /// Makes sure that at least <paramref name="count"/> contacts (the library's and this world's pair records)
     /// are ready in their pools, so that a scene with that many touching or nearly touching shape pairs
     /// allocates nothing when contacts come and go. Call it once a scene is built, with about the number of
@@ -118,6 +130,7 @@ public sealed class PhysicsWorld
     public void ReserveContacts(int count)
     {
         if (count <= 0) return;
+        reservedContacts = Math.Max(reservedContacts, count);
         int pooledPairs = pairPool.Count + pairs.Count;
         for (int i = pooledPairs; i < count; i++) pairPool.Push(new ContactPair { InPool = true });
         pairs.EnsureCapacity(count);
@@ -126,8 +139,10 @@ public sealed class PhysicsWorld
         beginList.EnsureCapacity(count / 4);
         endList.EnsureCapacity(count / 4);
         LibraryContactPool.Reserve(world, count);
+        LibraryContactPool.ReserveBroadPhase(world, count * 8, count / 2);
+        LibraryContactPool.ReserveSolver(world, count);
         // the solver's island keeps arrays sized to the world's contact count: size them now, not mid-step
-        world.Island.Reset(Math.Max(world.BodyList.Count, 64), count, Math.Max(world.JointList.Count, 32), world.ContactManager);
+        world.Island.Reset(Math.Max(world.BodyList.Count * 3 / 2, 64), count, Math.Max(world.JointList.Count * 3 / 2, 32), world.ContactManager);
     }
 
     /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
@@ -148,6 +163,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Colliders registered with the world (live ones, whether or not their body is in yet).</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>The library's bodies in both worlds, switched-off ones kept for later included.</summary>
+    public int LibraryBodyCount => world.BodyList.Count + queryWorld.BodyList.Count;
 
     /// <summary>Contacts the library tracks now (pairs of shapes whose bounds overlap, touching or not).</summary>
     public int ContactCount => world.ContactCount;
@@ -475,6 +493,8 @@ public sealed class PhysicsWorld
         rb.Body = b;
         world.Add(b);
         bodies.Add(rb);
+        int wanted = DefaultContactReserve + bodies.Count * ContactsPerBody;
+        if (wanted > reservedContacts) ReserveContacts(wanted + wanted / 2);
         rb.ApplyStartVelocity();
         rb.HasStepStart = false;
         rb.Moved = false;
@@ -564,13 +584,74 @@ public sealed class PhysicsWorld
         }
         else
         {
-            Detach(c);
+            // switched off but still there: a static collider keeps its body for the next time
+            Detach(c, park: !c.IsRemoved && c.Object != null && !c.Object.IsDestroyed && !c.Object.IsTemplate);
             if (c.Registered)
             {
                 c.Registered = false;
                 colliders.Remove(c);
             }
+            if (c.IsRemoved) DropParked(c);
         }
+    }
+
+    internal void OnColliderRemoved(Collider c)
+    {
+        if (world.IsLocked) Defer(DeferredKind.Collider, c);
+        else
+        {
+            SyncCollider(c);
+            DropParked(c);
+        }
+    }
+
+    /// <summary>
+    /// Makes the kept (disabled) body of a static collider that is off now, so that switching it on costs nothing.
+    /// Nothing happens for a collider that is on, has a body above it, sits on a template or while the world steps.
+    /// </summary>
+    internal void PrepareParked(Collider c)
+    {
+        var o = c.Object;
+        if (o == null || c.liveState || c.InWorld || c.ParkedBody != null || c.IsRemoved || o.IsDestroyed
+            || o.IsTemplate || world.IsLocked || c.AttachedBody != null)
+            return;
+        var p = o.Position;
+        float r = o.Rotation;
+        var sb = new ABody();
+        sb.Position = new AVec(p.X, p.Y);
+        sb.Rotation = r * PhysicsMath.DegToRad;
+        sb.IgnoreCCD = true;
+        c.QueryOnly = layerMasks[o.Layer] == 0;
+        (c.QueryOnly ? queryWorld : world).Add(sb);
+        Build(c, sb, Vector2.Zero, 0f);
+        sb.Enabled = false;
+        c.ParkedBody = sb;
+        c.ParkedFixtures.Clear();
+        c.ParkedFixtures.AddRange(c.Fixtures);
+        c.Fixtures.Clear();
+        c.BuiltScaleVersion = o.ScaleVersion;
+    }
+
+    /// <summary>The shape of a switched-off collider changed: its kept body of the old shape is no use any more.</summary>
+    internal void RenewParked(Collider c)
+    {
+        if (world.IsLocked)
+        {
+            c.Dirty = true;
+            return;
+        }
+        DropParked(c);
+        if (c.KeepBodyReady) PrepareParked(c);
+    }
+
+    /// <summary>Takes a switched-off collider's kept body out of its world for good.</summary>
+    private void DropParked(Collider c)
+    {
+        if (c.ParkedBody == null) return;
+        var b = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedFixtures.Clear();
+        if (b.World != null) b.World.Remove(b);
     }
 
     internal void RequestRebuild(Collider c)
@@ -580,7 +661,11 @@ public sealed class PhysicsWorld
             c.Dirty = true;
             return;
         }
-        if (!c.InWorld) return;
+        if (!c.InWorld)
+        {
+            RenewParked(c);
+            return;
+        }
         if (ResizeInPlace(c)) return;
         Detach(c);
         Attach(c);
@@ -656,6 +741,8 @@ public sealed class PhysicsWorld
     private void Attach(Collider c)
     {
         if (c.InWorld || !c.Registered) return;
+        // a shape changed while the world was busy: a kept body has the old one
+        if (c.Dirty) DropParked(c);
         c.Dirty = false;
         var o = c.Object;
         var rb = c.AttachedBody;
@@ -676,6 +763,7 @@ public sealed class PhysicsWorld
         {
             var p = o.Position;
             float r = o.Rotation;
+            if (Unpark(c, p, r)) return;
             var sb = new ABody();
             sb.Position = new AVec(p.X, p.Y);
             sb.Rotation = r * PhysicsMath.DegToRad;
@@ -723,8 +811,11 @@ public sealed class PhysicsWorld
         sink.Shapes.Clear();
     }
 
-    /// <summary>Takes the collider's shapes out of the world.</summary>
-    private void Detach(Collider c)
+    /// <summary>
+    /// Takes the collider's shapes out of the world. With <paramref name="park"/> a static collider's body stays,
+    /// disabled, for its next time in the world.
+    /// </summary>
+    private void Detach(Collider c, bool park = false)
     {
         if (!c.InWorld) return;
         var holder = c.Holder;
@@ -739,11 +830,65 @@ public sealed class PhysicsWorld
         }
         else if (c.StaticBody != null)
         {
-            (c.QueryOnly ? queryWorld : world).Remove(c.StaticBody);
+            if (park)
+            {
+                // disabling ends its contacts as removing would
+                c.StaticBody.Enabled = false;
+                c.ParkedBody = c.StaticBody;
+                c.ParkedFixtures.Clear();
+                c.ParkedFixtures.AddRange(c.Fixtures);
+            }
+            else (c.QueryOnly ? queryWorld : world).Remove(c.StaticBody);
             c.StaticBody = null;
         }
         c.Fixtures.Clear();
         c.InWorld = false;
+    }
+
+    /// <summary>
+    /// Puts a static collider's kept body back at its object's pose, with the collider's current settings; a
+    /// changed scale is rewritten in place. False (and the kept body dropped) when it cannot serve: another world
+    /// (the layer changed between the fight and queries only) or a shape that cannot be rewritten.
+    /// </summary>
+    private bool Unpark(Collider c, System.Numerics.Vector3 p, float r)
+    {
+        var sb = c.ParkedBody;
+        if (sb == null) return false;
+        var o = c.Object;
+        bool queryOnly = layerMasks[o.Layer] == 0;
+        if (queryOnly != c.QueryOnly || sb.World != (queryOnly ? queryWorld : world))
+        {
+            DropParked(c);
+            return false;
+        }
+        c.ParkedBody = null;
+        var at = new AVec(p.X, p.Y);
+        sb.SetTransformIgnoreContacts(ref at, r * PhysicsMath.DegToRad);
+        var cat = PhysicsMath.LayerBit(o.Layer);
+        var mask = (ACategory)(int)layerMasks[o.Layer];
+        for (int i = 0; i < c.ParkedFixtures.Count; i++)
+        {
+            var f = c.ParkedFixtures[i];
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            f.CollisionCategories = cat;
+            f.CollidesWith = mask;
+            f.CollisionGroup = (short)-c.IgnoreGroup;
+            c.Fixtures.Add(f);
+        }
+        c.ParkedFixtures.Clear();
+        c.StaticBody = sb;
+        c.LastHolder = null;
+        c.BuiltPosition = new Vector2(p.X, p.Y);
+        c.BuiltRotation = r;
+        c.InWorld = true;
+        sb.Enabled = true;
+        if (o.ScaleVersion != c.BuiltScaleVersion && !ResizeInPlace(c))
+        {
+            Detach(c);
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Re-homes every collider below a body's object (stopping at objects with a body of their own).</summary>
@@ -932,9 +1077,8 @@ public sealed class PhysicsWorld
             for (int k = 0; k < comps.Count; k++)
             {
                 if (comps[k] is not Collider c || !c.IsTrigger || !c.InWorld) continue;
-                for (int p = 0; p < c.Pairs.Count; p++)
+                for (var pair = c.FirstPair; pair != null; pair = pair.NextFor(c))
                 {
-                    var pair = c.Pairs[p];
                     if (pair.Touching.Count == 0) continue;
                     var other = pair.OtherThan(c);
                     if (!e.Pushes(other)) continue;
@@ -961,6 +1105,7 @@ public sealed class PhysicsWorld
         RunDeferred();
         MakePendingJoints();
         SyncColliders();
+        queryWorld.ContactManager.BroadPhase.UpdatePairs(noPairs);
         ApplyEffectors();
         BeforeWorldStep(dt);
         try
@@ -1174,8 +1319,7 @@ public sealed class PhysicsWorld
         pair.B = cb;
         pair.IsTrigger = ca.IsTrigger || cb.IsTrigger;
         pairs.Add(key, pair);
-        ca.Pairs.Add(pair);
-        cb.Pairs.Add(pair);
+        pair.Link();
         return pair;
     }
 
@@ -1195,8 +1339,7 @@ public sealed class PhysicsWorld
     {
         if (pair.InPool) return;
         pairs.Remove(pair.Key);
-        pair.A.Pairs.Remove(pair);
-        pair.B.Pairs.Remove(pair);
+        pair.Unlink();
         pair.Reset();
         pair.InPool = true;
         pairPool.Push(pair);

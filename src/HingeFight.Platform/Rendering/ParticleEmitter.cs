@@ -31,8 +31,21 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Downward acceleration, world units per second squared.</summary>
     public float Gravity = 9.81f;
     public bool Emitting = true;
-    /// <summary>Most particles alive at once.</summary>
-    public int Capacity = 128;
+    private int capacity = 128;
+
+    /// <summary>
+    /// Most particles alive at once. Their array is made when the emitter is added or this is set, never while the
+    /// game runs, so that a spark shower that starts in the middle of a fight makes no garbage.
+    /// </summary>
+    public int Capacity
+    {
+        get => capacity;
+        set
+        {
+            capacity = value;
+            if (Object != null) Prepare();
+        }
+    }
     public int Order;
     public string Layer = DrawLayers.Default;
 
@@ -64,6 +77,8 @@ public sealed class ParticleEmitter : Behaviour
         count = 0;
         owed = 0;
     }
+
+    protected internal override void OnAttached() => Prepare();
 
     protected internal override void OnFrame() => Simulate(Time.DeltaTime);
 
@@ -101,7 +116,7 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Prepare()
     {
-        int cap = Math.Max(0, Capacity);
+        int cap = Math.Max(0, capacity);
         if (particles == null || particles.Length != cap)
         {
             var next = new Particle[cap];

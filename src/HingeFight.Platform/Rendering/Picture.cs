@@ -45,6 +45,14 @@ public sealed class Picture
     public PictureShape this[int index] => shapes[index];
     public ReadOnlySpan<PictureShape> Shapes => shapes;
 
+    /// <summary>The same shapes, all in one colour: the picture's silhouette.</summary>
+    public Picture Silhouette(Colour colour)
+    {
+        var copy = new PictureShape[shapes.Length];
+        for (int i = 0; i < copy.Length; i++) copy[i] = shapes[i].WithColour(colour);
+        return new Picture(copy);
+    }
+
     // ------------------------------------------------------------ building
 
     public Picture Circle(Vector2 centre, float radius, Colour? colour = null)

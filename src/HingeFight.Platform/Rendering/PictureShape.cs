@@ -37,6 +37,9 @@ public readonly struct PictureShape
         this.triangles = triangles;
     }
 
+    /// <summary>The same shape in another colour.</summary>
+    public PictureShape WithColour(Colour colour) => new(Kind, A, B, Radius, Width, Rotation, colour, points, triangles);
+
     /// <summary>Outline of a polygon, counter-clockwise.</summary>
     public ReadOnlySpan<Vector2> Points => points;
 

@@ -23,6 +23,10 @@ public sealed class TextLabel : Component
     /// <summary>Drawing order among the canvas items (or among the world items, for world labels).</summary>
     public int Order;
 
+    /// <summary>Width of an outline round the letters, as a share of the line height (0: none).</summary>
+    public float OutlineWidth;
+    public Colour OutlineColour = new(0, 0, 0, 1);
+
     /// <summary>Shown is the component's enabled flag.</summary>
     public bool Shown { get => Enabled; set => Enabled = value; }
 }

@@ -19,14 +19,27 @@ public static class DesktopApp
         options ??= new WindowOptions();
         engineOptions ??= new EngineOptions();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
+        // the window library cannot survive a missing display: find out first
+        using (var display = DisplayCheck.Run(out string noDisplay))
+        {
+            if (noDisplay != null)
+            {
+                Console.Error.WriteLine("error: " + noDisplay);
+                return 1;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+            if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open the window");
             return 1;
         }
+        Raylib.SetTargetFPS(FramePacer.TargetFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         RaylibAudioOutput audio = null;
         RaylibRenderer renderer = null;
@@ -44,6 +57,9 @@ public static class DesktopApp
             string audioProblem = null;
             try
             {
+                // the sound libraries' own complaints about a missing device give way to the game's one line
+                NativeAudioNoise.Silence();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 Raylib.InitAudioDevice();
                 audioReady = Raylib.IsAudioDeviceReady();
                 if (!audioReady) audioProblem = "no sound device is ready: the game runs silent";
@@ -51,6 +67,10 @@ public static class DesktopApp
             catch (Exception ex)
             {
                 audioProblem = "the sound device failed to open (" + ex.Message + "): the game runs silent";
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             }
             Engine engine = null;
             engineOptions.Audio = audio = new RaylibAudioOutput(audioProblem == null, m => engine?.Log.Log(m));
@@ -62,18 +82,17 @@ public static class DesktopApp
             var input = new DesktopInput();
             renderer = new RaylibRenderer();
             long frame = 0;
-            bool shot = false;
-            var pacer = new FramePacer();
+            bool shot = false, shotFailed = false;
+            var stats = options.Stats ? new FrameStats() : null;
             while (!Raylib.WindowShouldClose())
             {
-                pacer.Observe(Raylib.GetFrameTime());
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.BeginFrame(engine);
                 options.BeforeFrame?.Invoke(engine, frame);
                 input.Apply(engine, box, Raylib.GetFrameTime());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullscreen.Toggle();
-
                 engine.RunFrame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+                // F11 from the keyboard or from an input script
+                if (engine.Input.WasPressedInLastFrame(Key.F11)) fullscreen.Toggle();
                 audio.Update();
 
                 bool last = options.Frames > 0 && frame + 1 >= options.Frames;
@@ -81,12 +100,15 @@ public static class DesktopApp
                 renderer.Draw(engine, box);
                 if (last && options.ScreenshotPath != null)
                 {
-                    shot = Screenshot(options.ScreenshotPath, engine.Log);
+                    shot = true;
+                    shotFailed = !Screenshot(options.ScreenshotPath, engine.Log);
                 }
                 Raylib.EndDrawing();
+                stats?.FrameEnded();
                 frame++;
                 if (last) break;
             }
+            if (stats != null) Console.WriteLine(stats.Summary());
 
             // closed early: the picture is of one more frame of the same state
             if (!shot && options.ScreenshotPath != null)
@@ -94,10 +116,10 @@ public static class DesktopApp
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
-                Screenshot(options.ScreenshotPath, engine.Log);
+                shotFailed = !Screenshot(options.ScreenshotPath, engine.Log);
                 Raylib.EndDrawing();
             }
-            return 0;
+            return shotFailed ? 1 : 0;
         }
         finally
         {
@@ -108,16 +130,47 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>Writes what was drawn this frame (before the buffers swap) to a PNG.</summary>
-    private static bool Screenshot(string path, DebugLog log)
+    /// <summary>
+    /// Writes what was drawn this frame (before the buffers swap) to a PNG. The picture is encoded in memory and
+    /// written by the game, so that a failure is one clear line in the log (and on standard error).
+    /// </summary>
+    private static unsafe bool Screenshot(string path, DebugLog log)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok) log.LogError($"could not write the screenshot to {path}");
-        return ok;
+        byte[] png = null;
+        try
+        {
+            int size = 0;
+            byte* encoded;
+            fixed (byte* type = ".png\0"u8) encoded = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (encoded != null)
+            {
+                png = new ReadOnlySpan<byte>(encoded, size).ToArray();
+                Raylib.MemFree(encoded);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (png == null || png.Length == 0)
+        {
+            log.LogError($"could not write the screenshot to {path}: the picture could not be encoded as PNG");
+            return false;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException
+                                  || e is NotSupportedException)
+        {
+            log.LogError($"could not write the screenshot to {path}: {e.Message}");
+            return false;
+        }
     }
 }

@@ -1,30 +1,14 @@
-using Raylib_cs;
-
 namespace HingeFight.App;
 
 /// <summary>
-/// Vsync paces the frames where the display offers it; where it does not (a virtual display, a driver that
-/// ignores the hint) frames would come as fast as the machine can make them, so after a few frames that are far
-/// too short the loop is capped at the monitor's rate instead.
+/// The window's frame rate is always capped, at the monitor's refresh rate (vsync paces the frames too where the
+/// display honours it): without a cap a virtual display or a driver that ignores vsync makes frames as fast as
+/// the machine can, with a core busy for nothing.
 /// </summary>
-internal sealed class FramePacer
+internal static class FramePacer
 {
-    private const int Sample = 30;
-    private const float TooShort = 0.004f;
-    private int seen;
-    private float total;
-    private bool decided;
+    public const int Fallback = 60;
 
-    public void Observe(float frameSeconds)
-    {
-        if (decided) return;
-        // the first frames include start-up work: skip them
-        if (++seen <= 2) return;
-        total += frameSeconds;
-        if (seen < Sample + 2) return;
-        decided = true;
-        if (total / Sample >= TooShort) return;
-        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(hz >= 30 && hz <= 360 ? hz : 60);
-    }
+    /// <summary>The frame cap for a monitor that reports <paramref name="monitorHz"/> (0 or nonsense: unknown).</summary>
+    public static int TargetFps(int monitorHz) => monitorHz is >= 30 and <= 360 ? monitorHz : Fallback;
 }

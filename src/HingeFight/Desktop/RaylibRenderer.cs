@@ -92,7 +92,7 @@ internal sealed class RaylibRenderer : IDisposable
                 var t = (TextLabel)item.Source;
                 float pxPerUnit = MathF.Sqrt(MathF.Abs(view.GetDeterminant()));
                 float size = t.WorldHeight * pxPerUnit * MathF.Abs(item.Scale.Y);
-                DrawText(t.Text, Vector2.Transform(Vector2.Zero, LocalToWorld(in item) * view), size, t.Alignment, -item.Rotation, t.Colour);
+                DrawText(t, Vector2.Transform(Vector2.Zero, LocalToWorld(in item) * view), size, -item.Rotation);
                 break;
             }
             case DrawKind.Particles:
@@ -178,7 +178,7 @@ internal sealed class RaylibRenderer : IDisposable
             case DrawKind.CanvasLabel:
             {
                 var t = (TextLabel)item.Source;
-                DrawText(t.Text, Vector2.Transform(t.ScreenPosition, screen), t.FontSize * scale, t.Alignment, 0, t.Colour);
+                DrawText(t, Vector2.Transform(t.ScreenPosition, screen), t.FontSize * scale, 0);
                 break;
             }
         }
@@ -293,6 +293,26 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     // ------------------------------------------------------------ text
+
+    /// <summary>Outline directions: the eight neighbours of a letter, at unit distance.</summary>
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    /// <summary>A label, with its outline under it when it has one.</summary>
+    private void DrawText(TextLabel t, Vector2 anchor, float size, float rotationDeg)
+    {
+        float outline = t.OutlineWidth * size;
+        if (outline >= 0.5f)
+        {
+            var colour = t.OutlineColour.WithAlpha(t.OutlineColour.A * t.Colour.A);
+            for (int i = 0; i < OutlineOffsets.Length; i++)
+                DrawText(t.Text, anchor + OutlineOffsets[i] * outline, size, t.Alignment, rotationDeg, colour);
+        }
+        DrawText(t.Text, anchor, size, t.Alignment, rotationDeg, t.Colour);
+    }
 
     /// <summary>Text with its line height <paramref name="size"/> window pixels, anchored by alignment at its vertical middle.</summary>
     private void DrawText(string text, Vector2 anchor, float size, TextAlignment align, float rotationDeg, Colour colour)

@@ -33,7 +33,7 @@ public sealed class ArenaTests : IDisposable
 
     private SceneObject Template(int map) => map == Survival ? Arenas.CreateSurvivalTemplate(engine) : Arenas.CreateTemplate(engine, map);
 
-    private static string Expected(int map) => map == Survival ? Arenas.SurvivalName : "Map" + map;
+    private static string Expected(int map) => map == Survival ? ObjectNames.SurvivalMap : "Map" + map;
 
     private void Steps(int n)
     {
@@ -93,7 +93,7 @@ public sealed class ArenaTests : IDisposable
                 Assert.Equal(FightLayers.Surface, o.Layer);
             }
             if (o.Tag == "rebond") Assert.True(c.Bounciness >= 1f, $"bounce pad {o.Name} is not bouncy");
-            if (o.Name == Arenas.EndZoneName)
+            if (o.Name == ObjectNames.EndZone)
             {
                 Assert.NotNull(o.GetComponent<EndZoneMarker>());
                 Assert.Equal(c.IsTrigger ? FightLayers.Default : FightLayers.Surface, o.Layer);
@@ -176,7 +176,7 @@ public sealed class ArenaTests : IDisposable
     {
         var arena = engine.Instantiate(Arenas.CreateTemplate(engine, 22), Vector3.Zero, 0);
         Steps(1);
-        Assert.DoesNotContain(Descendants(arena), o => o.Name == Arenas.EndZoneName || o.GetComponent<EndZoneMarker>() != null);
+        Assert.DoesNotContain(Descendants(arena), o => o.Name == ObjectNames.EndZone || o.GetComponent<EndZoneMarker>() != null);
         // walls on both sides and a ceiling, all the way round the play area
         foreach (var y in new[] { 1f, 6f, 12f })
         {

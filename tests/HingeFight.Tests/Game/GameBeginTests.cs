@@ -88,7 +88,7 @@ public class GameBeginTests
         Assert.Single(clones);
         Assert.Equal("Map" + template, clones[0].Name);
         Assert.True(clones[0].ActiveInScene);
-        Assert.Empty(rig.LiveRoots(Arenas.SurvivalName));
+        Assert.Empty(rig.LiveRoots(ObjectNames.SurvivalMap));
 
         // the gradient
         var gradient = rig.One("Sky Gradient").GetComponent<LineRenderer>();
@@ -213,7 +213,7 @@ public class GameBeginTests
         Assert.Equal(-1, begin.minMap);
         Assert.False(rig.One("Perso 2").ActiveSelf);
         Assert.Null(rig.Engine.Find("Perso 2"));
-        Assert.Single(rig.LiveRoots(Arenas.SurvivalName));
+        Assert.Single(rig.LiveRoots(ObjectNames.SurvivalMap));
         Assert.Empty(Enumerable.Range(1, 31).SelectMany(n => rig.LiveRoots("Map" + n)));
         Assert.False(rig.One("BarreGauche").ActiveSelf);
         Assert.False(rig.One("BarreDroite").ActiveSelf);
@@ -257,7 +257,7 @@ public class GameBeginTests
         Assert.Equal((1 << 11) | (1 << 12) | (1 << 19) | (1 << 10), area.ColliderMask);
         Assert.Equal(1 << 12, point.ColliderMask);
         Assert.Equal(new[] { 8, 9, 18 }, stored.Children.Select(c => c.Layer));
-        Assert.Single(rig.LiveRoots(Arenas.SurvivalName));
+        Assert.Single(rig.LiveRoots(ObjectNames.SurvivalMap));
     }
 
     [Theory]

@@ -92,7 +92,7 @@ public class HealthBarTests
         Assert.Equal(barre.ResetSteps, bar.timeToReset);
 
         var caption = rig.One("EndCaption").GetComponent<TextLabel>();
-        Assert.Equal(blue == 1 ? "BLUE WINS" : "RED WINS", caption.Text);
+        Assert.Equal(blue == 1 ? "PLAYER 1 WINS" : "PLAYER 2 WINS", caption.Text);
         Assert.Equal(blue.ToString(), rig.One("ScoreGauche").GetComponent<TextLabel>().Text);
         Assert.Equal(red.ToString(), rig.One("ScoreDroite").GetComponent<TextLabel>().Text);
 
@@ -104,6 +104,30 @@ public class HealthBarTests
         Assert.Equal((1f, false), (fresh.Hp, fresh.STOP));
         Assert.False(EndPicture(rig).Shown);
         Assert.Equal((blue, red), (gm.GaucheVictory, gm.DroiteVictory));
+    }
+
+    [Theory]
+    [InlineData("2p", "BarreDroite", 13, 7, "PLAYER 1 WINS", 13)]
+    [InlineData("2p", "BarreGauche", 13, 7, "PLAYER 2 WINS", 7)]
+    [InlineData("1p", "BarreGauche", 4, 6, "COMPUTER WINS", 6)]
+    [InlineData("1p", "BarreGauche", 4, 7, "COMPUTER WINS", 7)]
+    [InlineData("1p", "BarreDroite", 0, 10, "PLAYER 1 WINS", 0)]
+    public void The_winner_caption_names_the_side_as_the_selection_does_in_the_colour_it_wears(string mode, string emptied,
+        int blueRow, int redRow, string text, int row)
+    {
+        var rig = new FightRig(5).Start(mode, map: 22);
+        rig.Gm.skinColor = GameManager.SkinColours[blueRow];
+        rig.Gm.skinColor2 = GameManager.SkinColours[redRow];
+        rig.Frames(1);
+        Bar(rig, emptied).Hp = -1;
+        rig.Frames(2);
+        var caption = rig.One("EndCaption").GetComponent<TextLabel>();
+        Assert.True(caption.Shown);
+        Assert.Equal(text, caption.Text);
+        Assert.Equal(GameManager.SkinColours[row], caption.Colour);
+        // outlined so that it reads on the plate and the sky: light round a dark colour, dark round a light one
+        Assert.True(caption.OutlineWidth > 0);
+        Assert.True(MathF.Abs(caption.Colour.Luminance - caption.OutlineColour.Luminance) > 0.5f);
     }
 
     /// <summary>
@@ -127,7 +151,7 @@ public class HealthBarTests
         Assert.True(left.Hp < 1 || right.Hp < 1);
         bool blueWon = right.STOP;
         Assert.Equal((blueWon ? 1 : 0, blueWon ? 0 : 1), (rig.Gm.GaucheVictory, rig.Gm.DroiteVictory));
-        Assert.Equal(blueWon ? "BLUE WINS" : "RED WINS", rig.One("EndCaption").GetComponent<TextLabel>().Text);
+        Assert.Equal(blueWon ? "PLAYER 1 WINS" : "PLAYER 2 WINS", rig.One("EndCaption").GetComponent<TextLabel>().Text);
 
         rig.Engine.Input.JoystickFeeds[0].Set(false, Vector2.Zero);
         rig.Frames(197);
@@ -185,7 +209,7 @@ public class HealthBarTests
         public SurvivalRun(int offers, float storedBest = -1, string mode = "survival")
         {
             Rig = new FightRig(11);
-            if (storedBest >= 0) Rig.Engine.Prefs.SetFloat(barre.HighScoreKey, storedBest);
+            if (storedBest >= 0) Rig.Engine.Prefs.SetFloat(PrefKeys.HighScore, storedBest);
             Rig.Start(mode);
             var e = Rig.Engine;
             Score = e.CreateObject("Score").AddComponent<TextLabel>();
@@ -241,7 +265,7 @@ public class HealthBarTests
         Assert.Equal(0, run.Bar.timeToReset);
         Assert.Equal("Score : 7.4", run.Label("Text Score"));
         Assert.Equal("Best Score : " + best, run.Label("Best Text Score"));
-        Assert.Equal(float.Parse(best, System.Globalization.CultureInfo.InvariantCulture), run.Rig.Engine.Prefs.GetFloat(barre.HighScoreKey));
+        Assert.Equal(float.Parse(best, System.Globalization.CultureInfo.InvariantCulture), run.Rig.Engine.Prefs.GetFloat(PrefKeys.HighScore));
         Assert.True(run.Shown("Replay Survival"));
         Assert.Equal(video, run.Shown("Watch Video"));
         Assert.Equal(offersLeft, run.Generator.NumberReset);
@@ -339,7 +363,7 @@ public class HealthBarTests
         run.Rig.Frames(1);
 
         Assert.Equal(result, run.Label("Text Score"));
-        Assert.Equal(best, run.Rig.Engine.Prefs.GetFloat(barre.HighScoreKey));
+        Assert.Equal(best, run.Rig.Engine.Prefs.GetFloat(PrefKeys.HighScore));
         Assert.Equal(offersLeft, run.Generator.NumberReset);
         Assert.True(run.Shown("Watch Video"));
         Assert.Equal(partnerDies ? 1 : 0, (partnerDies ? partner : run.Bar).timeToReset);

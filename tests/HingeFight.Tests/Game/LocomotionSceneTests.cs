@@ -114,6 +114,53 @@ public class LocomotionSceneTests
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(22, false)]
+    [InlineData(12, true)]
+    public void A_fighter_at_rest_stands_still_instead_of_hopping_on_the_spot(int map, bool second)
+    {
+        var rig = new FightRig(1).Start("2p", map: map);
+        var f = new Fighter(rig, second);
+        rig.Frames(FightScene.StartFreezeSteps + 200);
+        float low = float.MaxValue, high = float.MinValue;
+        int landings = 0;
+        for (int step = 0; step < 200; step++)
+        {
+            rig.Frames(1);
+            low = MathF.Min(low, f.Chest.Position.Y);
+            high = MathF.Max(high, f.Chest.Position.Y);
+            if (f.JustLanded) landings++;
+        }
+        output.WriteLine($"chest between {low:0.000} and {high:0.000}, {landings} landings");
+        Assert.True(high - low < 0.05f, $"the chest bobs {high - low} units");
+        Assert.True(landings <= 1, $"the feet landed {landings} times");
+        Assert.True(f.Tilt < 30f, $"leaning {f.Tilt} degrees");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fighter_comes_down_from_a_super_jump_gathering_speed(bool second)
+    {
+        // walk a few steps so that the feet have just landed, then jump and let go of the stick
+        var rig = Fight(1);
+        var f = new Fighter(rig, second);
+        Hold(rig, f, new Vector2(second ? -0.25f : 0.25f, 0), 60);
+        Hold(rig, f, new Vector2(0, 0.25f), PlayerDirection.ChargeSteps);
+        float previous = f.Chest.Position.Y, fastest = 0;
+        for (int step = 0; step < 150; step++)
+        {
+            rig.Frames(1);
+            fastest = MathF.Max(fastest, (previous - f.Chest.Position.Y) / 0.02f);
+            previous = f.Chest.Position.Y;
+        }
+        output.WriteLine($"fastest descent {fastest:0.0} units per second");
+        // a body hanging from its held hand glides down at about 7 units per second
+        Assert.True(fastest > 9f, $"came down at most {fastest} units per second");
+    }
+
+    [Theory]
     [InlineData(1, false)]
     [InlineData(2, false)]
     [InlineData(3, true)]

@@ -575,6 +575,40 @@ public class MenuTouchTests
     }
 
     [Fact]
+    public void EnterOnTheSelectionScreenIsGoAsSpaceIs()
+    {
+        var rig = new MenuRig();
+        rig.Press(Key.B);
+        rig.Press(Key.Enter);
+        Assert.Equal(40, rig.Gm.TransitionTimerFight);
+        Assert.False(rig.Gm.CharCustomize);
+    }
+
+    [Fact]
+    public void TheFiguresShowTheColoursTheFightersWillWearAfterAFightAndBack()
+    {
+        var rig = new MenuRig(fight: FightScene.Build);
+        rig.Press(Key.A);
+        rig.Frames(2);
+        rig.Tap("skinB+");
+        rig.Tap("skinY-");
+        var blue = rig.Gm.skinColor;
+        var red = rig.Gm.skinColor2;
+        Assert.Equal(blue, rig.Engine.Find("Stick Bleu").GetComponent<Sprite>().Colour);
+        rig.Press(Key.Space);
+        rig.Frames(45);
+        Assert.Equal("duel", rig.Engine.ActiveSceneName);
+        rig.Press(Key.Escape);
+        rig.Frames(45);
+        Assert.Equal("Menu", rig.Engine.ActiveSceneName);
+        rig.Press(Key.B);
+        rig.Frames(2);
+        Assert.Equal(blue, rig.Engine.Find("Stick Bleu").GetComponent<Sprite>().Colour);
+        Assert.Equal(red, rig.Engine.Find("Stick Jaune").GetComponent<Sprite>().Colour);
+        Assert.Equal((blue, red), (rig.Gm.skinColor, rig.Gm.skinColor2));
+    }
+
+    [Fact]
     public void WhileTheConsentQuestionIsUpOnlyItsAnswersAndItsPrivacyLinkAct()
     {
         var rig = new MenuRig("it_IT.UTF-8");
@@ -647,6 +681,44 @@ public class MenuTouchTests
         rig.Frames(39);
         Assert.Equal("Menu", rig.Engine.ActiveSceneName);
         Assert.True(rig.Panel("Titre").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheResultScreensWeaponizeButtonReopensTheSelectionScreenWithTheSelectionKept(bool onePlayer)
+    {
+        var rig = new MenuRig(fight: FightScene.Build);
+        rig.Press(onePlayer ? Key.A : Key.B);
+        rig.Tap("WeaponBlue+");
+        rig.Tap("map+");
+        var kept = (rig.Gm.weaponB, rig.Gm.map, rig.Gm.OnePlayer);
+        rig.Press(Key.Space);
+        rig.Frames(45);
+        Assert.Equal("duel", rig.Engine.ActiveSceneName);
+        Assert.False(rig.One(ObjectNames.Weaponize).ActiveSelf);
+
+        rig.Engine.Find("BarreDroite").GetComponentInChildren<barre>().Hp = -1;
+        rig.Frames(2);
+        var weaponize = rig.Engine.Find(ObjectNames.Weaponize);
+        Assert.NotNull(weaponize);
+        rig.Tap(ObjectNames.Weaponize);
+        Assert.Equal(40, rig.Gm.TransitionTimerHome);
+        rig.Frames(40);
+        Assert.Equal("Menu", rig.Engine.ActiveSceneName);
+        Assert.True(rig.Gm.CharCustomize);
+        Assert.Equal(kept, (rig.Gm.weaponB, rig.Gm.map, rig.Gm.OnePlayer));
+        // the selection screen of that mode, not the home screen
+        Assert.True(rig.Panel("Player Gauche").ActiveInScene);
+        Assert.True(rig.Panel("Player Droite").ActiveInScene);
+        Assert.False(rig.Panel("Titre").ActiveInScene);
+        Assert.True(rig.Gm.home.ActiveSelf);
+        Assert.Equal(onePlayer ? "AI Lv1" : "Player 2", rig.Engine.Find("Text Player2").GetComponent<TextLabel>().Text);
+        // and on to the next fight with a new weapon
+        rig.Tap("WeaponBlue+");
+        rig.Press(Key.Space);
+        rig.Frames(45);
+        Assert.Equal("duel", rig.Engine.ActiveSceneName);
     }
 
     [Fact]

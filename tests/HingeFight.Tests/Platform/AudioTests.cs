@@ -51,6 +51,24 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_long_run_keeps_only_the_latest_plays_in_a_record_that_stops_growing()
+    {
+        var (e, rec, player) = NewPlayer();
+        var other = new AudioClip("other", new float[100]);
+        int total = RecordingAudioOutput.Capacity * 3 + 7;
+        long bytes = 0;
+        for (int i = 0; i < total; i++)
+        {
+            if (i == RecordingAudioOutput.Capacity) bytes = GC.GetAllocatedBytesForCurrentThread();
+            player.PlayOneShot(i == total - 1 ? other : Click);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.InRange(rec.Plays.Count, RecordingAudioOutput.Capacity / 2, RecordingAudioOutput.Capacity);
+        Assert.Equal(total, rec.Forgotten + rec.Plays.Count);
+        Assert.Equal("other", rec.Plays[^1].ClipName);
+    }
+
+    [Fact]
     public void A_looping_player_runs_the_music_and_its_volume_and_mute_follow()
     {
         var (e, rec, player) = NewPlayer();

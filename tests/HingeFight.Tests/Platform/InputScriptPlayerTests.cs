@@ -132,7 +132,9 @@ public class InputScriptPlayerTests
         var engine = new Engine(new EngineOptions { LogToStandardError = false });
         var cam = engine.CreateObject("Main Camera").AddComponent<Camera>();
         cam.Size = 5; // 72 logical pixels a unit
-        engine.CreateObject("Start Button").Position = new Vector3(2, 1, 0);
+        var start = engine.CreateObject("Start Button");
+        start.Position = new Vector3(2, 1, 0);
+        start.AddComponent<Sprite>();
         var watcher = engine.CreateObject("watcher").AddComponent<InputWatcher>();
         InputScriptPlayer.Attach(engine, InputScript.Parse("at 1 tap Start Button\nat 2 tap Nothing Here"));
         engine.RunFrame(0.02f);
@@ -166,11 +168,80 @@ public class InputScriptPlayerTests
         Assert.Equal(360 - 2 * 72f, t.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData("sprite", 640 + (2 - 1.5f) * 72f, 360 - (1 + 0.5f) * 72f)]   // its picture's middle, mirrored
+    [InlineData("canvas image", 200f, 650f)]
+    [InlineData("canvas label", 900f, 80f)]
+    public void A_tap_on_a_picture_without_a_collider_lands_where_it_is_drawn(string kind, float x, float y)
+    {
+        var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        engine.CreateObject("Main Camera").AddComponent<Camera>().Size = 5;
+        // a screen-filling button under everything: a tap in the wrong place presses it
+        var under = engine.CreateObject("Under");
+        under.AddComponent<BoxCollider>().Size = new Vector2(100, 100);
+        var o = engine.CreateObject("Key Cap");
+        o.Position = new Vector3(2, 1, 0);
+        o.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        switch (kind)
+        {
+            case "sprite":
+                var sprite = o.AddComponent<Sprite>();
+                sprite.Picture = Picture.Empty.Rect(new Vector2(3, 1), new Vector2(2, 2));
+                sprite.FlipX = true;
+                break;
+            case "canvas image":
+                o.AddComponent<CanvasImage>().Rect = Rect2.FromCentre(new Vector2(200, 650), new Vector2(40, 40));
+                break;
+            default:
+                var label = o.AddComponent<TextLabel>();
+                label.OnCanvas = true;
+                label.ScreenPosition = new Vector2(900, 80);
+                break;
+        }
+        var watcher = engine.CreateObject("watcher").AddComponent<InputWatcher>();
+        InputScriptPlayer.Attach(engine, InputScript.Parse("at 1 tap Key Cap"));
+        engine.RunFrame(0.02f);
+
+        var t = Assert.Single(watcher.Steps[0].Touches);
+        Assert.Equal(x, t.Position.X, 2);
+        Assert.Equal(y, t.Position.Y, 2);
+    }
+
+    [Fact]
+    public void A_tap_on_an_object_that_draws_nothing_or_is_hidden_is_logged_and_skipped()
+    {
+        var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        engine.CreateObject("Main Camera").AddComponent<Camera>().Size = 5;
+        engine.CreateObject("Under").AddComponent<BoxCollider>().Size = new Vector2(100, 100);
+        engine.CreateObject("Empty");
+        engine.CreateObject("Hidden").AddComponent<CanvasImage>().Shown = false;
+        var watcher = engine.CreateObject("watcher").AddComponent<InputWatcher>();
+        InputScriptPlayer.Attach(engine, InputScript.Parse("at 1 tap Empty\nat 1 tap Hidden"));
+        engine.RunFrame(0.02f);
+        Assert.Empty(watcher.Steps[0].Touches);
+        Assert.Contains(engine.Log.Lines, l => l.StartsWith("error: ") && l.Contains("'Empty'") && l.Contains("cannot be tapped"));
+        Assert.Contains(engine.Log.Lines, l => l.StartsWith("error: ") && l.Contains("'Hidden'") && l.Contains("cannot be tapped"));
+    }
+
+    [Fact]
+    public void A_key_from_a_script_reaches_the_host_after_the_frame_as_a_device_key_does()
+    {
+        var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        InputScriptPlayer.Attach(engine, InputScript.Parse("at 2 key F11\nat 3 key Enter"));
+        var seen = new List<string>();
+        for (int f = 0; f < 4; f++)
+        {
+            engine.RunFrame(0.02f);
+            seen.Add($"{engine.Input.WasPressedInLastFrame(Key.F11)} {engine.Input.WasPressedInLastFrame(Key.Enter)}");
+        }
+        Assert.Equal(new[] { "False False", "True False", "False True", "False False" }, seen);
+    }
+
     [Fact]
     public void A_tap_without_a_camera_is_logged_and_skipped()
     {
         var engine = new Engine(new EngineOptions { LogToStandardError = false });
-        engine.CreateObject("Button");
+        engine.CreateObject("Button").AddComponent<Sprite>();
         var watcher = engine.CreateObject("watcher").AddComponent<InputWatcher>();
         InputScriptPlayer.Attach(engine, InputScript.Parse("at 1 tap Button"));
         engine.RunFrame(0.02f);

@@ -323,6 +323,83 @@ public class PhysicsBodyTests
     }
 }
 
+public class PhysicsSwitchedOffColliderTests
+{
+    [Theory]
+    // what changes while the plate is off, whether its body is made ready before it is first on, and the height the
+    // ball then rests at (NaN: it falls through)
+    [InlineData("nothing", false, 0.5f)]
+    [InlineData("nothing", true, 0.5f)]
+    [InlineData("size", false, 1.5f)]
+    [InlineData("size", true, 1.5f)]
+    [InlineData("scale", true, 2f)]
+    [InlineData("place", false, 3.5f)]
+    [InlineData("friction", true, 0.5f)]
+    [InlineData("queries only", true, float.NaN)]
+    public void AStaticColliderSwitchedOffLetsThingsThroughAndComesBackAsItIsNow(string change, bool ready, float rest)
+    {
+        var e = NewEngine();
+        for (int l = 0; l < 32; l++) e.Physics.SetLayerCollision(21, l, false);
+        var plate = e.CreateObject("Plate");
+        plate.Position = new Vector3(0, -0.5f, 0);
+        var box = plate.AddComponent<BoxCollider>();
+        box.Size = new Vector2(4, 1);
+        if (ready)
+        {
+            plate.SetActive(false);
+            box.KeepBodyReady = true;
+            plate.SetActive(true);
+        }
+        var ball = Ball(e, "Ball", new Vector2(0, 3), radius: 0.5f);
+        Steps(e, 100);
+        Assert.InRange(ball.Position.Y, 0.45f, 0.55f);
+
+        plate.SetActive(false);
+        Assert.False(box.IsInWorld);
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(0, -0.5f)));
+        Steps(e, 40);
+        Assert.True(ball.Position.Y < -1.5f, "a switched-off collider holds nothing up");
+
+        switch (change)
+        {
+            case "size": box.Size = new Vector2(4, 3); break;
+            case "scale": plate.LocalScale = new Vector3(1, 4, 1); break;
+            case "place": plate.Position = new Vector3(0, 2.5f, 0); break;
+            case "friction": box.Friction = 0.9f; break;
+            case "queries only": plate.Layer = 21; break;
+        }
+        ball.Position = new Vector2(0, 6);
+        ball.Velocity = Vector2.Zero;
+        plate.SetActive(true);
+        Assert.True(box.IsInWorld);
+        Steps(e, 150);
+        if (float.IsNaN(rest)) Assert.True(ball.Position.Y < -1.5f);
+        else Assert.InRange(ball.Position.Y, rest - 0.05f, rest + 0.05f);
+        Assert.Same(box, e.Physics.OverlapPoint(plate.Position2));
+        if (change == "friction") Assert.Equal(0.9f, box.Friction);
+    }
+
+    [Fact]
+    public void ACollidersKeptBodyLeavesWithIt()
+    {
+        var e = NewEngine();
+        var bubbles = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var o = e.CreateObject("Bubble " + i);
+            o.AddComponent<CircleCollider>().KeepBodyReady = true;
+            o.SetActive(i == 0);
+            bubbles.Add(o);
+        }
+        Steps(e, 2);
+        int withBubbles = e.Physics.LibraryBodyCount;
+        bubbles[0].SetActive(false);
+        foreach (var o in bubbles) e.Destroy(o);
+        Steps(e, 2);
+        Assert.Equal(withBubbles - 3, e.Physics.LibraryBodyCount);
+    }
+}
+
 public class PhysicsShapeTests
 {
     private static Collider Make(Engine e, string kind)
@@ -485,6 +562,10 @@ public class PhysicsAllocationTests
     {
         public int Begins, Stays, Ends, TriggerBegins, TriggerEnds, Hits;
         public Rigidbody Shuttle;
+        /// <summary>A static bubble switched off and on again now and then, as a shield is raised.</summary>
+        public SceneObject Bubble;
+        /// <summary>A query-only button that follows a moving camera.</summary>
+        public SceneObject Button;
         public readonly List<Collider> Found = new(16);
         private int step;
 
@@ -493,6 +574,13 @@ public class PhysicsAllocationTests
             // a shuttle in and out of the zone
             step++;
             Shuttle.MovePosition(new Vector2(MathF.Sin(step * 0.1f) * 4f, 3f));
+            if (Bubble != null && step % 20 == 0)
+            {
+                Bubble.SetActive(false);
+                Bubble.SetActive(true);
+                Bubble.LocalScale = new Vector3(1 + step % 40 / 20f, 1 + step % 40 / 20f, 1);
+            }
+            if (Button != null) Button.Position = new Vector3(MathF.Cos(step * 0.05f) * 3f, 8f, 0);
             if (Engine.Physics.Raycast(new Vector2(-10, 0.5f), Vector2.UnitX, 20f).Hit) Hits++;
             if (Engine.Physics.OverlapCircleAll(new Vector2(0, 1), 2f, Found) > 0) Hits++;
             if (Engine.Physics.OverlapPoint(new Vector2(0, -0.5f)) != null) Hits++;
@@ -530,6 +618,13 @@ public class PhysicsAllocationTests
         capsule.Position = new Vector3(-7, 1, 0);
         capsule.AddComponent<Rigidbody>();
         capsule.AddComponent<CapsuleCollider>();
+        busy.Bubble = e.CreateObject("Bubble");
+        busy.Bubble.Position = new Vector3(2, 1, 0);
+        busy.Bubble.AddComponent<CircleCollider>().Radius = 0.6f;
+        for (int l = 0; l < 32; l++) e.Physics.SetLayerCollision(21, l, false);
+        busy.Button = e.CreateObject("Button");
+        busy.Button.Layer = 21;
+        busy.Button.AddComponent<BoxCollider>().Size = new Vector2(1, 0.5f);
 
         Steps(e, 200);
         long before = GC.GetAllocatedBytesForCurrentThread();

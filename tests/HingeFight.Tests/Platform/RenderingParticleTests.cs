@@ -37,6 +37,21 @@ public class RenderingParticleTests
     }
 
     [Fact]
+    public void A_shower_that_starts_long_after_the_emitter_was_made_makes_no_garbage()
+    {
+        var e = new Engine(new EngineOptions { LogToStandardError = false });
+        var pe = NewEmitter(e, 24, 0);
+        pe.Emitting = false;
+        pe.Object.SetActive(false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pe.Object.SetActive(true);
+        pe.Burst(10);
+        pe.Simulate(1 / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, pe.Count);
+    }
+
+    [Fact]
     public void Particles_fly_out_fall_and_die_without_touching_the_game_random_numbers()
     {
         var a = new Engine(new EngineOptions { LogToStandardError = false, Seed = 5 });

@@ -250,7 +250,7 @@ public sealed class ArenaLayout
     /// <summary>An end zone box; a trigger unless <paramref name="solid"/>.</summary>
     public ArenaPiece End(float x, float y, float w, float h, Colour c, bool solid = false, bool bomb = false, float rot = 0)
     {
-        var p = BoxPiece(PieceRole.EndZone, "EndZone", x, y, w, h, c, rot);
+        var p = BoxPiece(PieceRole.EndZone, ObjectNames.EndZone, x, y, w, h, c, rot);
         p.Trigger = !solid;
         p.Bomb = bomb;
         return Add(p);
@@ -258,7 +258,7 @@ public sealed class ArenaLayout
 
     public ArenaPiece EndPair(float x, float y, float w, float h, Colour c, bool solid = false, bool bomb = false, float rot = 0)
     {
-        var p = BoxPiece(PieceRole.EndZone, "EndZone", x, y, w, h, c, rot);
+        var p = BoxPiece(PieceRole.EndZone, ObjectNames.EndZone, x, y, w, h, c, rot);
         p.Trigger = !solid;
         p.Bomb = bomb;
         return AddPair(p);

@@ -57,9 +57,9 @@ public static partial class ArenaLayouts
         l.WallPair(7, 10.9f, 3, 1.2f, roof);
         l.Add(ArenaLayout.PolyPiece(PieceRole.Wall, "Stalactite", 0, 0, roof, V(-2, 11.4f), V(2, 11.4f), V(0, 7.5f)));
         l.AddPair(ArenaLayout.PolyPiece(PieceRole.Wall, "Stalactite", 0, 0, roof, V(11, 11.4f), V(14, 11.4f), V(12.5f, 8.5f)));
-        var tip = l.Add(ArenaLayout.PolyPiece(PieceRole.EndZone, "EndZone", 0, 0, crystal, V(-0.7f, 8.2f), V(0.7f, 8.2f), V(0, 7.2f)));
+        var tip = l.Add(ArenaLayout.PolyPiece(PieceRole.EndZone, ObjectNames.EndZone, 0, 0, crystal, V(-0.7f, 8.2f), V(0.7f, 8.2f), V(0, 7.2f)));
         tip.Bomb = true;
-        l.AddPair(ArenaLayout.PolyPiece(PieceRole.EndZone, "EndZone", 0, 0, crystal, V(11.8f, 9.05f), V(13.2f, 9.05f), V(12.5f, 8.1f)));
+        l.AddPair(ArenaLayout.PolyPiece(PieceRole.EndZone, ObjectNames.EndZone, 0, 0, crystal, V(11.8f, 9.05f), V(13.2f, 9.05f), V(12.5f, 8.1f)));
         l.Bounce(0, 0.4f, 2.4f, 0.6f, Rgb(230, 120, 200));
         l.DecorPair(4.5f, 0, ArenaDecor.Crystal(1.5f, crystal), Colour.White, -1);
         l.DecorPair(12, 0, ArenaDecor.Crystal(2.2f, Rgb(90, 200, 255)), Colour.White, -1);
@@ -135,7 +135,7 @@ public static partial class ArenaLayouts
         l.Decor(0, 11, Picture.Empty.Rect(V(0, 3), V(0.8f, 6)), steel, -2);
         l.PlatformPair(11, 5, 4, Steel);
         var saw = Rgb(200, 205, 215);
-        var sawZone = l.AddPair(ArenaLayout.DiscPiece(PieceRole.EndZone, "EndZone", 18, -1, 1.8f, saw));
+        var sawZone = l.AddPair(ArenaLayout.DiscPiece(PieceRole.EndZone, ObjectNames.EndZone, 18, -1, 1.8f, saw));
         sawZone.Trigger = false;
         sawZone.Twin.Trigger = false;
         ArenaLayout.Turning(sawZone, 6);

@@ -55,7 +55,7 @@ public static partial class ArenaLayouts
 
     private static ArenaLayout MakeSurvival()
     {
-        var l = new ArenaLayout("SurvivalMap") { OwnBounds = true };
+        var l = new ArenaLayout(ObjectNames.SurvivalMap) { OwnBounds = true };
         float width = SurvivalRight - SurvivalLeft, mid = (SurvivalLeft + SurvivalRight) / 2;
         l.Ground(mid, 0, width, SurvivalFloorDepth, SurvivalFloor);
         l.Ground(mid, 0, width, 0.3f, Rgb(140, 140, 150)).Order = 1;

@@ -1,0 +1,86 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>
+/// The computer opponent's footing, a layer over its chase and its half-second decisions that only the one-player
+/// computer has (not the survival enemies, not a human): before its hand leads it on, it looks at the ground just
+/// ahead of its body. Where the ground ends over a drop or an end zone, it does not walk off: if the fighter it
+/// chases is on the far side it leaps across (the stick held steeply up towards the other side until the super
+/// jump goes off), otherwise it holds its ground there until its aim turns away from the drop.
+/// </summary>
+public partial class PlayerDirection
+{
+    /// <summary>Whether this body keeps its footing: set before the first update for the one-player computer.</summary>
+    public bool ComputerFooting;
+
+    /// <summary>How far ahead of the belly, along the way the hand leads, the computer looks for ground.</summary>
+    public const float FootingLookAhead = 1.6f;
+    /// <summary>Ground at most this far below the belly is footing; anything deeper is a drop.</summary>
+    public const float FootingDepth = 4f;
+    /// <summary>The leap across a drop: the stick's slant (sideways part; the rest is up, past the super-jump threshold).</summary>
+    public const float LeapSlant = 0.55f;
+    /// <summary>Steps a leap holds the stick up: long enough for the charge to fill and the super jump to fire.</summary>
+    public const int LeapSteps = ChargeSteps + 5;
+
+    /// <summary>Steps left of a leap under way, and its sense (+1 to the right, -1 to the left).</summary>
+    [NotCloned] private int leapLeft;
+    [NotCloned] private float leapSense;
+    /// <summary>A super jump of the computer's own comes down about this far ahead; it fires only over footing.</summary>
+    public const float JumpReach = 6f;
+    /// <summary>The computer stands at an edge in this step: its hand keeps its aim but does not move.</summary>
+    [NotCloned] private bool holdAtEdge;
+
+    /// <summary>
+    /// The footing layer on this step's direction <paramref name="d"/> (already deviated and of unit length or
+    /// zero). Returns the direction to use.
+    /// </summary>
+    private Vector2 KeepFooting(Vector2 d)
+    {
+        holdAtEdge = false;
+        if (leapLeft > 0)
+        {
+            leapLeft--;
+            return LeapDirection();
+        }
+        if (RelativeCorpsPoint == null || MathF.Abs(d.X) < 1e-3f) return d;
+
+        float sense = MathF.Sign(d.X);
+        var body = RelativeCorpsPoint.Position;
+        if (HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y)))
+        {
+            // a super jump of its own about to go off towards a drop: the stick eases off below the threshold
+            if (d.Y > JumpThreshold && AbilityControl == ChargeSteps - 1
+                && !HasFooting(new Vector2(body.X + sense * JumpReach, body.Y)))
+                return Normalise(new Vector2(d.X, MathF.Abs(d.X)));
+            return d;
+        }
+
+        // a drop ahead: leap it when the chased fighter is beyond it and the feet can still charge a jump
+        var torso = chasedTorso;
+        bool beyond = torso != null && (torso.Position.X - body.X) * sense > FootingLookAhead;
+        if (beyond && ColTime > ChargeGroundTime + 1)
+        {
+            leapLeft = LeapSteps - 1;
+            leapSense = sense;
+            return LeapDirection();
+        }
+        holdAtEdge = true;
+        return d;
+    }
+
+    private Vector2 LeapDirection() => new(leapSense * LeapSlant, MathF.Sqrt(1 - LeapSlant * LeapSlant));
+
+    /// <summary>Whether solid ground that is not an end zone lies under <paramref name="point"/> within <see cref="FootingDepth"/>.</summary>
+    private bool HasFooting(Vector2 point)
+    {
+        var physics = Engine?.Physics;
+        if (physics == null) return true;
+        var hit = physics.Raycast(point, new Vector2(0, -1), FootingDepth, FootingMask);
+        if (hit.Collider == null || hit.Collider.IsTrigger) return false;
+        return hit.Collider.Object.GetComponent<EndZoneMarker>() == null;
+    }
+
+    private static readonly int FootingMask = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits);
+}

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace HingeFight.App;
+
+/// <summary>
+/// The window's frame times, from the end of one frame to the end of the next, for <c>--stats</c>. The first
+/// frames (the window opening, the first scene, code compiled on first use) are left out when the run is long
+/// enough to spare them.
+/// </summary>
+internal sealed class FrameStats
+{
+    public const int SkippedFrames = 30;
+
+    private readonly List<double> intervalsMs = new(4096);
+    private long last = -1;
+    private long frames;
+
+    /// <summary>Call once a frame, after it was shown.</summary>
+    public void FrameEnded()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (last >= 0) intervalsMs.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+        last = now;
+        frames++;
+    }
+
+    /// <summary>One line: frames, frames per second, frame time p50 and p99 in milliseconds.</summary>
+    public string Summary()
+    {
+        int skip = intervalsMs.Count > SkippedFrames * 2 ? SkippedFrames : 0;
+        var kept = intervalsMs.Skip(skip).OrderBy(x => x).ToArray();
+        var inv = CultureInfo.InvariantCulture;
+        if (kept.Length == 0) return string.Format(inv, "stats: frames={0} (too few to time)", frames);
+        double total = kept.Sum();
+        return string.Format(inv, "stats: frames={0} measured={1} fps={2:F1} frame_ms_p50={3:F2} frame_ms_p99={4:F2}",
+            frames, kept.Length, kept.Length * 1000.0 / total, Percentile(kept, 0.5), Percentile(kept, 0.99));
+    }
+
+    private static double Percentile(double[] sorted, double q) =>
+        sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+}

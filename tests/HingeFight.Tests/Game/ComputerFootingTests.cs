@@ -1,0 +1,124 @@
+using System.Numerics;
+using HingeFight.Game;
+using HingeFight.Platform;
+
+namespace HingeFight.Tests.Game;
+
+/// <summary>
+/// The computer's footing, on a small scene without gravity: ground from x = -10 to 0 and a drop beyond it (or a
+/// solid end zone there), the computer's belly floating just short of the edge, its hand beside it and the torso it
+/// chases, "Corps", out to the right over the drop.
+/// </summary>
+public class ComputerFootingTests
+{
+    private const float Step = 0.02f;
+
+    private sealed class Edge
+    {
+        public Engine Engine;
+        public PlayerDirection Hand;
+        public Rigidbody HandBody, Belly;
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) Engine.RunFrame(Step);
+        }
+    }
+
+    public enum Beyond { Drop, EndZone, Ground }
+
+    private static Edge NewEdge(Beyond beyond, bool survivalEnemy = false)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hingefight-footing-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var e = new Engine(new EngineOptions { LogToStandardError = false, DataDirectory = dir, Seed = 5 });
+        e.Physics.Gravity = Vector2.Zero;
+        var edge = new Edge { Engine = e };
+        e.BeginBatch();
+
+        var gm = e.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.OnePlayer = true;
+        gm.AiLevel = 9;
+
+        Solid(e, "Sol", -5, 10);
+        if (beyond == Beyond.EndZone) Solid(e, "EndZone", 5, 10).AddComponent<EndZoneMarker>();
+        if (beyond == Beyond.Ground) Solid(e, "Sol", 5, 10);
+
+        var torso = e.CreateObject("Corps");
+        torso.Position = new Vector3(8, 1.8f, 0);
+
+        var belly = e.CreateObject("Corps 2 d");
+        belly.Position = new Vector3(-1.5f, 1.8f, 0);
+        edge.Belly = belly.AddComponent<Rigidbody>();
+        belly.AddComponent<CircleCollider>().Radius = 0.25f;
+
+        var hand = e.CreateObject("bout2");
+        hand.Position = new Vector3(-1f, 2.2f, 0);
+        edge.HandBody = hand.AddComponent<Rigidbody>();
+        hand.AddComponent<CircleCollider>().Radius = 0.15f;
+        edge.Hand = hand.AddComponent<PlayerDirection>();
+        edge.Hand.rb = edge.HandBody;
+        edge.Hand.speed = 5;
+        edge.Hand.PlayerOneOrTwo = true;
+        edge.Hand.IsHuman = true;
+        edge.Hand.AiMaster = survivalEnemy;
+        edge.Hand.RelativeCorpsPoint = edge.Belly;
+        e.EndBatch();
+        return edge;
+    }
+
+    /// <summary>A static box on the arena's surface layer, top at y = 0, centred on <paramref name="x"/>.</summary>
+    private static SceneObject Solid(Engine e, string name, float x, float width)
+    {
+        var o = e.CreateObject(name);
+        o.Layer = FightLayers.Surface;
+        o.Position = new Vector3(x, -0.5f, 0);
+        o.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+        o.AddComponent<BoxCollider>().Size = new Vector2(width, 1);
+        return o;
+    }
+
+    [Theory]
+    [InlineData(Beyond.Drop)]
+    [InlineData(Beyond.EndZone)]
+    public void The_computer_leaps_a_drop_towards_the_fighter_beyond_it(Beyond beyond)
+    {
+        var edge = NewEdge(beyond);
+        edge.Hand.ColTime = PlayerDirection.GroundContactSteps;
+        edge.Frames(2);
+        Assert.True(edge.Hand.direction.Y > PlayerDirection.JumpThreshold && edge.Hand.direction.X > 0,
+            $"steering {edge.Hand.direction}");
+
+        // the stick stays up until the charge is full and the super jump goes off towards the far side
+        edge.Frames(PlayerDirection.ChargeSteps);
+        var kick = edge.Belly.Velocity;
+        Assert.True(kick.Y > 1 && kick.X > 0, $"the belly was kicked at {kick}");
+    }
+
+    [Theory]
+    [InlineData(Beyond.Drop)]
+    [InlineData(Beyond.EndZone)]
+    public void The_computer_stands_at_an_edge_it_cannot_leap_and_keeps_its_aim(Beyond beyond)
+    {
+        // too long off its feet to charge a jump
+        var edge = NewEdge(beyond);
+        edge.Hand.ColTime = 10;
+        edge.Frames(2);
+        var at = edge.HandBody.Position;
+        edge.Frames(10);
+        Assert.True(Vector2.Distance(at, edge.HandBody.Position) < 1e-3f, $"the hand went from {at} to {edge.HandBody.Position}");
+        Assert.True(edge.Hand.direction.X > 0.9f, $"aiming {edge.Hand.direction}");
+    }
+
+    [Theory]
+    [InlineData(Beyond.Ground, false)]
+    [InlineData(Beyond.Drop, true)]
+    public void Over_ground_or_for_a_survival_enemy_the_chase_goes_straight_on(Beyond beyond, bool survivalEnemy)
+    {
+        var edge = NewEdge(beyond, survivalEnemy);
+        edge.Hand.ColTime = 10;
+        float start = edge.HandBody.Position.X;
+        edge.Frames(20);
+        Assert.True(edge.HandBody.Position.X - start > 1.5f, $"the hand moved only {edge.HandBody.Position.X - start}");
+    }
+}
