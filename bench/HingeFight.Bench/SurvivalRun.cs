@@ -49,7 +49,7 @@ internal sealed class SurvivalRun
         Engine.RunFrame(0f);
         Bar = Engine.Find(SurvivalArena.Bar1Name)?.GetComponentInChildren<barre>();
         Spawners = Engine.FindObjectsOfType<MeteoreApparition>().ToArray();
-        Human = Engine.Find("Corps");
+        Human = Engine.Find(ObjectNames.Chest1);
         foreach (var s in Spawners)
             foreach (var e in s.blocs)
                 enemies.Add((e, e.GetComponent<Rigidbody>() != null ? e : e.GetChild(0)));

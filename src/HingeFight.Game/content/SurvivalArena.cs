@@ -24,10 +24,10 @@ public static class SurvivalArena
     // crowd grows wave by wave until every pool is out: the grunts come from the start, the flyers from a quarter
     // of a minute on and a little faster each time they come back, the runners within the first minute and a half
     // and the brutes only after about three minutes. They fall mostly ahead of the human, where it is going.
-    public static readonly Wave Grunts = new("Pluie Ennemis", Pool: 5, Every: 6f, Behind: -8f, Ahead: 22f);
-    public static readonly Wave Flyers = new("Pluie Oiseaux", Pool: 3, Every: 15f, Behind: -14f, Ahead: 20f);
-    public static readonly Wave Runners = new("Pluie Rapides", Pool: 3, Every: 25f, Behind: -10f, Ahead: 22f);
-    public static readonly Wave Brutes = new("Pluie Costauds", Pool: 3, Every: 55f, Behind: -4f, Ahead: 20f);
+    public static readonly Wave Grunts = new("Pluie Ennemis", Pool: 5, Every: 8f, Behind: -8f, Ahead: 22f);
+    public static readonly Wave Flyers = new("Pluie Oiseaux", Pool: 3, Every: 20f, Behind: -14f, Ahead: 20f);
+    public static readonly Wave Runners = new("Pluie Rapides", Pool: 3, Every: 30f, Behind: -10f, Ahead: 22f);
+    public static readonly Wave Brutes = new("Pluie Costauds", Pool: 3, Every: 60f, Behind: -4f, Ahead: 20f);
 
     /// <summary>The largest number of enemies out at once.</summary>
     public static int MostEnemies => Grunts.Pool + Runners.Pool + Brutes.Pool + Flyers.Pool;

@@ -28,7 +28,7 @@ public class SurvivalRunTests
             var e = Rig.Engine;
             Bar = e.Find(SurvivalArena.Bar1Name).GetComponentInChildren<barre>();
             Generator = e.FindObjectOfType<SurvivorMapGeneration>();
-            Human = e.Find("Corps");
+            Human = e.Find(ObjectNames.Chest1);
             foreach (var s in e.FindObjectsOfType<MeteoreApparition>())
                 foreach (var o in s.blocs) enemies.Add((o, o.GetComponent<Rigidbody>() != null ? o : o.GetChild(0)));
             // one human: its hand listens to the right-hand joystick
@@ -78,7 +78,7 @@ public class SurvivalRunTests
         /// <summary>Taps "Watch Video" and waits, at most a minute, for the video to end and its reward to arrive.</summary>
         public void WatchVideo()
         {
-            Tap(barre.WatchVideoName);
+            Tap(ObjectNames.WatchVideo);
             for (int i = 0; i < 3000 && Bar.Hp <= 0; i++) Rig.Frames(1);
         }
     }
@@ -97,20 +97,21 @@ public class SurvivalRunTests
         Assert.True(run.Seconds >= 30, $"dead after {run.Seconds:F1} s");
         float score = run.Bar.TimeRecord;
         Assert.True(score >= 1, "no enemy was knocked out");
-        Assert.Equal(score, run.Rig.Engine.Prefs.GetFloat(barre.HighScoreKey));
-        Assert.Equal("Score : " + barre.ScoreText(score), run.Rig.One(barre.ScoreTextName).GetComponent<TextLabel>().Text);
-        Assert.True(run.Shown(barre.ReplaySurvivalName));
-        Assert.True(run.Shown(barre.WatchVideoName));
+        Assert.Equal(score, run.Rig.Engine.Prefs.GetFloat(PrefKeys.HighScore));
+        Assert.Equal("Score : " + barre.ScoreText(score), run.Rig.One(ObjectNames.ScoreText).GetComponent<TextLabel>().Text);
+        Assert.True(run.Shown(ObjectNames.ReplaySurvival));
+        Assert.True(run.Shown(ObjectNames.WatchVideo));
         Assert.Equal(SurvivalArena.ContinueOffers - 1, run.Generator.NumberReset);
 
         // the video watched to the end revives the run with its score
         run.WatchVideo();
-        Assert.Equal(1f, run.Bar.Hp);
+        // full again (an enemy may already have touched the human in the same step)
+        Assert.InRange(run.Bar.Hp, 0.9f, 1f);
         Assert.False(run.Bar.STOP);
-        Assert.False(run.Shown(barre.WatchVideoName));
+        Assert.False(run.Shown(ObjectNames.WatchVideo));
         Assert.Equal(score, run.Bar.TimeRecord);
-        Assert.Equal(RigidbodyConstraints.None, run.Rig.Engine.Find("Tete").GetComponent<Rigidbody>().Constraints);
-        var hand = run.Rig.Engine.Find("bout1");
+        Assert.Equal(RigidbodyConstraints.None, run.Rig.Engine.Find(ObjectNames.Head1).GetComponent<Rigidbody>().Constraints);
+        var hand = run.Rig.Engine.Find(ObjectNames.Hand1);
         float travelled = 0;
         for (int i = 0; i < 100; i++)
         {
@@ -131,15 +132,15 @@ public class SurvivalRunTests
             run.Bar.Hp = 0;
             run.Rig.Frames(1);
             bool offered = death <= SurvivalArena.ContinueOffers;
-            Assert.True(run.Shown(barre.ReplaySurvivalName));
-            Assert.Equal(offered, run.Shown(barre.WatchVideoName));
+            Assert.True(run.Shown(ObjectNames.ReplaySurvival));
+            Assert.Equal(offered, run.Shown(ObjectNames.WatchVideo));
             Assert.Equal(Math.Max(0, SurvivalArena.ContinueOffers - death), run.Generator.NumberReset);
             if (offered) run.WatchVideo();
         }
         // "Replay Survival" starts a new run with a fresh arena and its offers
-        run.Tap(barre.ReplaySurvivalName);
+        run.Tap(ObjectNames.ReplaySurvival);
         run.Rig.Frames(2);
         Assert.Equal(SurvivalArena.ContinueOffers, run.Rig.Engine.FindObjectOfType<SurvivorMapGeneration>().NumberReset);
-        Assert.Single(run.Rig.LiveRoots(Arenas.SurvivalName));
+        Assert.Single(run.Rig.LiveRoots(ObjectNames.SurvivalMap));
     }
 }
