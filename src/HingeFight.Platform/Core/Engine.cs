@@ -617,6 +617,9 @@ public sealed class Engine
             accumulator -= step;
             n++;
             RunHandOver();
+            // a scene asked for in this step comes before the next step, whatever the frame rate: the steps
+            // still owed wait for the next frame, which runs them in the new scene
+            if (pendingLoad != null) break;
         }
         if (accumulator < 0) accumulator = 0;
         FrameUpdate();
