@@ -617,10 +617,13 @@ public sealed class Engine
             accumulator -= step;
             n++;
             RunHandOver();
+            // a scene asked for in this step comes before the next step, whatever the frame rate: the steps
+            // still owed wait for the next frame, which runs them in the new scene
+            if (pendingLoad != null) break;
         }
         if (accumulator < 0) accumulator = 0;
         FrameUpdate();
-        Input.EndFrame();
+        Input.EndFrame(keepForSteps: Time.TimeScale > 0);
         Time.FrameCount++;
         FlushDestroyed();
         ApplyPendingLoad();
@@ -630,6 +633,19 @@ public sealed class Engine
     public void PhysicsStep()
     {
         StepStarting?.Invoke(Time.StepCount + 1);
+        Input.BeginStep();
+        try
+        {
+            StepBody();
+        }
+        finally
+        {
+            Input.EndStep();
+        }
+    }
+
+    private void StepBody()
+    {
         MergePending();
         RunStarts();
         Time.InPhysicsStep = true;
