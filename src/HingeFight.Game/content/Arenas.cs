@@ -15,10 +15,10 @@ public static class Arenas
     private const float MovingPieceMass = 50f;
 
     /// <summary>Upward push of a survival booster on each fighter body inside it, in newtons.</summary>
-    public const float BoosterForce = 90f;
+    public const float BoosterForce = 320f;
     /// <summary>Layers a booster pushes: both fighters' bodies and the survival enemies.</summary>
     public static readonly int BoosterMask = FightLayers.Bit(FightLayers.Body1) | FightLayers.Bit(FightLayers.Body2);
-    private const float BoosterDepth = 1.8f, BoosterWidth = 3f;
+    private const float BoosterDepth = 5f, BoosterWidth = 3f;
 
     /// <summary>Builds template "Map<paramref name="mapNumber"/>" (1..31).</summary>
     public static SceneObject CreateTemplate(Engine e, int mapNumber)
