@@ -21,6 +21,8 @@ public static class GameContent
 {
     public const int MenuSceneIndex = 0;
     public const int FightSceneIndex = 1;
+    /// <summary>The scenes' names; the fight scene also answers to its second name.</summary>
+    public const string MenuSceneName = "Menu", FightSceneName = "duel", FightSceneOtherName = "game";
 
     /// <summary>Build index of the scene the application opens.</summary>
     public static int FirstScene => MenuSceneIndex;
@@ -29,7 +31,7 @@ public static class GameContent
 
     public static void Register(Engine engine)
     {
-        engine.RegisterScene(new SceneDefinition(MenuSceneIndex, "Menu", content.MenuScene.Build));
+        engine.RegisterScene(new SceneDefinition(MenuSceneIndex, MenuSceneName, content.MenuScene.Build));
         engine.RegisterScene(new SceneDefinition(FightSceneIndex, content.FightScene.Name, content.FightScene.Build));
     }
 

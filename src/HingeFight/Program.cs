@@ -8,6 +8,8 @@ return Launcher.Run(args, Console.Out, Console.Error, static (request, engineOpt
         Width = request.Width,
         Height = request.Height,
         Fullscreen = request.Fullscreen,
+        Msaa = request.Msaa,
+        Stats = request.Stats,
         Frames = request.Frames ?? 0,
         ScreenshotPath = request.ScreenshotPath,
         BeforeFrame = request.BeforeFrame,

@@ -20,6 +20,8 @@ public static class FightTags
     public const string Untagged = SceneObject.Untagged;
     /// <summary>Objects removed at the end of a survival run.</summary>
     public const string Erase = "efface";
+    /// <summary>Menu buttons known by their tag: home, sound on and off, the two mode cards.</summary>
+    public const string Home = "home", SoundToggle = "son", OnePlayerMode = "Player1", TwoPlayersMode = "Player2";
     /// <summary>The scene's main camera.</summary>
     public const string MainCamera = Camera.MainTag;
 }

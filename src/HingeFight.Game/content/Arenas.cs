@@ -38,9 +38,9 @@ public static class Arenas
     {
         var root = e.CreateTemplate(ObjectNames.SurvivalMap);
         Build(e, root, ArenaLayouts.Survival().Pieces);
-        StairTemplate(e, root, "EscalierMonte", 1);
-        StairTemplate(e, root, "EscalierStable", 2);
-        StairTemplate(e, root, "EscalierDescend", 3);
+        StairTemplate(e, root, ObjectNames.StairUp, 1);
+        StairTemplate(e, root, ObjectNames.StairLevel, 2);
+        StairTemplate(e, root, ObjectNames.StairDown, 3);
         BoosterTemplate(e, root);
         PlatformTemplate(e, root);
         SurvivalArena.Fill(e, root);
@@ -153,7 +153,7 @@ public static class Arenas
     /// </summary>
     private static void BoosterTemplate(Engine e, SceneObject root)
     {
-        var b = Kit.Obj(e, "Propulseur", root, layer: FightLayers.Default);
+        var b = Kit.Obj(e, ObjectNames.Booster, root, layer: FightLayers.Default);
         float start = ArenaLayouts.StairTop - ArenaLayouts.StairOrigin;
         var centre = new Vector2(start + BoosterDepth / 2, 0);
         var c = b.AddComponent<BoxCollider>();
@@ -180,7 +180,7 @@ public static class Arenas
 
     private static void PlatformTemplate(Engine e, SceneObject root)
     {
-        var p = Kit.Obj(e, "Plateform", root, layer: FightLayers.Surface);
+        var p = Kit.Obj(e, ObjectNames.FloatingPlatform, root, layer: FightLayers.Surface);
         var box = Kit.Box(e, "Sol", p, 0, ArenaLayouts.PlatformLift - ArenaLayouts.PlatformThickness / 2,
             ArenaLayouts.PlatformWidth, ArenaLayouts.PlatformThickness, new Colour(0.43f, 0.43f, 0.48f), tag: FightTags.Ground);
         box.Layer = FightLayers.Surface;

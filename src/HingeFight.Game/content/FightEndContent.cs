@@ -230,7 +230,7 @@ public static class FightEndContent
 
     private static void BuildFade(Engine e, SceneObject cameraObject, Camera camera)
     {
-        var fade = Kit.Obj(e, "TransisionScene", cameraObject, layer: FightLayers.Ui);
+        var fade = Kit.Obj(e, ObjectNames.FadeOverlay, cameraObject, layer: FightLayers.Ui);
         Kit.Draw(fade, Picture.Empty.Rect(Vector2.Zero, FadeSize), new Colour(0, 0, 0, 1), FadeOrder, DrawLayers.Foreground);
         var overlay = fade.AddComponent<TransisionScene>();
         overlay.Transparent = 1;

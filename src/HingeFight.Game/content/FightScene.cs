@@ -11,7 +11,7 @@ namespace HingeFight.Game.content;
 public static class FightScene
 {
     public const int BuildIndex = 1;
-    public const string Name = "duel";
+    public const string Name = GameContent.FightSceneName;
 
     public static readonly Vector2 Gravity = new(0, -20);
 

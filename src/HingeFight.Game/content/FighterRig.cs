@@ -82,6 +82,9 @@ public sealed class FighterParts
 /// </summary>
 public static class FighterRig
 {
+    /// <summary>The key of the steered hand among the limbs (its objects are named per side).</summary>
+    public const string HandKey = "bout";
+
     /// <summary>Distance of each fighter's root from the middle of the arena at the start of a fight.</summary>
     public const float SpawnX = 8.45f;
 
@@ -138,7 +141,7 @@ public static class FighterRig
     /// The limbs that carry <see cref="LimbGravityScale"/>: all but the steered hand, which its steering moves
     /// anyway, and the head, which rides on top of the neck and would only tip over faster.
     /// </summary>
-    private static bool Weighted(LimbDef limb) => limb.Key != "bout" && limb.Key != "Tete";
+    private static bool Weighted(LimbDef limb) => limb.Key != HandKey && limb.Key != ObjectNames.Head1;
 
     /// <summary>Spin damping of every limb; it settles a fallen fighter without making it sluggish.</summary>
     public const float LimbAngularDrag = 1f;
@@ -159,20 +162,20 @@ public static class FighterRig
             ObjectNames.Chest1, new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -150, 30, ShoulderFriction, 3),
         new("main 1", "main 1", "main 1d", FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
             "bras 1", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 3),
-        new("jambe 1", "jambe 1", "jambe 1 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
+        new(ObjectNames.FirstLeg, ObjectNames.FirstLeg, "jambe 1 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
             ObjectNames.Belly1, new(0, -BellyHalf), new(0, LegHalf), 0, LegSplay - HipSwing, LegSplay + HipSwing, HipFriction, 5),
-        new("jambe 2", "jambe 2", "jambe 2 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
+        new(ObjectNames.SecondLeg, ObjectNames.SecondLeg, "jambe 2 d", FightTags.Limb, LimbShape.Capsule, new(LegRadius, LegHalf), LegMass,
             ObjectNames.Belly1, new(0, -BellyHalf), new(0, LegHalf), 0, -LegSplay - HipSwing, -LegSplay + HipSwing, HipFriction, 5),
-        new("pied 1", "pied 1", "pied 1 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
-            "jambe 1", new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
-        new("pied 2", "pied 2", "pied 2 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
-            "jambe 2", new(0, -LegHalf), new(0, FootDrop), LegSplay, -90, 90, AnkleFriction, 5, FootToe),
-        new("bras 2", "bras 2", "bras 2 (3)", FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
+        new(ObjectNames.FirstFoot, ObjectNames.FirstFoot, "pied 1 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
+            ObjectNames.FirstLeg, new(0, -LegHalf), new(0, FootDrop), -LegSplay, -90, 90, AnkleFriction, 5, FootToe),
+        new(ObjectNames.SecondFoot, ObjectNames.SecondFoot, "pied 2 d", FightTags.Limb, LimbShape.Box, FootSize, FootMass,
+            ObjectNames.SecondLeg, new(0, -LegHalf), new(0, FootDrop), LegSplay, -90, 90, AnkleFriction, 5, FootToe),
+        new(ObjectNames.WeaponUpperArm1, ObjectNames.WeaponUpperArm1, ObjectNames.WeaponUpperArm2, FightTags.Limb, LimbShape.Capsule, new(UpperArmRadius, UpperArmHalf), UpperArmMass,
             ObjectNames.Chest1, new(0, ChestHalf - ShoulderDrop), new(0, UpperArmHalf), 0, -30, 150, ShoulderFriction, 11),
-        new("main 2", "main 2", "main 2d", FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
-            "bras 2", new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 11),
-        new("bout", ObjectNames.Hand1, ObjectNames.Hand2, FightTags.Limb, LimbShape.Disc, new(HandRadius, 0), HandMass,
-            "main 2", new(0, -ForearmHalf), new(0, HandDrop), 0, -90, 90, WristFriction, 13),
+        new(ObjectNames.WeaponForearm1, ObjectNames.WeaponForearm1, ObjectNames.WeaponForearm2, FightTags.Limb, LimbShape.Capsule, new(ForearmRadius, ForearmHalf), ForearmMass,
+            ObjectNames.WeaponUpperArm1, new(0, -UpperArmHalf), new(0, ForearmHalf), 0, 0, 140, ElbowFriction, 11),
+        new(HandKey, ObjectNames.Hand1, ObjectNames.Hand2, FightTags.Limb, LimbShape.Disc, new(HandRadius, 0), HandMass,
+            ObjectNames.WeaponForearm1, new(0, -ForearmHalf), new(0, HandDrop), 0, -90, 90, WristFriction, 13),
     };
 
     public static string NameOf(LimbDef limb, FighterSide side) => side == FighterSide.Left ? limb.Name1 : limb.Name2;
@@ -257,7 +260,7 @@ public static class FighterRig
         parts.Corps = parts.Limbs[ObjectNames.Chest1];
         parts.Corps2 = parts.Limbs[ObjectNames.Belly1];
         parts.Tete = parts.Limbs[ObjectNames.Head1];
-        parts.Hand = parts.Limbs["bout"];
+        parts.Hand = parts.Limbs[HandKey];
 
         AddAccessories(e, parts, side, flip);
         parts.AbilityBar = AddAbilityBar(e, parts.Corps);
@@ -321,10 +324,10 @@ public static class FighterRig
         bubble.sizeMax = ShieldStartSize;
         bubble.growFactor = ShieldGrowth;
 
-        var leg1 = parts.Limbs["jambe 1"];
-        var leg2 = parts.Limbs["jambe 2"];
-        var foot1 = parts.Limbs["pied 1"];
-        var foot2 = parts.Limbs["pied 2"];
+        var leg1 = parts.Limbs[ObjectNames.FirstLeg];
+        var leg2 = parts.Limbs[ObjectNames.SecondLeg];
+        var foot1 = parts.Limbs[ObjectNames.FirstFoot];
+        var foot2 = parts.Limbs[ObjectNames.SecondFoot];
         AddFoot(foot1, chest, steer);
         AddFoot(foot2, chest, steer);
         var walk1 = AddLeg(leg1, foot1, parts.Hand, steer, 1);

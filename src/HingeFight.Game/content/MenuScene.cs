@@ -77,14 +77,14 @@ public static class MenuScene
 
         var panels = new Panels
         {
-            Title = Panel(e, "Titre"),
-            ModeButtons = Panel(e, "Bouton Selection"),
-            LeftImage = Panel(e, "Player Gauche IMAGE"),
-            RightImage = Panel(e, "Player Droite IMAGE"),
-            Left = Panel(e, "Player Gauche"),
-            Right = Panel(e, "Player Droite"),
-            Centre = Panel(e, "Centre Go"),
-            RightActivation = Panel(e, "Player Droite activation"),
+            Title = Panel(e, ObjectNames.Title),
+            ModeButtons = Panel(e, ObjectNames.SelectionButton),
+            LeftImage = Panel(e, ObjectNames.PlayerLeftImage),
+            RightImage = Panel(e, ObjectNames.PlayerRightImage),
+            Left = Panel(e, ObjectNames.PlayerLeft),
+            Right = Panel(e, ObjectNames.PlayerRight),
+            Centre = Panel(e, ObjectNames.GoPanel),
+            RightActivation = Panel(e, ObjectNames.PlayerRightActivation),
         };
         BuildTitle(e, panels.Title);
         BuildModeButtons(e, panels.ModeButtons);
@@ -137,7 +137,7 @@ public static class MenuScene
         gm.weaponR = 0;
         gm.map = 21;
         gm.AiLevel = StartAiLevel;
-        gm.player2Te = "Player 2";
+        gm.player2Te = GameManager.SecondPlayerCaption;
         gm.CharCustomize = false;
         gm.ResetMenuScreen = true;
         gm.TransitionTimerHome = 0;
@@ -162,8 +162,8 @@ public static class MenuScene
         canvas.Order = 10;
         gm.screen = canvas;
 
-        gm.home = CanvasButton(e, "home", canvasObject, "home", HomeButtonRect, MenuPictures.HomeButton);
-        gm.sound = CanvasButton(e, "sound", canvasObject, "son", SoundButtonRect, MenuPictures.SoundOn).GetComponent<CanvasImage>();
+        gm.home = CanvasButton(e, ObjectNames.HomeButton, canvasObject, FightTags.Home, HomeButtonRect, MenuPictures.HomeButton);
+        gm.sound = CanvasButton(e, ObjectNames.SoundButton, canvasObject, FightTags.SoundToggle, SoundButtonRect, MenuPictures.SoundOn).GetComponent<CanvasImage>();
         return gm;
     }
 
@@ -232,11 +232,11 @@ public static class MenuScene
 
     private static void BuildModeButtons(Engine e, SceneObject panel)
     {
-        ModeCard(e, panel, "Button 1 Player", "Player1", -ModeCardDx, "1 PLAYER", "against the computer", BlueSide,
+        ModeCard(e, panel, "Button 1 Player", FightTags.OnePlayerMode, -ModeCardDx, "1 PLAYER", "against the computer", BlueSide,
             icon => ModeFigures(e, icon, BlueSide, Colour.Rgb(150, 156, 170), false));
-        ModeCard(e, panel, "Button 2 Players", "Player2", 0, "2 PLAYERS", "on one screen", Colour.Rgb(200, 90, 220),
+        ModeCard(e, panel, "Button 2 Players", FightTags.TwoPlayersMode, 0, "2 PLAYERS", "on one screen", Colour.Rgb(200, 90, 220),
             icon => ModeFigures(e, icon, BlueSide, RedSide, false));
-        ModeCard(e, panel, "Fight", null, ModeCardDx, "SURVIVAL", "endless enemies", Colour.Rgb(230, 140, 40),
+        ModeCard(e, panel, ObjectNames.SurvivalCard, null, ModeCardDx, "SURVIVAL", "endless enemies", Colour.Rgb(230, 140, 40),
             icon => ModeFigures(e, icon, BlueSide, Colour.Rgb(150, 80, 80), true));
     }
 
@@ -290,7 +290,7 @@ public static class MenuScene
     private static void BuildPrivacyButton(Engine e)
     {
         // in the corner, clear of the mode cards, their key buttons and the consent answers
-        var button = Button(e, "PrivacyButton", null, PrivacyButtonPosition.X, PrivacyButtonPosition.Y, 2.2f, 0.55f, Plate(new Vector2(2.2f, 0.55f), PanelFill, PanelEdge, 0.27f),
+        var button = Button(e, ObjectNames.PrivacyButton, null, PrivacyButtonPosition.X, PrivacyButtonPosition.Y, 2.2f, 0.55f, Plate(new Vector2(2.2f, 0.55f), PanelFill, PanelEdge, 0.27f),
             "Privacy", 0.3f, TextDim);
         button.SetActive(false);
     }
@@ -310,9 +310,9 @@ public static class MenuScene
         if (left) Caption(e, panel, "PLAYER 1", cx, HeaderY, 0.5f, accent, 20, "Text Player1");
         else
         {
-            Caption(e, panel, gm.player2Te, cx, HeaderY, 0.5f, accent, 20, "Text Player2");
+            Caption(e, panel, gm.player2Te, cx, HeaderY, 0.5f, accent, 20, ObjectNames.SecondPlayerText);
             // the computer's level: shown and touchable in one-player mode only
-            var level = Button(e, "AiLevel", panel, cx, HeaderY - 0.95f, 2.0f, 0.5f,
+            var level = Button(e, ObjectNames.AiLevelButton, panel, cx, HeaderY - 0.95f, 2.0f, 0.5f,
                 Plate(new Vector2(2.0f, 0.5f), Colour.Rgb(60, 70, 100), accent, 0.25f, 0.05f));
             level.GetComponent<Sprite>().Shown = false;
             level.GetComponent<BoxCollider>().Enabled = false;
@@ -322,7 +322,7 @@ public static class MenuScene
         }
 
         // the figure, its outline behind it, and the outline switch below the weapon
-        var outline = Image(e, left ? "Outline Bleu" : "Outline Rouge", panel, cx, FigureY, StickFigurePicture.Outline(),
+        var outline = Image(e, left ? ObjectNames.OutlineBlue : ObjectNames.OutlineRed, panel, cx, FigureY, StickFigurePicture.Outline(),
             Colour.Black, FigureOrder - 1);
         var outlineSprite = outline.GetComponent<Sprite>();
         outlineSprite.Shown = false;
@@ -334,14 +334,14 @@ public static class MenuScene
             Colour.White, 10);
         Caption(e, outlineButton, "OUTLINE", 0, 0, 0.3f, Text, 11);
 
-        var figure = Image(e, left ? "Stick Bleu" : "Stick Jaune", panel, cx, FigureY, StickFigurePicture.Build(),
+        var figure = Image(e, left ? ObjectNames.FigureBlue : ObjectNames.FigureRed, panel, cx, FigureY, StickFigurePicture.Build(),
             left ? gm.skinColor : gm.skinColor2, FigureOrder);
         figure.GetComponent<Sprite>().FlipX = !left;
 
         // colour arrows
-        Button(e, left ? "skinB-" : "skinY-", panel, cx - ColourArrowsDx, ColourArrowsY, ArrowSize, ArrowSize,
+        Button(e, left ? ObjectNames.SkinBlueDown : ObjectNames.SkinRedDown, panel, cx - ColourArrowsDx, ColourArrowsY, ArrowSize, ArrowSize,
             ArrowButton(ArrowSize, -1, ArrowFill, Text));
-        Button(e, left ? "skinB+" : "skinY+", panel, cx + ColourArrowsDx, ColourArrowsY, ArrowSize, ArrowSize,
+        Button(e, left ? ObjectNames.SkinBlueUp : ObjectNames.SkinRedUp, panel, cx + ColourArrowsDx, ColourArrowsY, ArrowSize, ArrowSize,
             ArrowButton(ArrowSize, +1, ArrowFill, Text));
         Caption(e, panel, "colour", cx - ColourArrowsDx, ColourArrowsY - 0.56f, 0.24f, TextDim);
         Caption(e, panel, "colour", cx + ColourArrowsDx, ColourArrowsY - 0.56f, 0.24f, TextDim);
@@ -379,9 +379,9 @@ public static class MenuScene
         var padlock = Image(e, left ? "Verrou Bleu" : "Verrou Rouge", panel, headX, headY, MenuPictures.Lock, Colour.White,
             LockOrder, 0.75f);
         padlock.SetActive(false);
-        Button(e, left ? "accessB-" : "accessR-", panel, cx - AccessoryArrowsDx, headY, ArrowSize, ArrowSize,
+        Button(e, left ? ObjectNames.AccessoryBlueDown : ObjectNames.AccessoryRedDown, panel, cx - AccessoryArrowsDx, headY, ArrowSize, ArrowSize,
             ArrowButton(ArrowSize, -1, ArrowFill, Gold));
-        Button(e, left ? "accessB+" : "accessR+", panel, cx + AccessoryArrowsDx, headY, ArrowSize, ArrowSize,
+        Button(e, left ? ObjectNames.AccessoryBlueUp : ObjectNames.AccessoryRedUp, panel, cx + AccessoryArrowsDx, headY, ArrowSize, ArrowSize,
             ArrowButton(ArrowSize, +1, ArrowFill, Gold));
         Caption(e, panel, "hat", cx - AccessoryArrowsDx, headY - 0.56f, 0.24f, TextDim);
         Caption(e, panel, "hat", cx + AccessoryArrowsDx, headY - 0.56f, 0.24f, TextDim);
@@ -401,12 +401,12 @@ public static class MenuScene
             if (left) w.AddComponent<ArmeBleu>().num = n;
             else w.AddComponent<ArmeRouge>().num = n;
         }
-        Button(e, left ? "WeaponBlue-" : "WeaponRed-", panel, cx - WeaponArrowsDx, WeaponY, ArrowSize, ArrowSize,
+        Button(e, left ? ObjectNames.WeaponBlueDown : ObjectNames.WeaponRedDown, panel, cx - WeaponArrowsDx, WeaponY, ArrowSize, ArrowSize,
             ArrowButton(ArrowSize, -1, ArrowFill, Text));
-        Button(e, left ? "WeaponBlue+" : "WeaponRed+", panel, cx + WeaponArrowsDx, WeaponY, ArrowSize, ArrowSize,
+        Button(e, left ? ObjectNames.WeaponBlueUp : ObjectNames.WeaponRedUp, panel, cx + WeaponArrowsDx, WeaponY, ArrowSize, ArrowSize,
             ArrowButton(ArrowSize, +1, ArrowFill, Text));
         var weaponLabel = Caption(e, panel, GameManager.WeaponName(left ? gm.weaponB : gm.weaponR), cx, WeaponLabelY,
-            GameManager.WeaponLabelFontSize / (720f / (2 * CameraSize)), Text, 20, left ? "Text B weapon" : "Text R weapon");
+            GameManager.WeaponLabelFontSize / (720f / (2 * CameraSize)), Text, 20, left ? ObjectNames.WeaponTextBlue : ObjectNames.WeaponTextRed);
         weaponLabel.FontSize = GameManager.WeaponLabelFontSize;
         weaponLabel.Object.AddComponent<FontSizedLabel>();
     }
@@ -437,26 +437,26 @@ public static class MenuScene
             preview.AddComponent<global::HingeFight.Game.map>().MapNum = n;
             preview.SetActive(n == 21);
         }
-        Button(e, "map-", panel, -PreviewArrowsDx, PreviewY, ArrowSize, ArrowSize, ArrowButton(ArrowSize, -1, ArrowFill, Gold));
-        Button(e, "map+", panel, PreviewArrowsDx, PreviewY, ArrowSize, ArrowSize, ArrowButton(ArrowSize, +1, ArrowFill, Gold));
+        Button(e, ObjectNames.MapDown, panel, -PreviewArrowsDx, PreviewY, ArrowSize, ArrowSize, ArrowButton(ArrowSize, -1, ArrowFill, Gold));
+        Button(e, ObjectNames.MapUp, panel, PreviewArrowsDx, PreviewY, ArrowSize, ArrowSize, ArrowButton(ArrowSize, +1, ArrowFill, Gold));
 
         // health bars or one-hit kills
-        Button(e, "Coeur1", panel, -OptionWidth / 2 - 0.45f, HealthOptionY, 0.7f, 0.7f, Heart(RedSide, 0.68f));
-        Button(e, "Coeur2", panel, 0.0f, HealthOptionY, OptionWidth - 0.4f, OptionHeight, null);
-        OptionBadge(e, panel, "Vie On", HealthOptionY, "HEALTH BARS", OnGreen, OptionWidth - 0.4f);
-        OptionBadge(e, panel, "Vie Off", HealthOptionY, "ONE HIT KILLS", OffRed, OptionWidth - 0.4f).SetActive(false);
+        Button(e, ObjectNames.HealthButton1, panel, -OptionWidth / 2 - 0.45f, HealthOptionY, 0.7f, 0.7f, Heart(RedSide, 0.68f));
+        Button(e, ObjectNames.HealthButton2, panel, 0.0f, HealthOptionY, OptionWidth - 0.4f, OptionHeight, null);
+        OptionBadge(e, panel, ObjectNames.HealthOn, HealthOptionY, "HEALTH BARS", OnGreen, OptionWidth - 0.4f);
+        OptionBadge(e, panel, ObjectNames.HealthOff, HealthOptionY, "ONE HIT KILLS", OffRed, OptionWidth - 0.4f).SetActive(false);
 
         // the same random weapon for both, offered while both weapons are Random
-        Button(e, "randomSame Button", panel, 0, SameWeaponOptionY, OptionWidth, OptionHeight, null);
-        OptionBadge(e, panel, "randomSame On", SameWeaponOptionY, "SAME RANDOM WEAPON: ON", OnGreen, OptionWidth, 0.28f);
-        OptionBadge(e, panel, "randomSame Off", SameWeaponOptionY, "SAME RANDOM WEAPON: OFF", OffGrey, OptionWidth, 0.28f);
+        Button(e, ObjectNames.RandomSameButton, panel, 0, SameWeaponOptionY, OptionWidth, OptionHeight, null);
+        OptionBadge(e, panel, ObjectNames.RandomSameOn, SameWeaponOptionY, "SAME RANDOM WEAPON: ON", OnGreen, OptionWidth, 0.28f);
+        OptionBadge(e, panel, ObjectNames.RandomSameOff, SameWeaponOptionY, "SAME RANDOM WEAPON: OFF", OffGrey, OptionWidth, 0.28f);
 
         // which hand holds the joystick, in one-player mode
-        Button(e, "Left Handed Option", panel, 0, HandOptionY, OptionWidth, OptionHeight, null);
-        OptionBadge(e, panel, "Lefty", HandOptionY, "JOYSTICK: LEFT HAND", Colour.Rgb(60, 110, 200), OptionWidth).SetActive(false);
-        OptionBadge(e, panel, "Righty", HandOptionY, "JOYSTICK: RIGHT HAND", Colour.Rgb(60, 110, 200), OptionWidth).SetActive(false);
+        Button(e, ObjectNames.LeftHandedButton, panel, 0, HandOptionY, OptionWidth, OptionHeight, null);
+        OptionBadge(e, panel, ObjectNames.LeftHanded, HandOptionY, "JOYSTICK: LEFT HAND", Colour.Rgb(60, 110, 200), OptionWidth).SetActive(false);
+        OptionBadge(e, panel, ObjectNames.RightHanded, HandOptionY, "JOYSTICK: RIGHT HAND", Colour.Rgb(60, 110, 200), OptionWidth).SetActive(false);
 
-        var go = Button(e, "Go", panel, 0, GoY, 3.3f, 1.4f, Plate(new Vector2(3.3f, 1.4f), GoGreen, Colour.Rgb(220, 255, 230), 0.45f, 0.08f));
+        var go = Button(e, ObjectNames.GoButton, panel, 0, GoY, 3.3f, 1.4f, Plate(new Vector2(3.3f, 1.4f), GoGreen, Colour.Rgb(220, 255, 230), 0.45f, 0.08f));
         Caption(e, go, "GO!", 0, 0, 0.85f, Colour.Rgb(12, 40, 20), 12, "Caption");
     }
 
@@ -480,7 +480,7 @@ public static class MenuScene
         ghost.GetComponent<Sprite>().FlipX = true;
         Caption(e, panel, "SURVIVAL", SideX, 3.3f, 0.5f, Colour.Rgb(230, 140, 40), PlateOrder - 9, "Text Survival");
         Caption(e, panel, "fight alone, or with a friend", SideX, -2.2f, 0.3f, TextDim, PlateOrder - 9, "Text Survival Hint");
-        var button = Button(e, "AddPlayer", panel, SideX, -4.25f, 3.0f, 0.6f, Plate(new Vector2(3.0f, 0.6f), Colour.Rgb(60, 70, 100), RedSide, 0.3f),
+        var button = Button(e, ObjectNames.AddPlayerButton, panel, SideX, -4.25f, 3.0f, 0.6f, Plate(new Vector2(3.0f, 0.6f), Colour.Rgb(60, 70, 100), RedSide, 0.3f),
             "+/- PLAYER 2", 0.3f);
         _ = button;
     }
@@ -490,16 +490,16 @@ public static class MenuScene
     private static void BuildConsent(Engine e)
     {
         var size = new Vector2(12f, 8.5f);
-        var gdp = Image(e, "Gdp", null, 0, 0, Plate(size, Colour.Rgb(30, 36, 56), Gold, 0.4f, 0.08f), Colour.White, ConsentOrder);
+        var gdp = Image(e, ObjectNames.ConsentButton, null, 0, 0, Plate(size, Colour.Rgb(30, 36, 56), Gold, 0.4f, 0.08f), Colour.White, ConsentOrder);
         Caption(e, gdp, "YOUR PRIVACY", 0, 3.1f, 0.6f, Gold, ConsentOrder + 2);
         Caption(e, gdp, "This game can show rewarded videos:", 0, 1.9f, 0.36f, Text, ConsentOrder + 2);
         Caption(e, gdp, "watch one to the end and win an accessory.", 0, 1.3f, 0.36f, Text, ConsentOrder + 2);
         Caption(e, gdp, "May those adverts be chosen for you?", 0, 0.35f, 0.4f, Text, ConsentOrder + 2);
         Caption(e, gdp, "You can answer once; the game asks no more.", 0, -0.55f, 0.28f, TextDim, ConsentOrder + 2);
         // the answers lie below the mode buttons, which wait under the panel until it is answered
-        var accept = Button(e, "AcceptGDPR", gdp, -2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OnGreen, Text, 0.45f),
+        var accept = Button(e, ObjectNames.ConsentAccept, gdp, -2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OnGreen, Text, 0.45f),
             "YES, PERSONALISE", 0.32f, order: ConsentOrder + 1);
-        var refuse = Button(e, "RefuseGDPR", gdp, 2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OffGrey, Text, 0.45f),
+        var refuse = Button(e, ObjectNames.ConsentRefuse, gdp, 2.5f, ConsentAnswerY, 4.2f, 0.9f, Plate(new Vector2(4.2f, 0.9f), OffGrey, Text, 0.45f),
             "NO, THANKS", 0.32f, order: ConsentOrder + 1);
         _ = accept;
         _ = refuse;
@@ -519,10 +519,10 @@ public static class MenuScene
     private static void BuildOverlays(Engine e)
     {
         var cover = Picture.Empty.Rect(Vector2.Zero, new Vector2(40, 24));
-        var fade = Image(e, "TransisionScene", null, 0, 0, cover, new Colour(0, 0, 0, 0), OverlayOrder);
+        var fade = Image(e, ObjectNames.FadeOverlay, null, 0, 0, cover, new Colour(0, 0, 0, 0), OverlayOrder);
         fade.GetComponent<Sprite>().Layer = DrawLayers.Foreground;
         fade.SetActive(false);
-        var flash = Image(e, "transitionInScene", null, 0, 0, cover, Background.WithAlpha(0), OverlayOrder + 1);
+        var flash = Image(e, ObjectNames.FlashOverlay, null, 0, 0, cover, Background.WithAlpha(0), OverlayOrder + 1);
         flash.GetComponent<Sprite>().Layer = DrawLayers.Foreground;
         flash.SetActive(false);
     }

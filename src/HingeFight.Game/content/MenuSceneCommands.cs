@@ -57,7 +57,7 @@ public static class MenuSceneCommands
     private static void WireFades(Engine e)
     {
         // Go fades the menu to black; the menu itself comes out of black when it opens
-        var fade = One(e, "TransisionScene");
+        var fade = One(e, ObjectNames.FadeOverlay);
         if (fade != null)
         {
             var f = fade.AddComponent<TransisionScene>();
@@ -68,7 +68,7 @@ public static class MenuSceneCommands
             fade.SetActive(true);
         }
         // a mode pick flashes the screen while the panels change
-        var flash = One(e, "transitionInScene");
+        var flash = One(e, ObjectNames.FlashOverlay);
         if (flash != null)
         {
             var f = flash.AddComponent<transitionInScene>();
@@ -88,14 +88,14 @@ public static class MenuSceneCommands
             var box = o.GetComponent<BoxCollider>();
             // the outline switches draw the outline itself, elsewhere: their answer is the outline; the privacy
             // button's answer is its statement
-            if (box == null || box.Offset != Vector2.Zero || o.Name == "PrivacyButton") continue;
+            if (box == null || box.Offset != Vector2.Zero || o.Name == ObjectNames.PrivacyButton) continue;
             o.AddComponent<PressFeedback>();
         }
 
         // with a mouse, the button under the pointer is outlined
         One(e, ObjectNames.MainCamera)?.AddComponent<HoverHighlight>();
 
-        var go = One(e, "Go");
+        var go = One(e, ObjectNames.GoButton);
         if (go != null)
         {
             go.AddComponent<makeview>();
@@ -111,8 +111,8 @@ public static class MenuSceneCommands
         var menu = Obj(e, "MyMainMenu", layer: FightLayers.Ui).AddComponent<MyMainMenu>();
 
         // the home screen's key buttons: one under each mode card, shown with the mode cards
-        var modes = MenuLookup.Panel(e, "Bouton Selection");
-        var consent = One(e, "Gdp");
+        var modes = MenuLookup.Panel(e, ObjectNames.SelectionButton);
+        var consent = One(e, ObjectNames.ConsentButton);
         var canvasObject = Obj(e, "Canvas Touches", modes, layer: FightLayers.Ui);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.Camera = One(e, ObjectNames.MainCamera)?.GetComponent<Camera>();
@@ -123,7 +123,7 @@ public static class MenuSceneCommands
         menu.btnPickSurvival = KeyCap(e, canvasObject, "Key Survival", "C", 640 + MenuScene.ModeCardDx * ppu, consent);
 
         // the selection screen's key hints, under Go
-        var centre = MenuLookup.Panel(e, "Centre Go");
+        var centre = MenuLookup.Panel(e, ObjectNames.GoPanel);
         if (centre == null) return;
         Caption(e, centre, "Space / Enter  Go     Esc  home     Left / Right  hat", 0, -4.2f, 0.25f, TextDim, 20, "Keys Hint");
         Caption(e, centre, "1 / 2  arena     3 / 4  weapon", 0, -4.6f, 0.25f, TextDim, 20, "Keys Hint 2");
@@ -150,7 +150,7 @@ public static class MenuSceneCommands
 
     private static void BuildPrivacyStatement(Engine e)
     {
-        var button = One(e, "PrivacyButton");
+        var button = One(e, ObjectNames.PrivacyButton);
         if (button != null) BuildStatementBehind(e, button, "Privacy Statement", StatementOrder, StatementCentre);
         // the consent question's own link opens the same statement, over the question
         var link = One(e, MenuScene.ConsentPrivacyLinkName);

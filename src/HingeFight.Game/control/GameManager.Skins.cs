@@ -6,8 +6,6 @@ namespace HingeFight.Game;
 /// <summary>The accessory won at the end of a fight: one chance in two of a random new bit of the skin set.</summary>
 public partial class GameManager
 {
-    /// <summary>Preference key of the skin set.</summary>
-    public const string SkinKey = "skin";
     /// <summary>The lowest and one past the highest bit a fight's end may unlock.</summary>
     public const int RandomSkinFirstBit = 1, RandomSkinEndBit = 27;
     /// <summary>Where the unlock notice goes in survival, out of the way of the score (local units of its parent).</summary>
@@ -31,8 +29,8 @@ public partial class GameManager
         }
         Log.Log("New SKIN");
         var prefs = Engine.Prefs;
-        prefs.SetInt(SkinKey, SkinNumber + (1 << n));
-        SkinNumber = prefs.GetInt(SkinKey, 1);
+        prefs.SetInt(PrefKeys.Skin, SkinNumber + (1 << n));
+        SkinNumber = prefs.GetInt(PrefKeys.Skin, 1);
 
         SkinWinAffiche = Find(ObjectNames.SkinSuccess);
         var notice = SkinWinAffiche != null ? SkinWinAffiche.GetComponent<Sprite>() : null;
@@ -55,7 +53,7 @@ public partial class GameManager
     /// <summary>Hides the survival unlock notice again (only while the fight scene is on).</summary>
     public void desactivateSkin()
     {
-        if (!Survival || Engine.ActiveSceneName != "duel") return;
+        if (!Survival || Engine.ActiveSceneName != GameContent.FightSceneName) return;
         var notice = Find(ObjectNames.SkinSuccess)?.GetComponent<Sprite>();
         if (notice != null) notice.Shown = false;
     }

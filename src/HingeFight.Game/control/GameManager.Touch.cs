@@ -26,14 +26,14 @@ public partial class GameManager
     /// <summary>Which panels a mode pick turns on (true), off (false) or leaves (null).</summary>
     private static readonly (string panel, bool? one, bool? two, bool? survival)[] PanelTable =
     {
-        ("Player Droite", true, true, false),
-        ("Player Gauche", true, true, true),
-        ("Centre Go", true, true, true),
-        ("Titre", false, false, false),
-        ("Bouton Selection", false, false, false),
-        ("Player Droite IMAGE", false, false, false),
-        ("Player Gauche IMAGE", false, false, false),
-        ("Player Droite activation", false, null, true),
+        (ObjectNames.PlayerRight, true, true, false),
+        (ObjectNames.PlayerLeft, true, true, true),
+        (ObjectNames.GoPanel, true, true, true),
+        (ObjectNames.Title, false, false, false),
+        (ObjectNames.SelectionButton, false, false, false),
+        (ObjectNames.PlayerRightImage, false, false, false),
+        (ObjectNames.PlayerLeftImage, false, false, false),
+        (ObjectNames.PlayerRightActivation, false, null, true),
     };
 
     private enum PickColumn { OnePlayer, TwoPlayers, Survival }
@@ -64,53 +64,53 @@ public partial class GameManager
         var prefs = Engine.Prefs;
 
         // 1: health bars or one-hit kills (not offered in survival)
-        if (name == "Coeur1" || name == "Coeur2")
+        if (name == ObjectNames.HealthButton1 || name == ObjectNames.HealthButton2)
         {
             ResetMenuScreen = true;
             if (!Survival)
             {
                 HealthBar = !HealthBar;
                 MenuClick(ClickVolume);
-                SetSpritesActive("Vie On", HealthBar);
-                SetSpritesActive("Vie Off", !HealthBar);
+                SetSpritesActive(ObjectNames.HealthOn, HealthBar);
+                SetSpritesActive(ObjectNames.HealthOff, !HealthBar);
             }
         }
         // 2: the computer's level, 1 to 9 and round again
-        if (name == "AiLevel")
+        if (name == ObjectNames.AiLevelButton)
         {
             ResetMenuScreen = true;
             AiLevel = AiLevel == HighestAiLevel ? 1 : AiLevel + 1;
             if (!PlayOnMainCamera(clickSound)) return;
             player2Te = AiLevelCaption();
-            var caption = Find("Text Player2")?.GetComponent<TextLabel>();
+            var caption = Find(ObjectNames.SecondPlayerText)?.GetComponent<TextLabel>();
             if (caption == null) return;
             caption.Text = player2Te;
         }
         // 3, 4: the consent answers
-        if (name == "AcceptGDPR" || name == "RefuseGDPR")
+        if (name == ObjectNames.ConsentAccept || name == ObjectNames.ConsentRefuse)
         {
-            prefs.SetInt("PersoAd", name == "AcceptGDPR" ? 1 : 0);
-            var panel = Find("Gdp");
+            prefs.SetInt(PrefKeys.PersonalisedAds, name == ObjectNames.ConsentAccept ? 1 : 0);
+            var panel = Find(ObjectNames.ConsentButton);
             if (panel == null) return;
             panel.SetActive(false);
             ActiveAd = true;
-            prefs.SetInt("Eu", 1);
+            prefs.SetInt(PrefKeys.ConsentAnswered, 1);
         }
         // 5 to 8: the switches
-        if (name == "Outline Bleu") Toggle(ref Outline1);
-        if (name == "Outline Rouge") Toggle(ref Outline2);
-        if (name == "randomSame Button") Toggle(ref RandomSameWeapon);
-        if (name == "Left Handed Option") Toggle(ref LeftUser);
+        if (name == ObjectNames.OutlineBlue) Toggle(ref Outline1);
+        if (name == ObjectNames.OutlineRed) Toggle(ref Outline2);
+        if (name == ObjectNames.RandomSameButton) Toggle(ref RandomSameWeapon);
+        if (name == ObjectNames.LeftHandedButton) Toggle(ref LeftUser);
         // 9, 10: the arena (survival has its own)
-        if (name == "map+" && !Survival) NextMap();
-        if (name == "map-" && !Survival) PreviousMap();
+        if (name == ObjectNames.MapUp && !Survival) NextMap();
+        if (name == ObjectNames.MapDown && !Survival) PreviousMap();
         // 11 to 14: accessories
-        if (name == "accessB+") AccesorieB = StepAccessory(AccesorieB, +1);
-        if (name == "accessB-") AccesorieB = StepAccessory(AccesorieB, -1);
-        if (name == "accessR+") AccesorieR = StepAccessory(AccesorieR, +1);
-        if (name == "accessR-") AccesorieR = StepAccessory(AccesorieR, -1);
+        if (name == ObjectNames.AccessoryBlueUp) AccesorieB = StepAccessory(AccesorieB, +1);
+        if (name == ObjectNames.AccessoryBlueDown) AccesorieB = StepAccessory(AccesorieB, -1);
+        if (name == ObjectNames.AccessoryRedUp) AccesorieR = StepAccessory(AccesorieR, +1);
+        if (name == ObjectNames.AccessoryRedDown) AccesorieR = StepAccessory(AccesorieR, -1);
         // 15: a second player joins survival, or leaves
-        if (name == "AddPlayer")
+        if (name == ObjectNames.AddPlayerButton)
         {
             ResetMenuScreen = true;
             player2Te = SecondPlayerCaption;
@@ -118,7 +118,7 @@ public partial class GameManager
             {
                 TwoPlayerSurvival = !TwoPlayerSurvival;
                 MenuClick(ClickVolume);
-                var right = FirstPanel("Player Droite");
+                var right = FirstPanel(ObjectNames.PlayerRight);
                 if (TwoPlayerSurvival)
                 {
                     if (right != null)
@@ -139,16 +139,16 @@ public partial class GameManager
             }
         }
         // 16: the survival pick
-        if (name == "Fight" && Idle && !CharCustomize) SurvivalPick();
+        if (name == ObjectNames.SurvivalCard && Idle && !CharCustomize) SurvivalPick();
         // 17 to 20: weapons
-        if (name == "WeaponBlue-" && !StepWeapon(ref weaponB, -1, LoudClickVolume, true)) return;
-        if (name == "WeaponBlue+" && !StepWeapon(ref weaponB, +1, ClickVolume, true)) return;
-        if (name == "WeaponRed-" && !StepWeapon(ref weaponR, -1, ClickVolume, false)) return;
-        if (name == "WeaponRed+" && !StepWeapon(ref weaponR, +1, LoudClickVolume, false)) return;
+        if (name == ObjectNames.WeaponBlueDown && !StepWeapon(ref weaponB, -1, LoudClickVolume, true)) return;
+        if (name == ObjectNames.WeaponBlueUp && !StepWeapon(ref weaponB, +1, ClickVolume, true)) return;
+        if (name == ObjectNames.WeaponRedDown && !StepWeapon(ref weaponR, -1, ClickVolume, false)) return;
+        if (name == ObjectNames.WeaponRedUp && !StepWeapon(ref weaponR, +1, LoudClickVolume, false)) return;
         // 21: home
-        if (tag == "home") BackToHome();
+        if (tag == FightTags.Home) BackToHome();
         // 22: sound on or off
-        if (tag == "son")
+        if (tag == FightTags.SoundToggle)
         {
             if (sound == null) return;
             if (Volume != VolumeMax)
@@ -163,10 +163,10 @@ public partial class GameManager
             }
         }
         // 23, 24: the one- and two-player picks
-        if (tag == "Player1" && Idle) PlayerPick(true);
-        if (tag == "Player2" && Idle) PlayerPick(false);
+        if (tag == FightTags.OnePlayerMode && Idle) PlayerPick(true);
+        if (tag == FightTags.TwoPlayersMode && Idle) PlayerPick(false);
         // 25: Go
-        if (name == "Go") GO();
+        if (name == ObjectNames.GoButton) GO();
         // 26: back to the menu's selection screen, with the selection kept
         if (name == ObjectNames.Weaponize)
         {
@@ -174,10 +174,10 @@ public partial class GameManager
             CharCustomize = true;
         }
         // 27 to 30: the fighters' colours
-        if (name == "skinB+" && !StepColour(ref player1Skin, ref skinColor, ref Skin1, "Stick Bleu", +1)) return;
-        if (name == "skinB-" && !StepColour(ref player1Skin, ref skinColor, ref Skin1, "Stick Bleu", -1)) return;
-        if (name == "skinY+" && !StepColour(ref player2Skin, ref skinColor2, ref Skin2, "Stick Jaune", +1)) return;
-        if (name == "skinY-" && !StepColour(ref player2Skin, ref skinColor2, ref Skin2, "Stick Jaune", -1)) return;
+        if (name == ObjectNames.SkinBlueUp && !StepColour(ref player1Skin, ref skinColor, ref Skin1, ObjectNames.FigureBlue, +1)) return;
+        if (name == ObjectNames.SkinBlueDown && !StepColour(ref player1Skin, ref skinColor, ref Skin1, ObjectNames.FigureBlue, -1)) return;
+        if (name == ObjectNames.SkinRedUp && !StepColour(ref player2Skin, ref skinColor2, ref Skin2, ObjectNames.FigureRed, +1)) return;
+        if (name == ObjectNames.SkinRedDown && !StepColour(ref player2Skin, ref skinColor2, ref Skin2, ObjectNames.FigureRed, -1)) return;
 
         // the button answers the finger
         var feedback = touched.GetComponent<PressFeedback>();
@@ -215,13 +215,13 @@ public partial class GameManager
     /// <summary>The left weapon label: the one the last refresh used, else the scene's.</summary>
     private TextLabel BlueWeaponLabel()
     {
-        if (IsGone(WeaponBlueText)) WeaponBlueText = Find("Text B weapon")?.GetComponent<TextLabel>();
+        if (IsGone(WeaponBlueText)) WeaponBlueText = Find(ObjectNames.WeaponTextBlue)?.GetComponent<TextLabel>();
         return WeaponBlueText;
     }
 
     private TextLabel RedWeaponLabel()
     {
-        if (IsGone(WeaponRedText)) WeaponRedText = Find("Text R weapon")?.GetComponent<TextLabel>();
+        if (IsGone(WeaponRedText)) WeaponRedText = Find(ObjectNames.WeaponTextRed)?.GetComponent<TextLabel>();
         return WeaponRedText;
     }
 
@@ -323,7 +323,7 @@ public partial class GameManager
         if (LockedAccessoryOnShow())
         {
             PlayOnMainCamera(wrongSound);
-            var go = Find("Go")?.GetComponent<PressFeedback>();
+            var go = Find(ObjectNames.GoButton)?.GetComponent<PressFeedback>();
             if (go != null) go.Refuse();
             return;
         }
@@ -428,7 +428,7 @@ public partial class GameManager
             ActiveAd = true;
             return;
         }
-        if (Engine.Prefs.GetInt("Eu", 0) != 0)
+        if (Engine.Prefs.GetInt(PrefKeys.ConsentAnswered, 0) != 0)
         {
             ActiveAd = true;
             return;
@@ -441,7 +441,7 @@ public partial class GameManager
 
     private void ShowConsentPanels()
     {
-        var panels = MenuLookup.Sprites(Engine, "Gdp", lookupBuffer);
+        var panels = MenuLookup.Sprites(Engine, ObjectNames.ConsentButton, lookupBuffer);
         for (int i = 0; i < panels.Count; i++) panels[i].SetActive(true);
         consentShown = panels.Count > 0 ? panels[0] : null;
     }
@@ -457,7 +457,7 @@ public partial class GameManager
     public void ActivatePrivacyButton()
     {
         if (PrivacyButton != null && !PrivacyButton.IsDestroyed) return;
-        var found = MenuLookup.Sprites(Engine, "PrivacyButton", lookupBuffer);
+        var found = MenuLookup.Sprites(Engine, ObjectNames.PrivacyButton, lookupBuffer);
         if (found.Count == 0) return;
         PrivacyButton = found[0];
         PrivacyButton.SetActive(true);

@@ -137,8 +137,8 @@ public partial class GameManager : Behaviour
     protected override void OnCreate()
     {
         var prefs = Engine.Prefs;
-        SkinNumber = prefs.GetInt("skin", 1);
-        if (SkinNumber == 1 && prefs.GetFloat("HighScore", 0f) > HighScoreSkinThreshold) SkinNumber = HighScoreSkinSet;
+        SkinNumber = prefs.GetInt(PrefKeys.Skin, 1);
+        if (SkinNumber == 1 && prefs.GetFloat(PrefKeys.HighScore, 0f) > HighScoreSkinThreshold) SkinNumber = HighScoreSkinSet;
 
         AttachCanvasToMainCamera();
 
@@ -193,15 +193,15 @@ public partial class GameManager : Behaviour
         }
 
         string scene = Engine.ActiveSceneName;
-        if ((scene == "game" || scene == "duel") && IsGone(CameNewScene)) AttachCanvasToMainCamera();
+        if ((scene == GameContent.FightSceneOtherName || scene == GameContent.FightSceneName) && IsGone(CameNewScene)) AttachCanvasToMainCamera();
 
-        if (scene == "Menu")
+        if (scene == GameContent.MenuSceneName)
         {
             AttachCanvasToMainCamera();
             if (!CharCustomize)
             {
                 ResetMenuScreen = true;
-                int answered = Engine.Prefs.GetInt("Eu", 0);
+                int answered = Engine.Prefs.GetInt(PrefKeys.ConsentAnswered, 0);
                 if (answered == 1 && TransitionTimerFight < 1) ActivatePrivacyButton();
                 // a question left unanswered is asked again on every home screen, not once a run
                 if (answered == 0 && IsEuropean) AskConsentAgain();

@@ -22,14 +22,13 @@ public class HoverHighlight : Behaviour
     [NotCloned] private Sprite current;
     [NotCloned] private Picture currentPicture;
 
-    private const int InterfaceLayer = 5;
 
     protected override void OnCreate()
     {
         if (Outline == null)
         {
             Outline = Engine.CreateObject("Hover Outline", Object);
-            Outline.Layer = InterfaceLayer;
+            Outline.Layer = FightLayers.Ui;
         }
         sprite = Outline.GetComponent<Sprite>() ?? Outline.AddComponent<Sprite>();
         sprite.Colour = Colour.White;
@@ -76,7 +75,7 @@ public class HoverHighlight : Behaviour
         var input = Engine.Input;
         var camera = Engine.MainCamera;
         if (!input.HasHover || camera == null || input.TouchCount > 0) return null;
-        var hit = Engine.Physics.OverlapPoint(camera.ScreenToWorld(input.Hover), 1 << InterfaceLayer);
+        var hit = Engine.Physics.OverlapPoint(camera.ScreenToWorld(input.Hover), FightLayers.Bit(FightLayers.Ui));
         if (hit is not BoxCollider box || box.Object.GetComponent<PressFeedback>() == null) return null;
         // under the consent question or a statement only their own buttons answer
         if (ModalPanel.Blocks(Engine, box.Object)) return null;

@@ -25,9 +25,9 @@ public partial class GameManager
         RefreshHandedness();
         RefreshArenaPreview();
         RefreshOptions();
-        RefreshOutline("Outline Bleu", Outline1, skinColor);
-        RefreshOutline("Outline Rouge", Outline2, skinColor2);
-        Skin1 = Engine.Find("Stick Bleu");
+        RefreshOutline(ObjectNames.OutlineBlue, Outline1, skinColor);
+        RefreshOutline(ObjectNames.OutlineRed, Outline2, skinColor2);
+        Skin1 = Engine.Find(ObjectNames.FigureBlue);
         // a reloaded menu draws its figures in the scene's colours: show the ones the fighters will wear
         PaintFigure(Skin1, skinColor);
         RefreshRightSide();
@@ -48,8 +48,8 @@ public partial class GameManager
 
     private void RefreshHandedness()
     {
-        SetSpritesActive("Lefty", OnePlayer && LeftUser);
-        SetSpritesActive("Righty", OnePlayer && !LeftUser);
+        SetSpritesActive(ObjectNames.LeftHanded, OnePlayer && LeftUser);
+        SetSpritesActive(ObjectNames.RightHanded, OnePlayer && !LeftUser);
     }
 
     private void RefreshArenaPreview()
@@ -64,12 +64,12 @@ public partial class GameManager
 
     private void RefreshOptions()
     {
-        SetSpritesActive("Vie On", HealthBar);
-        SetSpritesActive("Vie Off", !HealthBar);
+        SetSpritesActive(ObjectNames.HealthOn, HealthBar);
+        SetSpritesActive(ObjectNames.HealthOff, !HealthBar);
         // the same-weapon option is only offered while both weapons are Random, outside survival
         bool offered = weaponB == 0 && weaponR == 0 && !Survival;
-        SetSpritesActive("randomSame On", offered && RandomSameWeapon);
-        SetSpritesActive("randomSame Off", offered && !RandomSameWeapon);
+        SetSpritesActive(ObjectNames.RandomSameOn, offered && RandomSameWeapon);
+        SetSpritesActive(ObjectNames.RandomSameOff, offered && !RandomSameWeapon);
     }
 
     private void RefreshOutline(string name, bool on, Colour fighterColour)
@@ -86,16 +86,16 @@ public partial class GameManager
 
     private void RefreshRightSide()
     {
-        var panel = MenuLookup.Panel(Engine, "Player Droite");
+        var panel = MenuLookup.Panel(Engine, ObjectNames.PlayerRight);
         if (panel == null || !panel.ActiveInScene) return;
 
-        var caption = Engine.Find("Text Player2")?.GetComponent<TextLabel>();
+        var caption = Engine.Find(ObjectNames.SecondPlayerText)?.GetComponent<TextLabel>();
         if (caption == null) return;
         caption.Text = player2Te;
 
         if (OnePlayer)
         {
-            var level = Engine.Find("AiLevel");
+            var level = Engine.Find(ObjectNames.AiLevelButton);
             if (level == null) return;
             var hit = level.GetComponent<Collider>();
             if (hit != null) hit.Enabled = true;
@@ -103,9 +103,9 @@ public partial class GameManager
             if (picture != null) picture.Shown = true;
         }
 
-        Skin2 = Engine.Find("Stick Jaune");
+        Skin2 = Engine.Find(ObjectNames.FigureRed);
         PaintFigure(Skin2, skinColor2);
-        WeaponRedText = Engine.Find("Text R weapon")?.GetComponent<TextLabel>();
+        WeaponRedText = Engine.Find(ObjectNames.WeaponTextRed)?.GetComponent<TextLabel>();
         if (WeaponRedText == null) return;
 
         var weapons = MenuLookup.All(Engine, false, redWeaponBuffer);
@@ -122,7 +122,7 @@ public partial class GameManager
 
     private void RefreshLeftSide()
     {
-        WeaponBlueText = Engine.Find("Text B weapon")?.GetComponent<TextLabel>();
+        WeaponBlueText = Engine.Find(ObjectNames.WeaponTextBlue)?.GetComponent<TextLabel>();
         if (WeaponBlueText == null) return;
 
         var weapons = MenuLookup.All(Engine, false, blueWeaponBuffer);

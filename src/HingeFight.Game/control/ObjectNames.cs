@@ -21,6 +21,11 @@ public static class ObjectNames
     public const string Head1 = "Tete", Head2 = "Tete (3)";
     public const string Chest1 = "Corps", Chest2 = "Corps d";
     public const string Belly1 = "Corps 2", Belly2 = "Corps 2 d";
+    /// <summary>The legs and feet, by their names on fighter 1 (the limbs' keys in the rig).</summary>
+    public const string FirstLeg = "jambe 1", SecondLeg = "jambe 2", FirstFoot = "pied 1", SecondFoot = "pied 2";
+    /// <summary>The arm that holds the weapon.</summary>
+    public const string WeaponUpperArm1 = "bras 2", WeaponUpperArm2 = "bras 2 (3)";
+    public const string WeaponForearm1 = "main 2", WeaponForearm2 = "main 2d";
     /// <summary>The steered hands at the end of the weapon arms.</summary>
     public const string Hand1 = "bout1", Hand2 = "bout2";
     public const string LeftJoystick = "Left Joystick", RightJoystick = "Right Joystick";
@@ -47,11 +52,44 @@ public static class ObjectNames
     public const string EndZone = "EndZone";
     public const string SurvivalMap = "SurvivalMap";
 
-    // ---- the menu
+    // ---- the survival arena template: the pieces its generator clones
+    public const string StairUp = "EscalierMonte", StairLevel = "EscalierStable", StairDown = "EscalierDescend";
+    public const string Booster = "Propulseur", FloatingPlatform = "Plateform";
+
+    // ---- the menu: panels
+    public const string Title = "Titre", GoPanel = "Centre Go", SelectionButton = "Bouton Selection";
+    public const string PlayerLeft = "Player Gauche", PlayerRight = "Player Droite";
+    public const string PlayerLeftImage = "Player Gauche IMAGE", PlayerRightImage = "Player Droite IMAGE";
+    public const string PlayerRightActivation = "Player Droite activation";
+    /// <summary>The fade and the flash that cover a scene change.</summary>
+    public const string FadeOverlay = "TransisionScene", FlashOverlay = "transitionInScene";
+
+    // ---- the menu: buttons, hit by name
+    public const string HomeButton = "home", SoundButton = "sound";
+    public const string GoButton = "Go";
+    /// <summary>The survival mode card.</summary>
+    public const string SurvivalCard = "Fight";
+    public const string AddPlayerButton = "AddPlayer";
+    public const string AiLevelButton = "AiLevel";
+    public const string HealthButton1 = "Coeur1", HealthButton2 = "Coeur2";
+    public const string RandomSameButton = "randomSame Button";
+    public const string LeftHandedButton = "Left Handed Option";
+    public const string OutlineBlue = "Outline Bleu", OutlineRed = "Outline Rouge";
+    public const string SkinBlueDown = "skinB-", SkinBlueUp = "skinB+", SkinRedDown = "skinY-", SkinRedUp = "skinY+";
+    public const string AccessoryBlueDown = "accessB-", AccessoryBlueUp = "accessB+";
+    public const string AccessoryRedDown = "accessR-", AccessoryRedUp = "accessR+";
+    public const string WeaponBlueDown = "WeaponBlue-", WeaponBlueUp = "WeaponBlue+";
+    public const string WeaponRedDown = "WeaponRed-", WeaponRedUp = "WeaponRed+";
+    public const string MapDown = "map-", MapUp = "map+";
+    /// <summary>The consent panel, its two answers and the privacy button.</summary>
+    public const string ConsentButton = "Gdp", ConsentAccept = "AcceptGDPR", ConsentRefuse = "RefuseGDPR";
+    public const string PrivacyButton = "PrivacyButton";
+
+    // ---- the menu: what the refresh shows
     public const string WeaponTextBlue = "Text B weapon", WeaponTextRed = "Text R weapon";
     public const string SecondPlayerText = "Text Player2";
     public const string FigureBlue = "Stick Bleu", FigureRed = "Stick Jaune";
-    public const string GoButton = "Go";
-    public const string ConsentButton = "Gdp";
-    public const string AiLevelButton = "AiLevel";
+    public const string HealthOn = "Vie On", HealthOff = "Vie Off";
+    public const string RandomSameOn = "randomSame On", RandomSameOff = "randomSame Off";
+    public const string LeftHanded = "Lefty", RightHanded = "Righty";
 }

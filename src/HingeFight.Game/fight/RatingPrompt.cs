@@ -11,15 +11,13 @@ namespace HingeFight.Game;
 /// </summary>
 public static class RatingPrompt
 {
-    /// <summary>Preference key: 1 once the player has answered the prompt.</summary>
-    public const string HasRatedKey = "hasRated";
 
 
     /// <summary>Shows the prompt unless it was answered before: its buttons on, its picture shown, the joysticks away.</summary>
     public static void Offer(Engine engine, SceneObject prompt, BoxCollider yes, BoxCollider no, SceneObject leftJoystick,
         SceneObject rightJoystick)
     {
-        if (engine.Prefs.GetInt(HasRatedKey, 0) != 0) return;
+        if (engine.Prefs.GetInt(PrefKeys.HasRated, 0) != 0) return;
         if (yes != null) yes.Enabled = true;
         if (no != null) no.Enabled = true;
         var picture = prompt != null ? prompt.GetComponent<Sprite>() : null;
@@ -37,12 +35,12 @@ public static class RatingPrompt
         string name = hit.Object.Name;
         if (name == ObjectNames.RateYes)
         {
-            engine.Prefs.SetInt(HasRatedKey, 1);
+            engine.Prefs.SetInt(PrefKeys.HasRated, 1);
             engine.Links.Open(ServiceClients.For(engine).Settings.StorePageLink);
         }
         else if (name == ObjectNames.RateNo)
         {
-            engine.Prefs.SetInt(HasRatedKey, 1);
+            engine.Prefs.SetInt(PrefKeys.HasRated, 1);
             if (yes != null) yes.Enabled = false;
             if (no != null) no.Enabled = false;
             var picture = prompt != null ? prompt.GetComponent<Sprite>() : null;

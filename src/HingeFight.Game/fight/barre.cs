@@ -53,8 +53,6 @@ public class barre : Behaviour
     /// <summary>The survival arena's generator; its NumberReset counts the continue offers left.</summary>
     public SurvivorMapGeneration survivalSystem;
 
-    /// <summary>Preference key of the best survival score.</summary>
-    public const string HighScoreKey = "HighScore";
     /// <summary>Physics steps the indicators stay after the last change of health.</summary>
     public const int IndicatorSteps = 100;
     /// <summary>What the reload countdown is set to at a death in a series: the scene reloads 198 steps later.</summary>
@@ -72,7 +70,7 @@ public class barre : Behaviour
     {
         OptionPlay = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         if (!SurvivalModeOff && highScore != null)
-            highScore.Text = "Best Score : " + ScoreText(Engine.Prefs.GetFloat(HighScoreKey, 0f));
+            highScore.Text = "Best Score : " + ScoreText(Engine.Prefs.GetFloat(PrefKeys.HighScore, 0f));
         TimeDisappeair = IndicatorSteps;
         HeightBarre = Object.LocalScale.Y;
         EndMessage = Find(ObjectNames.EndMessage);
@@ -184,12 +182,12 @@ public class barre : Behaviour
     private void ShowResult(float result)
     {
         var prefs = Engine.Prefs;
-        if (result > prefs.GetFloat(HighScoreKey, 0f)) prefs.SetFloat(HighScoreKey, result);
+        if (result > prefs.GetFloat(PrefKeys.HighScore, 0f)) prefs.SetFloat(PrefKeys.HighScore, result);
         OptionPlay?.AddSkinRandom();
         scoreText = Find(ObjectNames.ScoreText)?.GetComponent<TextLabel>();
         if (scoreText != null) scoreText.Text = "Score : " + ScoreText(result);
         bestScoreText = Find(ObjectNames.BestScoreText)?.GetComponent<TextLabel>();
-        if (bestScoreText != null) bestScoreText.Text = "Best Score : " + ScoreText(prefs.GetFloat(HighScoreKey, 0f));
+        if (bestScoreText != null) bestScoreText.Text = "Best Score : " + ScoreText(prefs.GetFloat(PrefKeys.HighScore, 0f));
         ShowResultButtons();
         DeactivateErasable();
         SetBodyPartConstraints(RigidbodyConstraints.FreezeAll);

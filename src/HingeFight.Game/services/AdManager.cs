@@ -57,7 +57,7 @@ public class AdManager : Behaviour
     public AdRequest GetRequest()
     {
         var builder = new AdRequest.Builder();
-        if (Engine.Prefs.GetInt("PersoAd", 1) != 1) builder.AddExtra("npa", "1");
+        if (Engine.Prefs.GetInt(PrefKeys.PersonalisedAds, 1) != 1) builder.AddExtra("npa", "1");
         return builder.Build();
     }
 
@@ -81,7 +81,7 @@ public class AdManager : Behaviour
 
     public void HandleRewardBasedVideoRewarded(object sender, VideoReward args)
     {
-        if (Engine.ActiveSceneName == "Menu")
+        if (Engine.ActiveSceneName == GameContent.MenuSceneName)
         {
             GameState.GetComponent<GameManager>().RewardUnlockSkin();
         }

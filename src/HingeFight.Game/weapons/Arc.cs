@@ -17,7 +17,9 @@ public class Arc : Firearm
     /// <summary>Steps until the dash may be armed again.</summary>
     public int CooldownUlt;
     /// <summary>The bow arm's upper arm and drawing forearm (found by name), and the other arm.</summary>
-    public SceneObject AvantBras, Bras, AvantBras2;
+    public SceneObject AvantBras, AvantBras2;
+    /// <summary>The drawing forearm, found by name (the frame's arm body is not used by the bow).</summary>
+    public new SceneObject Bras;
     /// <summary>Carries the hinge that steadies the bow in the hand.</summary>
     public SceneObject BrasCorrection;
     /// <summary>The bowstring's two ends and the string.</summary>
@@ -32,7 +34,6 @@ public class Arc : Firearm
     /// <summary>The rotation of the bow is let go once the cooldown after a shot is below this.</summary>
     public const int TurnFreeBelow = 190;
     public const float ArrowFactor = 1.23f, ArrowOffset = 0.5f, DashAlpha = 0.35f;
-    public const string UpperArm1 = "bras 2", Forearm1 = "main 2", UpperArm2 = "bras 2 (3)", Forearm2 = "main 2d";
 
     [NotCloned] private readonly List<Sprite> faded = new();
     [NotCloned] private Rigidbody upperArm, forearm, otherArm;
@@ -110,8 +111,8 @@ public class Arc : Firearm
     /// <summary>The arms by name, looked up again only when the one found before is gone.</summary>
     private void FindArms()
     {
-        if (!Alive(AvantBras)) AvantBras = Find(PlayerOneOrTwo ? UpperArm2 : UpperArm1);
-        if (!Alive(Bras)) Bras = Find(PlayerOneOrTwo ? Forearm2 : Forearm1);
+        if (!Alive(AvantBras)) AvantBras = Find(PlayerOneOrTwo ? ObjectNames.WeaponUpperArm2 : ObjectNames.WeaponUpperArm1);
+        if (!Alive(Bras)) Bras = Find(PlayerOneOrTwo ? ObjectNames.WeaponForearm2 : ObjectNames.WeaponForearm1);
         if (upperArm == null || upperArm.Object != AvantBras) upperArm = AvantBras?.GetComponent<Rigidbody>();
         if (forearm == null || forearm.Object != Bras) forearm = Bras?.GetComponent<Rigidbody>();
         if (otherArm == null || otherArm.Object != AvantBras2) otherArm = AvantBras2?.GetComponent<Rigidbody>();

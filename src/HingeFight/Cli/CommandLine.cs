@@ -17,6 +17,8 @@ internal static class CommandLine
         "  --screenshot FILE     save the last frame as a PNG\n" +
         "  --size WxH            window size, e.g. 1280x720 (at least 320x180)\n" +
         "  --fullscreen          borderless window the size of the monitor\n" +
+        "  --msaa on|off         4x multisampling (off by default)\n" +
+        "  --stats               print the frame time p50/p99 and the frames per second at exit\n" +
         "\n" +
         "Window and headless:\n" +
         "  --data-dir DIR        where settings and logs live (else $HINGEFIGHT_DATA_DIR,\n" +
@@ -76,8 +78,10 @@ internal static class CommandLine
                 case "--help":
                 case "--fullscreen":
                 case "--headless":
+                case "--stats":
                     if (inline != null) throw new CommandLineException($"{name} takes no value");
                     if (name == "--fullscreen") o.Fullscreen = true;
+                    else if (name == "--stats") o.Stats = true;
                     else if (name == "--headless") o.Headless = true;
                     else o.Help = true;
                     continue;
@@ -125,6 +129,14 @@ internal static class CommandLine
                     break;
                 }
                 case "--level": o.Level = Integer(name, value, 1, 9); break;
+                case "--msaa":
+                    o.Msaa = value switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new CommandLineException($"bad value '{value}' for --msaa (on or off)"),
+                    };
+                    break;
                 case "--health":
                     o.HealthBar = value switch
                     {
@@ -141,7 +153,7 @@ internal static class CommandLine
         if (o.Headless)
         {
             if (!seen.Contains("--steps")) throw new CommandLineException("--headless needs --steps N");
-            foreach (var windowOnly in new[] { "--frames", "--screenshot", "--size", "--fullscreen" })
+            foreach (var windowOnly in new[] { "--frames", "--screenshot", "--size", "--fullscreen", "--msaa", "--stats" })
                 if (seen.Contains(windowOnly)) throw new CommandLineException($"{windowOnly} is for the window, not with --headless");
         }
         else
@@ -161,7 +173,7 @@ internal static class CommandLine
     private static bool IsKnownWithValue(string name) => name switch
     {
         "--frames" or "--screenshot" or "--size" or "--data-dir" or "--seed" or "--input" or "--steps" or "--dump"
-            or "--start" or "--map" or "--weapons" or "--level" or "--health" => true,
+            or "--start" or "--map" or "--weapons" or "--level" or "--health" or "--msaa" => true,
         _ => false,
     };
 

@@ -15,6 +15,10 @@ internal sealed class CommandLineOptions
     public string ScreenshotPath;
     public int Width = DefaultWidth, Height = DefaultHeight;
     public bool Fullscreen;
+    /// <summary>4x multisampling: no visible gain (the shapes draw their own smooth edges) at half the frame rate under software rendering.</summary>
+    public bool Msaa;
+    /// <summary>Print the frame time p50/p99 and the frames per second when the window closes.</summary>
+    public bool Stats;
 
     // both modes
     public string DataDirectory;

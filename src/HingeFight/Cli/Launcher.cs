@@ -9,6 +9,8 @@ internal sealed class WindowRequest
 {
     public int Width = CommandLineOptions.DefaultWidth, Height = CommandLineOptions.DefaultHeight;
     public bool Fullscreen;
+    public bool Msaa;
+    public bool Stats;
     /// <summary>Quit after this many frames (null: until the window is closed).</summary>
     public int? Frames;
     public string ScreenshotPath;
@@ -107,6 +109,8 @@ internal static class Launcher
             Width = o.Width,
             Height = o.Height,
             Fullscreen = o.Fullscreen,
+            Msaa = o.Msaa,
+            Stats = o.Stats,
             Frames = o.Frames,
             ScreenshotPath = o.ScreenshotPath,
             BeforeFrame = session.BeforeFrame,

@@ -10,6 +10,13 @@ public sealed class WindowOptions
     public int Height { get; set; } = 720;
     /// <summary>Start as a borderless window the size of the monitor.</summary>
     public bool Fullscreen { get; set; }
+    /// <summary>
+    /// Ask for 4x multisampling. Off by default: the shapes are drawn with their own smooth edges, so it shows no
+    /// difference, and under software rendering it halves the frame rate.
+    /// </summary>
+    public bool Msaa { get; set; }
+    /// <summary>Print the frame time p50/p99 and the frames per second to standard output when the window closes.</summary>
+    public bool Stats { get; set; }
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; set; }
     /// <summary>Where to write a PNG of the last frame before quitting (null: none).</summary>

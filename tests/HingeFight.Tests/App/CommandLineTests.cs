@@ -66,6 +66,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --steps 5 --screenshot s.png", "--screenshot is for the window")]
     [InlineData("--headless --steps 5 --size 640x360", "--size is for the window")]
     [InlineData("--fullscreen --headless --steps 5", "--fullscreen is for the window")]
+    [InlineData("--headless --steps 5 --stats", "--stats is for the window")]
+    [InlineData("--headless --steps 5 --msaa on", "--msaa is for the window")]
+    [InlineData("--msaa 4", "bad value '4' for --msaa (on or off)")]
+    [InlineData("--msaa", "--msaa needs a value")]
+    [InlineData("--stats=yes", "--stats takes no value")]
     [InlineData("--start 3p", "bad value '3p' for --start")]
     [InlineData("--map 3", "--map needs --start")]
     [InlineData("--weapons 1,2", "--weapons needs --start")]
@@ -134,7 +139,7 @@ public sealed class CommandLineTests : IDisposable
     public void Help_lists_every_option_and_exits_0()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "--frames", "--screenshot", "--size", "--fullscreen", "--data-dir", "--seed", "--input",
+        foreach (var option in new[] { "--frames", "--screenshot", "--size", "--fullscreen", "--msaa", "--stats", "--data-dir", "--seed", "--input",
                      "--headless", "--steps", "--dump", "--start", "--map", "--weapons", "--level", "--health", "--help" })
             Assert.Contains(option, stdout.ToString());
         Assert.Empty(windows);
@@ -265,9 +270,21 @@ public sealed class CommandLineTests : IDisposable
 
         var (request, options) = Assert.Single(windows);
         Assert.Equal((640, 360, false, 3, shot), (request.Width, request.Height, request.Fullscreen, request.Frames, request.ScreenshotPath));
+        Assert.Equal((false, false), (request.Msaa, request.Stats));
         Assert.Equal(-4, options.Seed);
         Assert.Equal(Path.GetFullPath(DataDir), options.DataDirectory);
         Assert.True(Directory.Exists(DataDir));
+    }
+
+    [Theory]
+    [InlineData("--msaa on --stats", true, true)]
+    [InlineData("--msaa off", false, false)]
+    [InlineData("--stats", false, true)]
+    public void Multisampling_and_the_frame_statistics_are_asked_for_on_the_command_line(string args, bool msaa, bool stats)
+    {
+        Assert.Equal(0, Run(args.Split(' ').Append("--data-dir").Append(DataDir).ToArray()));
+        var (request, _) = Assert.Single(windows);
+        Assert.Equal((msaa, stats), (request.Msaa, request.Stats));
     }
 
     [Fact]

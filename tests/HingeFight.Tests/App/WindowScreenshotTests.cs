@@ -28,10 +28,13 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+[Collection(RealProcessCollection.Name)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("hf-window-").FullName;
+
+    private string lastOut = "";
 
     public WindowScreenshotTests(ITestOutputHelper output) => this.output = output;
 
@@ -76,6 +79,7 @@ public sealed class WindowScreenshotTests : IDisposable
         }
         output.WriteLine(outText.Result);
         output.WriteLine(errText.Result);
+        lastOut = outText.Result;
         return (p.ExitCode, errText.Result);
     }
 
@@ -83,10 +87,19 @@ public sealed class WindowScreenshotTests : IDisposable
     public void The_game_opens_a_window_draws_and_saves_its_last_frame()
     {
         string shot = Path.Combine(root, "shot.png");
-        var (code, err) = Finish(Start(new[] { "--frames", "200", "--screenshot", shot, "--data-dir", Path.Combine(root, "data") }, underXvfb: true));
+        var (code, err) = Finish(Start(new[] { "--frames", "200", "--screenshot", shot, "--stats", "--data-dir", Path.Combine(root, "data") }, underXvfb: true));
 
         Assert.True(code == 0, $"exit code {code}: {err}");
         Assert.True(File.Exists(shot), "no screenshot was saved");
+        // the frame statistics of the run, measured without the first frames
+        var stats = System.Text.RegularExpressions.Regex.Match(lastOut,
+            @"^stats: frames=200 measured=(\d+) fps=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) first_frame_ms=\d+$", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(stats.Success, "no statistics line: " + lastOut);
+        Assert.Equal(199 - HingeFight.App.FrameStats.SkippedFrames, int.Parse(stats.Groups[1].Value));
+        double fps = double.Parse(stats.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        double p50 = double.Parse(stats.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture);
+        double p99 = double.Parse(stats.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(fps > 0 && p50 > 0 && p99 >= p50, lastOut);
         var (width, height, colours) = Png.Read(File.ReadAllBytes(shot));
         Assert.True(width > 0 && height > 0);
         Assert.True(colours > 1, "the screenshot is one flat colour");

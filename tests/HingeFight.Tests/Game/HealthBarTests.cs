@@ -209,7 +209,7 @@ public class HealthBarTests
         public SurvivalRun(int offers, float storedBest = -1, string mode = "survival")
         {
             Rig = new FightRig(11);
-            if (storedBest >= 0) Rig.Engine.Prefs.SetFloat(barre.HighScoreKey, storedBest);
+            if (storedBest >= 0) Rig.Engine.Prefs.SetFloat(PrefKeys.HighScore, storedBest);
             Rig.Start(mode);
             var e = Rig.Engine;
             Score = e.CreateObject("Score").AddComponent<TextLabel>();
@@ -265,7 +265,7 @@ public class HealthBarTests
         Assert.Equal(0, run.Bar.timeToReset);
         Assert.Equal("Score : 7.4", run.Label("Text Score"));
         Assert.Equal("Best Score : " + best, run.Label("Best Text Score"));
-        Assert.Equal(float.Parse(best, System.Globalization.CultureInfo.InvariantCulture), run.Rig.Engine.Prefs.GetFloat(barre.HighScoreKey));
+        Assert.Equal(float.Parse(best, System.Globalization.CultureInfo.InvariantCulture), run.Rig.Engine.Prefs.GetFloat(PrefKeys.HighScore));
         Assert.True(run.Shown("Replay Survival"));
         Assert.Equal(video, run.Shown("Watch Video"));
         Assert.Equal(offersLeft, run.Generator.NumberReset);
@@ -363,7 +363,7 @@ public class HealthBarTests
         run.Rig.Frames(1);
 
         Assert.Equal(result, run.Label("Text Score"));
-        Assert.Equal(best, run.Rig.Engine.Prefs.GetFloat(barre.HighScoreKey));
+        Assert.Equal(best, run.Rig.Engine.Prefs.GetFloat(PrefKeys.HighScore));
         Assert.Equal(offersLeft, run.Generator.NumberReset);
         Assert.True(run.Shown("Watch Video"));
         Assert.Equal(partnerDies ? 1 : 0, (partnerDies ? partner : run.Bar).timeToReset);

@@ -64,7 +64,7 @@ public class RatingPromptTests
 
         f.Tap(f.Rig.One("Yes"));
 
-        Assert.Equal(1, f.Engine.Prefs.GetInt(RatingPrompt.HasRatedKey));
+        Assert.Equal(1, f.Engine.Prefs.GetInt(PrefKeys.HasRated));
         Assert.Equal(1, f.Rig.LogCount("link not opened: market://details?id=" + ServiceClients.For(f.Engine).Settings.PackageId));
         AssertPrompt(f, true);
 
@@ -89,7 +89,7 @@ public class RatingPromptTests
 
         f.Tap(f.Rig.One("No"));
 
-        Assert.Equal(1, f.Engine.Prefs.GetInt(RatingPrompt.HasRatedKey));
+        Assert.Equal(1, f.Engine.Prefs.GetInt(PrefKeys.HasRated));
         AssertPrompt(f, false);
         Assert.Equal(0, f.Rig.LogCount("link not opened: market://details?id=" + ServiceClients.For(f.Engine).Settings.PackageId));
     }
@@ -104,7 +104,7 @@ public class RatingPromptTests
 
         f.Tap(f.Rig.One("Rate"));
 
-        Assert.False(f.Engine.Prefs.HasKey(RatingPrompt.HasRatedKey));
+        Assert.False(f.Engine.Prefs.HasKey(PrefKeys.HasRated));
         AssertPrompt(f, true);
     }
 }

@@ -39,7 +39,7 @@ public class SkinUnlockTests
                 Assert.True(added > 0 && (added & (added - 1)) == 0, $"one new bit (added {added})");
                 Assert.Equal(0, set & added);
                 Assert.InRange(BitOperations.Log2((uint)added), 1, 26);
-                Assert.Equal(gm.SkinNumber, prefs.GetInt(GameManager.SkinKey));
+                Assert.Equal(gm.SkinNumber, prefs.GetInt(PrefKeys.Skin));
             }
             else
             {
@@ -62,7 +62,7 @@ public class SkinUnlockTests
         for (int i = 0; i < 40; i++) gm.AddSkinRandom();
         Assert.True(rig.LogCount(Owned) > 0);
         Assert.Equal(0, rig.LogCount(NewSkin));
-        Assert.False(rig.Engine.Prefs.HasKey(GameManager.SkinKey));
+        Assert.False(rig.Engine.Prefs.HasKey(PrefKeys.Skin));
         Assert.False(rig.One("SkinSuccess").GetComponent<Sprite>().Shown);
     }
 

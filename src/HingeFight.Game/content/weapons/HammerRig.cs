@@ -62,7 +62,7 @@ public static class HammerRig
         area.Radius = s.KnockBackRadius;
         area.Density = 0.0001f;
         var push = field.AddComponent<PointEffector>();
-        push.ColliderMask = 1 << FightLayers.BodyOf(!two);
+        push.ColliderMask = FightLayers.Bit(FightLayers.BodyOf(!two));
         push.ForceMagnitude = s.KnockBackForce;
         field.SetActive(false);
 
