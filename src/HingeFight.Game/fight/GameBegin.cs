@@ -61,13 +61,13 @@ public class GameBegin : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        // 1. the controller
+        // the controller
         SkinChoose = Find(ObjectNames.GameManager).GetComponent<GameManager>();
 
-        // 2. joysticks: a single player keeps the one on their hand's side
+        // joysticks: a single player keeps the one on their hand's side
         if (SkinChoose.OnePlayer)
         {
-            if (SkinChoose.LeftUser) JoystickDroiteToErase.SetActive(false);
+            if (!FightJoysticks.ReadsRight(SkinChoose, playerTwo: false)) JoystickDroiteToErase.SetActive(false);
             else
             {
                 JoystickToErase.SetActive(false);
@@ -76,7 +76,7 @@ public class GameBegin : Behaviour
             }
         }
 
-        // 3. survival: one fighter, or two on the same side
+        // survival: one fighter, or two on the same side
         if (SkinChoose.Survival)
         {
             minMap = -1;
@@ -88,14 +88,14 @@ public class GameBegin : Behaviour
             }
         }
 
-        // 4. both fighters hold still until the countdown lets them go
+        // both fighters hold still until the countdown lets them go
         rbjoueur1.Constraints = RigidbodyConstraints.FreezeAll;
         rbjoueur2.Constraints = RigidbodyConstraints.FreezeAll;
 
-        // 5. which arena was asked for
+        // which arena was asked for
         if (!SkinChoose.Survival) MapSelection = SkinChoose.map;
 
-        // 6. which arena is built
+        // which arena is built
         if (MapSelection == RandomArena)
         {
             if (SkinChoose.HealthBar)
@@ -119,7 +119,7 @@ public class GameBegin : Behaviour
         }
         else RandomMap = MapSelection;
 
-        // 7. survival arena, or the fight's bars and counts
+        // survival arena, or the fight's bars and counts
         if (RandomMap == -1)
         {
             SwordCharge.StartColour = SurvivalGradientStart;
@@ -145,7 +145,7 @@ public class GameBegin : Behaviour
         Outline(Player1, SkinChoose.Outline1, SkinChoose.skinColor);
         Outline(Player2, SkinChoose.Outline2, SkinChoose.skinColor2);
 
-        // 10. the arena
+        // the arena
         if (RandomMap >= 0) BuildArena(RandomMap);
     }
 
