@@ -7,16 +7,7 @@ namespace HingeFight.Game;
 public static class Projectiles
 {
     /// <summary>The first object of the pool that is not active in the scene, in list order; none when all are.</summary>
-    public static SceneObject FirstFree(List<SceneObject> pool)
-    {
-        if (pool == null) return null;
-        for (int i = 0; i < pool.Count; i++)
-        {
-            var o = pool[i];
-            if (o != null && !o.IsDestroyed && !o.ActiveInScene) return o;
-        }
-        return null;
-    }
+    public static SceneObject FirstFree(List<SceneObject> pool) => ObjectPool.FirstInactive(pool);
 
     /// <summary>Puts <paramref name="o"/> at <paramref name="at"/>'s position (keeping its own depth).</summary>
     public static void PlaceAt(SceneObject o, SceneObject at)

@@ -30,7 +30,11 @@ public class explosion : Behaviour
     protected override void OnActivate()
     {
         // a blast reused from a pool must not start at the size where its last showing stopped
-        if (sized) taille = firstSize;
+        if (sized)
+        {
+            taille = firstSize;
+            Object.LocalScale = new Vector3(taille, taille, 1);
+        }
         timeToReset = 0;
         if (collision != null) collision.Enabled = true;
     }

@@ -17,7 +17,9 @@ public class Arc : Firearm
     /// <summary>Steps until the dash may be armed again.</summary>
     public int CooldownUlt;
     /// <summary>The bow arm's upper arm and drawing forearm (found by name), and the other arm.</summary>
-    public SceneObject AvantBras, Bras, AvantBras2;
+    public SceneObject AvantBras, AvantBras2;
+    /// <summary>The drawing forearm, found by name (the frame's arm body is not used by the bow).</summary>
+    public new SceneObject Bras;
     /// <summary>Carries the hinge that steadies the bow in the hand.</summary>
     public SceneObject BrasCorrection;
     /// <summary>The bowstring's two ends and the string.</summary>

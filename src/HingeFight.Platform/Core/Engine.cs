@@ -439,6 +439,18 @@ public sealed class Engine
         return list;
     }
 
+    /// <summary>
+    /// The same into <paramref name="results"/>, which is cleared first: a caller that keeps its list allocates
+    /// nothing once the list is big enough.
+    /// </summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false, bool includeTemplates = false) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
+        if (includeTemplates)
+            for (int i = 0; i < templates.Count; i++) templates[i].GetComponentsInChildren(results, true);
+    }
+
     /// <summary>Every object of the live scene and the persistent ones, depth-first, inactive included.</summary>
     public List<SceneObject> AllObjects(bool includeTemplates = false)
     {
@@ -617,10 +629,13 @@ public sealed class Engine
             accumulator -= step;
             n++;
             RunHandOver();
+            // a scene asked for in this step comes before the next step, whatever the frame rate: the steps
+            // still owed wait for the next frame, which runs them in the new scene
+            if (pendingLoad != null) break;
         }
         if (accumulator < 0) accumulator = 0;
         FrameUpdate();
-        Input.EndFrame();
+        Input.EndFrame(keepForSteps: Time.TimeScale > 0);
         Time.FrameCount++;
         FlushDestroyed();
         ApplyPendingLoad();
@@ -630,6 +645,19 @@ public sealed class Engine
     public void PhysicsStep()
     {
         StepStarting?.Invoke(Time.StepCount + 1);
+        Input.BeginStep();
+        try
+        {
+            StepBody();
+        }
+        finally
+        {
+            Input.EndStep();
+        }
+    }
+
+    private void StepBody()
+    {
         MergePending();
         RunStarts();
         Time.InPhysicsStep = true;

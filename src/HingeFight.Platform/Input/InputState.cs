@@ -36,11 +36,23 @@ public sealed class InputState
 
     private readonly List<Touch> touches = new();
     private readonly HashSet<Key> pressed = new();
+
+    // What a physics step sees of the touches: each touch begins once and ends once for the steps, however many
+    // steps a frame runs (none, on a fast display), so a touch begun and ended between two steps still reaches them.
+    private readonly List<Touch> stepTouches = new();
+    /// <summary>Beginnings and ends of frames that ran no step, in order, not yet shown to a step.</summary>
+    private readonly List<Touch> unseen = new();
+    private readonly List<int> fingersThisStep = new();
+    /// <summary>Fingers of this frame whose beginning (or end) a step has seen.</summary>
+    private readonly List<int> beganForSteps = new(), endedForSteps = new();
+    private bool inStep;
+    private int stepsThisFrame;
     private readonly HashSet<Key> pressedInEndedFrame = new();
 
-    public int TouchCount => touches.Count;
-    public Touch GetTouch(int index) => touches[index];
-    public IReadOnlyList<Touch> Touches => touches;
+    /// <summary>The touches of this frame; during a physics step, the touches as that step sees them.</summary>
+    public int TouchCount => inStep ? stepTouches.Count : touches.Count;
+    public Touch GetTouch(int index) => inStep ? stepTouches[index] : touches[index];
+    public IReadOnlyList<Touch> Touches => inStep ? stepTouches : touches;
 
     /// <summary>True when the key went down in this frame.</summary>
     public bool WasPressed(Key key) => pressed.Contains(key);
@@ -100,9 +112,81 @@ public sealed class InputState
         Hover = present ? position : default;
     }
 
-    /// <summary>Called by the engine at the end of each frame: keys pressed are for one frame only.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Called by the engine as a physics step begins: from now until <see cref="EndStep"/> the touches read are the
+    /// step's. A beginning or an end left by frames that ran no step comes first (one per finger and step, in
+    /// order); a touch of this frame begins and ends for the first step that sees it, and only for that one.
+    /// </summary>
+    public void BeginStep()
     {
+        stepTouches.Clear();
+        fingersThisStep.Clear();
+        for (int i = 0; i < unseen.Count; i++)
+        {
+            var t = unseen[i];
+            if (fingersThisStep.Contains(t.FingerId)) continue;
+            fingersThisStep.Add(t.FingerId);
+            stepTouches.Add(t);
+            unseen.RemoveAt(i--);
+        }
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (fingersThisStep.Contains(t.FingerId))
+            {
+                // shown later, after the finger's older events; a beginning stands for itself at the next step
+                if (t.Phase == TouchPhase.Began && !beganForSteps.Contains(t.FingerId)) { unseen.Add(t); beganForSteps.Add(t.FingerId); }
+                else if ((t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled) && !endedForSteps.Contains(t.FingerId)) { unseen.Add(t); endedForSteps.Add(t.FingerId); }
+                continue;
+            }
+            if (t.Phase == TouchPhase.Began)
+            {
+                if (beganForSteps.Contains(t.FingerId)) t.Phase = TouchPhase.Stationary;
+                else beganForSteps.Add(t.FingerId);
+            }
+            else if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled)
+            {
+                if (endedForSteps.Contains(t.FingerId)) continue;
+                endedForSteps.Add(t.FingerId);
+            }
+            stepTouches.Add(t);
+        }
+        stepsThisFrame++;
+        inStep = true;
+        version++;
+    }
+
+    /// <summary>Called by the engine as a physics step ends: the frame's touches are read again.</summary>
+    public void EndStep()
+    {
+        inStep = false;
+        version++;
+    }
+
+    /// <summary>Most beginnings and ends kept for steps to come; older ones are dropped.</summary>
+    private const int MostUnseen = 16;
+
+    /// <summary>Called by the engine at the end of each frame: keys pressed are for one frame only.</summary>
+    public void EndFrame() => EndFrame(keepForSteps: true);
+
+    /// <summary>
+    /// The end of a frame. <paramref name="keepForSteps"/>: a frame that ran no step keeps its touches' beginnings
+    /// and ends for the next step (not while the game's time stands still, when no step is coming).
+    /// </summary>
+    public void EndFrame(bool keepForSteps)
+    {
+        if (stepsThisFrame == 0 && keepForSteps)
+            for (int i = 0; i < touches.Count; i++)
+            {
+                var t = touches[i];
+                bool begins = t.Phase == TouchPhase.Began, ends = t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled;
+                if ((begins && !beganForSteps.Contains(t.FingerId)) || (ends && !endedForSteps.Contains(t.FingerId))) unseen.Add(t);
+            }
+        if (!keepForSteps) unseen.Clear();
+        if (unseen.Count > MostUnseen) unseen.RemoveRange(0, unseen.Count - MostUnseen);
+        stepsThisFrame = 0;
+        beganForSteps.Clear();
+        endedForSteps.Clear();
         pressedInEndedFrame.Clear();
         foreach (var k in pressed) pressedInEndedFrame.Add(k);
         pressed.Clear();

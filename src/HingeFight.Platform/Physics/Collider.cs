@@ -61,6 +61,7 @@ public abstract class Collider : Component
             if (isTrigger == value) return;
             isTrigger = value;
             for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Body.Awake = true;
+            if (InWorld) Engine?.Physics.OnTriggerSwitched();
         }
     }
 

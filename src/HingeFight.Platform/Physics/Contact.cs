@@ -38,20 +38,62 @@ public sealed class Contact
     /// <summary>Other body's velocity minus own body's velocity (see the class notes for when it is taken).</summary>
     public Vector2 RelativeVelocity { get; internal set; }
     /// <summary>Unit normal pointing from the other collider toward this one (the way this one is pushed out).</summary>
-    public Vector2 Normal { get; internal set; }
-    public int PointCount { get; internal set; }
+    public Vector2 Normal
+    {
+        get
+        {
+            Resolve();
+            return normal;
+        }
+        internal set => normal = value;
+    }
+
+    public int PointCount
+    {
+        get
+        {
+            Resolve();
+            return pointCount;
+        }
+    }
 
     /// <summary>Contact point <paramref name="i"/> in world space (0 &lt;= i &lt; <see cref="PointCount"/>).</summary>
     public Vector2 GetPoint(int i)
     {
-        if ((uint)i >= (uint)PointCount) throw new ArgumentOutOfRangeException(nameof(i));
+        Resolve();
+        if ((uint)i >= (uint)pointCount) throw new ArgumentOutOfRangeException(nameof(i));
         return points[i];
     }
 
-    internal void ClearPoints() => PointCount = 0;
+    private Vector2 normal;
+    private int pointCount;
+    // a stay event's normal and points are worked out from the library's manifolds only if a behaviour asks
+    private Action<Contact> pending;
+
+    internal void ClearPoints()
+    {
+        pointCount = 0;
+        pending = null;
+    }
 
     internal void AddPoint(Vector2 p)
     {
-        if (PointCount < MaxPoints) points[PointCount++] = p;
+        if (pointCount < MaxPoints) points[pointCount++] = p;
+    }
+
+    /// <summary>The normal and points are filled in by <paramref name="fill"/> the first time they are read.</summary>
+    internal void Defer(Action<Contact> fill)
+    {
+        pointCount = 0;
+        normal = Vector2.Zero;
+        pending = fill;
+    }
+
+    private void Resolve()
+    {
+        if (pending == null) return;
+        var fill = pending;
+        pending = null;
+        fill(this);
     }
 }

@@ -102,7 +102,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < 32; i++) layerMasks[i] = uint.MaxValue;
         world.ContactManager.BeginContact = OnLibraryBeginContact;
         world.ContactManager.EndContact = OnLibraryEndContact;
-        world.ContactManager.PreSolve = OnLibraryPreSolve;
+        preSolve = OnLibraryPreSolve;
+        fillStay = FillStay;
         pointQuery = PointQuery;
         circleQuery = CircleQuery;
         rayQuery = RayQuery;
@@ -120,6 +121,13 @@ public sealed class PhysicsWorld
     public const int ContactsPerBody = 4;
 
     private int reservedContacts;
+
+    // the library calls its pre-solve callback for every touching contact of every step, but only trigger contacts
+    // need it (to be kept out of the solver): it is installed only while some library contact of a trigger pair
+    // touches, or for good once a collider in the world has switched between trigger and solid
+    private readonly nkast.Aether.Physics2D.Dynamics.PreSolveDelegate preSolve;
+    private int touchingTriggerContacts;
+    private bool triggerSwitched;
 
     /// <summary>
     /// Makes sure that at least <paramref name="count"/> contacts (the library's and this world's pair records)
@@ -1259,6 +1267,7 @@ public sealed class PhysicsWorld
         if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) return true;
         var pair = GetPair(ca, cb);
         pair.Touching.Add(contact);
+        if (pair.IsTrigger && touchingTriggerContacts++ == 0) UpdatePreSolve();
         if (pair.Touching.Count != 1) return true;
         pair.ActiveIndex = activePairs.Count;
         activePairs.Add(pair);
@@ -1289,13 +1298,25 @@ public sealed class PhysicsWorld
             contact.Enabled = false;
     }
 
+    private void UpdatePreSolve() =>
+        world.ContactManager.PreSolve = touchingTriggerContacts > 0 || triggerSwitched ? preSolve : null;
+
+    /// <summary>A collider in the world became a trigger or solid: its pairs' kinds no longer tell, so pre-solve always runs.</summary>
+    internal void OnTriggerSwitched()
+    {
+        triggerSwitched = true;
+        UpdatePreSolve();
+    }
+
     private void OnLibraryEndContact(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) return;
         if (ca.Id == 0 || cb.Id == 0) return;
         var key = ca.Id < cb.Id ? PairKey(ca, cb) : PairKey(cb, ca);
         if (!pairs.TryGetValue(key, out var pair)) return;
-        if (!pair.Touching.Remove(contact) || pair.Touching.Count != 0) return;
+        if (!pair.Touching.Remove(contact)) return;
+        if (pair.IsTrigger && --touchingTriggerContacts == 0) UpdatePreSolve();
+        if (pair.Touching.Count != 0) return;
         RemoveActive(pair);
         pair.PendingEnd = true;
         if (!pair.InEndList)
@@ -1455,6 +1476,19 @@ public sealed class PhysicsWorld
         e.RelativeVelocity = vOther - vOwn;
         e.Normal = Vector2.Zero;
         if (kind != KindContactStay) return;
+        stayPair = p;
+        e.Defer(fillStay);
+    }
+
+    // the pair whose stay is being delivered, for its points when a behaviour reads them
+    private ContactPair stayPair;
+    private readonly Action<Contact> fillStay;
+
+    private void FillStay(Contact e)
+    {
+        var p = stayPair;
+        var own = e.Collider;
+        if (p == null) return;
         for (int i = 0; i < p.Touching.Count; i++)
         {
             var c = p.Touching[i];

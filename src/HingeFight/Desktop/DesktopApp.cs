@@ -39,10 +39,14 @@ public static class DesktopApp
             Console.Error.WriteLine("error: could not open the window");
             return 1;
         }
-        Raylib.SetTargetFPS(FramePacer.TargetFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        // the loop paces itself (see below) rather than leave the wait to the window library, which would poll the
+        // devices once a frame and lose a click shorter than that
+        double frameSeconds = 1.0 / FramePacer.TargetFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(0);
 
         RaylibAudioOutput audio = null;
         RaylibRenderer renderer = null;
+        DesktopInput input = null;
         bool audioReady = false;
         try
         {
@@ -79,10 +83,11 @@ public static class DesktopApp
             if (audioProblem != null) engine.Log.Log(audioProblem);
             setup?.Invoke(engine);
 
-            var input = new DesktopInput();
+            input = new DesktopInput(m => engine.Log.Log(m));
             renderer = new RaylibRenderer();
             long frame = 0;
             bool shot = false, shotFailed = false;
+            double frameStart = Raylib.GetTime();
             var stats = options.Stats ? new FrameStats() : null;
             while (!Raylib.WindowShouldClose())
             {
@@ -104,9 +109,12 @@ public static class DesktopApp
                     shotFailed = !Screenshot(options.ScreenshotPath, engine.Log);
                 }
                 Raylib.EndDrawing();
+                input.Sample();
                 stats?.FrameEnded();
                 frame++;
                 if (last) break;
+                input.WaitForNextFrame(frameStart, frameSeconds);
+                frameStart = Raylib.GetTime();
             }
             if (stats != null) Console.WriteLine(stats.Summary());
 
@@ -125,6 +133,7 @@ public static class DesktopApp
         {
             audio?.Dispose();
             renderer?.Dispose();
+            input?.Dispose();
             if (audioReady) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }

@@ -5,30 +5,101 @@ using Raylib_cs;
 namespace HingeFight.App;
 
 /// <summary>
-/// Reads the window's devices each frame into the engine's input: the pointer (mouse's left button or the one
-/// touch point) as finger 0 in logical pixels, the keys pressed this frame, and the keyboard sets and gamepads as
-/// fingers on the two joystick feeds.
+/// Reads the window's devices into the engine's input: the pointer (mouse's left button or the one touch point) as
+/// finger 0 in logical pixels, the keys pressed, and the keyboard sets and gamepads as fingers on the two joystick
+/// feeds. Presses are read as events: the window's events are polled several times a frame (see
+/// <see cref="WaitForNextFrame"/>) and every press and release seen in between is kept for the frame, so a click or
+/// a key tap shorter than a frame still counts. The menu's letter keys are read by the letter they type on the
+/// active layout (the prompts name that letter); every other key by its place.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
-    private static readonly (KeyboardKey raylib, Key game)[] PressKeys =
+    /// <summary>Keys read by their place on the keyboard.</summary>
+    private static readonly (KeyboardKey raylib, Key game)[] PlaceKeys =
     {
-        (KeyboardKey.A, Key.A), (KeyboardKey.B, Key.B), (KeyboardKey.C, Key.C), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.One, Key.Digit1),
-        (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
-        (KeyboardKey.F11, Key.F11), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.F11, Key.F11), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
     };
 
+    /// <summary>Keys read by the letter they type.</summary>
+    private static readonly (char letter, Key game)[] LetterKeys = { ('a', Key.A), ('b', Key.B), ('c', Key.C) };
+
     private const int Pads = 2;
+    /// <summary>Devices the window library can list.</summary>
+    private const int Devices = 4;
 
     private readonly TouchTracker pointer = new();
     private readonly KeyboardJoystickMapper keyboard = new();
     private readonly GamepadJoystickMapper[] pads = { new(), new() };
     private readonly JoystickFeedWriter[] writers = { new(), new() };
+    private readonly GamepadSlots slots = new();
+    private readonly List<JoystickDevice> devices = new(Devices);
+    private readonly bool[] mapped = new bool[Devices];
+    private readonly Action<string> log;
+
+    // what the polls since the last frame saw
+    private int presses, releases;
+    private bool touchPointWasDown;
+    private readonly List<Key> keysSeen = new();
+    /// <summary>The left button's events from the X server, where there is one; else the window library's state.</summary>
+    private readonly X11PointerEvents rawButton;
+
+    public DesktopInput(Action<string> log)
+    {
+        this.log = log;
+        rawButton = X11PointerEvents.Open(log);
+    }
+
+    public void Dispose() => rawButton?.Dispose();
 
     /// <summary>Start of a frame: device touches are re-added every frame.</summary>
     public void BeginFrame(Engine engine) => engine.Input.ClearTouches();
+
+    /// <summary>
+    /// Takes in what the window's last poll of its events brought: the pointer's presses and releases and the keys
+    /// pressed. Call once after every poll (the window's own, at the end of each drawn frame, and the extra ones).
+    /// </summary>
+    public void Sample()
+    {
+        bool touchDown = Raylib.GetTouchPointCount() > 0;
+        if (rawButton != null) rawButton.Poll(Raylib.IsCursorOnScreen());
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) presses++;
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releases++;
+        }
+        if (touchDown && !touchPointWasDown) presses++;
+        if (!touchDown && touchPointWasDown) releases++;
+        touchPointWasDown = touchDown;
+
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            foreach (var (raylib, game) in PlaceKeys)
+                if ((int)raylib == k) keysSeen.Add(game);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            foreach (var (letter, game) in LetterKeys)
+                if (char.ToLowerInvariant((char)c) == letter) keysSeen.Add(game);
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="frameSeconds"/> have passed since <paramref name="frameStart"/> (window time),
+    /// polling the window's events about every millisecond meanwhile, so that short presses are caught.
+    /// </summary>
+    public void WaitForNextFrame(double frameStart, double frameSeconds)
+    {
+        double until = frameStart + frameSeconds;
+        while (Raylib.GetTime() < until - 0.0007)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            Sample();
+        }
+    }
+
+    private static unsafe string NameOf(int device)
+        => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)Raylib.GetGamepadName(device)) ?? "";
 
     /// <summary>Applies this frame's device state to the engine's input.</summary>
     public void Apply(Engine engine, Letterbox box, float dt)
@@ -37,17 +108,25 @@ internal sealed class DesktopInput
 
         // one pointer: the mouse's left button, or the window's touch point (a touch screen)
         bool touchPoint = Raylib.GetTouchPointCount() > 0;
-        bool down = touchPoint || Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (rawButton != null)
+        {
+            var (p, r) = rawButton.Take();
+            presses += p;
+            releases += r;
+        }
+        bool mouseDown = rawButton != null ? rawButton.Held : Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool down = touchPoint || mouseDown;
         var windowPos = touchPoint ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        if (pointer.Update(down, box.WindowToLogicalClamped(windowPos), out var touch)) input.AddTouch(touch);
+        if (pointer.Update(down, presses, releases, box.WindowToLogicalClamped(windowPos), out var touch)) input.AddTouch(touch);
+        presses = releases = 0;
         // where the mouse rests, for buttons that light up under it
         var logical = box.WindowToLogical(windowPos);
         input.SetHover(!touchPoint && Raylib.IsCursorOnScreen()
             && logical.X >= 0 && logical.Y >= 0 && logical.X <= InputState.LogicalWidth && logical.Y <= InputState.LogicalHeight,
             logical);
 
-        foreach (var (rk, key) in PressKeys)
-            if (Raylib.IsKeyPressed(rk)) input.Press(key);
+        for (int i = 0; i < keysSeen.Count; i++) input.Press(keysSeen[i]);
+        keysSeen.Clear();
 
         keyboard.MergeBothSets = input.SingleHumanUsesBothKeySets;
         keyboard.MergedSide = input.SingleHumanSide;
@@ -57,19 +136,32 @@ internal sealed class DesktopInput
             new KeySet(Raylib.IsKeyDown(KeyboardKey.Up), Raylib.IsKeyDown(KeyboardKey.Down), Raylib.IsKeyDown(KeyboardKey.Left),
                 Raylib.IsKeyDown(KeyboardKey.Right), Raylib.IsKeyDown(KeyboardKey.RightShift)));
 
+        // which devices are gamepads, and which of them steers which player
+        devices.Clear();
+        for (int d = 0; d < Devices; d++)
+        {
+            bool present = Raylib.IsGamepadAvailable(d);
+            // the library reads a device with no gamepad mapping as all zeros; a mapped pad's triggers rest at -1
+            if (!present) mapped[d] = false;
+            else if (Raylib.GetGamepadAxisMovement(d, GamepadAxis.LeftTrigger) != 0
+                     || Raylib.GetGamepadAxisMovement(d, GamepadAxis.RightTrigger) != 0) mapped[d] = true;
+            devices.Add(new JoystickDevice(d, present ? NameOf(d) : "", present, mapped[d]));
+        }
+        slots.Update(devices, log);
+
         for (int i = 0; i < Pads; i++)
         {
-            bool present = Raylib.IsGamepadAvailable(i);
-            int axes = present ? Raylib.GetGamepadAxisCount(i) : 0;
+            int d = slots.DeviceOf(i);
+            bool present = d >= 0 && Raylib.IsGamepadAvailable(d);
             var stick = Vector2.Zero;
             bool hold = false;
-            if (present && axes >= 2)
+            if (present)
             {
                 // the pad's y axis points down; the joystick's up
-                stick = new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
-                hold = Raylib.IsGamepadButtonDown(i, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(i, GamepadButton.RightTrigger1);
+                stick = new Vector2(Raylib.GetGamepadAxisMovement(d, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(d, GamepadAxis.LeftY));
+                hold = Raylib.IsGamepadButtonDown(d, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(d, GamepadButton.RightTrigger1);
             }
-            pads[i].Update(present, axes >= 2 ? axes : 0, stick, hold, dt);
+            pads[i].Update(present, present ? Raylib.GetGamepadAxisCount(d) : 0, stick, hold, dt);
             writers[i].Write(input.JoystickFeeds[i], keyboard[(JoystickSide)i], pads[i].Reading);
         }
     }

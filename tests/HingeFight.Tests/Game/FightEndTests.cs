@@ -163,7 +163,8 @@ public class FightEndTests
     [InlineData(0, "Perso 2", Pic.Win, 1, 0)]
     public void A_fighter_pushed_into_an_arena_zone_ends_the_fight(int arena, string pushed, Pic picture, int blue, int red)
     {
-        var rig = new FightRig(seed: 8).Start("2p", map: arena, healthBar: false);
+        // swords for both: a random weapon would change how the pushed body tumbles over the floor's edge
+        var rig = new FightRig(seed: 8).Start("2p", map: arena, healthBar: false, weaponBlue: 1, weaponRed: 1);
         rig.Frames(FightScene.StartFreezeSteps + 2);
         Assert.False(rig.Gm.HealthBar);
         Assert.False(rig.One("BarreGauche").ActiveSelf);

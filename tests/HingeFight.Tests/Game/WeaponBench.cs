@@ -54,12 +54,38 @@ internal sealed class WeaponBench
 
     /// <summary>A weapon behaviour of type <typeparamref name="T"/> on its own object, wired to the joysticks.</summary>
     public T Weapon<T>(bool playerTwo = false, string name = "Weapon") where T : WeaponBehaviour, new()
+        => Weapon<T>(Engine.CreateObject(name), playerTwo);
+
+    /// <summary>A weapon behaviour of type <typeparamref name="T"/> on <paramref name="on"/>, wired to the joysticks.</summary>
+    public T Weapon<T>(SceneObject on, bool playerTwo = false) where T : WeaponBehaviour, new()
     {
-        var w = Engine.CreateObject(name).AddComponent<T>();
+        var w = on.AddComponent<T>();
         w.PlayerOneOrTwo = playerTwo;
         w.leftJoystick = Left;
         w.rightJoystick = Right;
         return w;
+    }
+
+    /// <summary>
+    /// Holds fighter 1's joystick at <paramref name="aim"/> through the first-attack delay, then lifts the finger:
+    /// a fresh weapon's power hit is released in the last of these 102 steps.
+    /// </summary>
+    public void ReleaseFirstPowerHit(Vector2 aim)
+    {
+        Stick(0, aim);
+        Steps(WeaponBehaviour.FirstAttackDelay + 1);
+        Stick(0, null);
+        Steps(1);
+    }
+
+    /// <summary>A sprite on its own object, for ready indicators and body parts.</summary>
+    public Sprite Sprite(string name, Colour colour, SceneObject parent = null, string tag = null)
+    {
+        var o = Engine.CreateObject(name, parent);
+        if (tag != null) o.Tag = tag;
+        var s = o.AddComponent<Sprite>();
+        s.Colour = colour;
+        return s;
     }
 
     /// <summary>Feeds a finger on the left (0) or right (1) joystick at <paramref name="v"/>; null lifts it.</summary>

@@ -50,7 +50,8 @@ public class WeaponCatalogueTests
                 Assert.True(o.ActiveInScene, name);
                 Assert.Equal(root, o.Root.Name);
             }
-            var behaviour = (Behaviour)rig.One(names[0]).Components.FirstOrDefault(c => c.GetType() == row.Behaviour);
+            // on the weapon object itself, or on the body it holds (the launchers run on their own body)
+            var behaviour = rig.One(names[0]).GetComponentsInChildren<WeaponBehaviour>().FirstOrDefault(c => c.GetType() == row.Behaviour);
             Assert.NotNull(behaviour);
             Assert.True(behaviour.IsActiveAndEnabled);
         }

@@ -80,6 +80,26 @@ public class PhysicsEventTests
         Assert.Equal(5f, mover.Velocity.X, 3); // a trigger pushes nothing
     }
 
+    [Theory]
+    [InlineData(true)]  // a floor that becomes a trigger under a resting box lets it fall at once
+    [InlineData(false)] // a trigger that becomes solid around a box pushes it out
+    public void SwitchingATriggerWhileTouchingChangesWhatTheSolverDoesAtOnce(bool toTrigger)
+    {
+        var e = NewEngine();
+        var floor = Floor(e);
+        var floorBox = floor.GetComponent<BoxCollider>();
+        floorBox.IsTrigger = !toTrigger;
+        var box = Box(e, "Box", new Vector2(0, toTrigger ? 0.5f : 0.2f));
+        box.GravityScale = toTrigger ? 1 : 0;
+        Steps(e, 30);
+        Assert.InRange(box.Position.Y, 0.2f - 0.05f, 0.5f + 0.05f);
+
+        floorBox.IsTrigger = toTrigger;
+        Steps(e, 30);
+        if (toTrigger) Assert.True(box.Position.Y < -1f, $"the box still rests at {box.Position.Y}");
+        else Assert.True(box.Position.Y > 0.45f, $"the box was not pushed out: {box.Position.Y}");
+    }
+
     [Fact]
     public void ALayerChangeRefiltersContactsAtOnce()
     {

@@ -90,8 +90,17 @@ public static class WeaponKit
     /// </summary>
     public static SceneObject Held(WeaponBuild b, string name, SceneObject holder, float angle, float mass, float gravityScale)
     {
-        var hand = b.Parts.Hand;
         var o = Kit.Obj(b.Engine, name, holder, tag: FightTags.Weapon, layer: holder.Layer);
+        return Grip(b, o, angle, mass, gravityScale);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="o"/> itself (a holder, for a weapon that is one body) a body held in the hand the way
+    /// <see cref="Held"/> does: origin on the hand, turned by <paramref name="angle"/>, on a hinge with friction.
+    /// </summary>
+    public static SceneObject Grip(WeaponBuild b, SceneObject o, float angle, float mass, float gravityScale)
+    {
+        var hand = b.Parts.Hand;
         o.Position = hand.Position;
         o.Rotation = angle;
         Kit.Body(o, mass, gravityScale: gravityScale, angularDrag: WeaponAngularDrag);

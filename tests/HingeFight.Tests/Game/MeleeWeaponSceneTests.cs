@@ -1,0 +1,118 @@
+using System.Numerics;
+using HingeFight.Game;
+using HingeFight.Platform;
+
+namespace HingeFight.Tests.Game;
+
+/// <summary>The melee weapons in the real fight scene, held by both fighters of a two-player fight.</summary>
+public class MeleeWeaponSceneTests
+{
+    /// <summary>The weapon behaviour of one fighter's copy of weapon <paramref name="index"/>.</summary>
+    private static WeaponBehaviour WeaponOf(FightRig rig, int index, bool playerTwo)
+    {
+        var holder = rig.One(WeaponCatalogue.Row(index).ObjectsOf(playerTwo)[0]);
+        return holder.GetComponentInChildren<WeaponBehaviour>();
+    }
+
+    /// <summary>
+    /// What each weapon's power hit has visibly done: <paramref name="early"/>, 3 steps after the release (what is
+    /// thrown is flying), else 35 steps after it.
+    /// </summary>
+    private static void AssertPowerHitShows(int index, WeaponBehaviour w, bool playerTwo, bool early)
+    {
+        string side = playerTwo ? "fighter 2" : "fighter 1";
+        switch (w)
+        {
+            case Gauntlet g when early:
+                Assert.True(g.Propulse1.ActiveSelf && g.Propulse2.ActiveSelf, $"{side}: the gloves do not fly");
+                break;
+            case Gauntlet g:
+                Assert.True(g.PunchJet1.ActiveSelf && g.PunchJet2.ActiveSelf, $"{side}: no punches");
+                Assert.True(g.PunchJet1.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the punch does not fly");
+                Assert.False(g.imageGant.Shown);
+                break;
+            case IceCream c:
+                Assert.True(c.Montagne.ActiveSelf, $"{side}: no scoop");
+                if (early) Assert.True(c.Montagne.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the scoop does not fly");
+                break;
+            case katana k:
+                Assert.True(k.fire.ActiveSelf, $"{side}: not alight");
+                break;
+            case Faux f:
+                Assert.True(f.ObjectEnvoi.ActiveSelf, $"{side}: no ring");
+                var head = rig(f).Find(playerTwo ? "Tete (3)" : "Tete");
+                Assert.Equal(FightLayers.OutOfPlay, head.Layer);
+                Assert.Equal(Faux.SeeThrough, head.GetComponent<Sprite>().Colour.A, 3);
+                break;
+            case SCi saw:
+                var blade = saw.Object.Find(WeaponCatalogue.Row(index).ObjectsOf(playerTwo)[1]);
+                Assert.Equal(5f, blade.LocalScale.Y, 3);
+                break;
+            case Hache axe:
+                Assert.Equal(playerTwo ? FightLayers.Special2 : FightLayers.Special1, axe.Object.Layer);
+                break;
+            case Lancier spear:
+                Assert.True(spear.Montagne.ActiveSelf, $"{side}: no spear thrown");
+                if (early) Assert.True(spear.Montagne.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the spear does not fly");
+                break;
+            default:
+                Assert.Fail($"no check for {w.GetType().Name}");
+                break;
+        }
+
+        static SceneObject rig(Component c) => c.Object.Root;
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(14)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(24)]
+    public void Each_fighters_copy_runs_its_power_hit_in_the_fight(int index)
+    {
+        var rig = new FightRig(5).Start("2p", map: 22, weaponBlue: index, weaponRed: index);
+        rig.Frames(1);
+        var blue = WeaponOf(rig, index, false);
+        var red = WeaponOf(rig, index, true);
+        Assert.Equal(WeaponCatalogue.Row(index).Behaviour, blue.GetType());
+
+        // both players keep a finger on the stick through the first-attack delay, then push it away from the other
+        // (so that what is thrown flies free) and let go
+        var feeds = rig.Engine.Input.JoystickFeeds;
+        feeds[0].Set(true, Vector2.Zero);
+        feeds[1].Set(true, Vector2.Zero);
+        rig.Frames(WeaponBehaviour.FirstAttackDelay);
+        feeds[0].Set(true, new Vector2(-0.25f, 0.05f));
+        feeds[1].Set(true, new Vector2(0.25f, 0.05f));
+        rig.Frames(5);
+        feeds[0].Set(false, Vector2.Zero);
+        feeds[1].Set(false, Vector2.Zero);
+        rig.Frames(3);
+        AssertPowerHitShows(index, blue, false, early: true);
+        AssertPowerHitShows(index, red, true, early: true);
+        rig.Frames(32);
+        AssertPowerHitShows(index, blue, false, early: false);
+        AssertPowerHitShows(index, red, true, early: false);
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.StartsWith("error:"));
+    }
+
+    [Fact]
+    public void The_axes_slam_raises_its_rock_out_of_the_ground()
+    {
+        var rig = new FightRig(5).Start("2p", map: 22, weaponBlue: 19, weaponRed: 1);
+        rig.Frames(1);
+        var axe = (Hache)WeaponOf(rig, 19, false);
+        var feeds = rig.Engine.Input.JoystickFeeds;
+        feeds[0].Set(true, new Vector2(0.25f, 0.05f));
+        rig.Frames(WeaponBehaviour.FirstAttackDelay + 5);
+        feeds[0].Set(false, Vector2.Zero);
+        for (int k = 0; k < 100 && !axe.Montagne.ActiveSelf; k++) rig.Frames(1);
+        Assert.True(axe.Montagne.ActiveSelf, "the slam raised no rock");
+        Assert.True(axe.Impact);
+        rig.Frames(30);
+        Assert.True(axe.Montagne.LocalScale.Y > 1.5f, $"the rock stays small: {axe.Montagne.LocalScale}");
+    }
+}

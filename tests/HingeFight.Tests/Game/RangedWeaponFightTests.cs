@@ -1,0 +1,44 @@
+using System.Numerics;
+using HingeFight.Game;
+using HingeFight.Platform;
+
+namespace HingeFight.Tests.Game;
+
+/// <summary>The launchers as the fight scene builds them: held by fighter 1 against a sword that does nothing.</summary>
+public class RangedWeaponFightTests
+{
+    [Theory]
+    [InlineData(4, "Shoot1")]
+    [InlineData(21, "Sniper1")]
+    [InlineData(26, "Bazouka1")]
+    [InlineData(7, "Arc1")]
+    [InlineData(15, "Bomb1")]
+    [InlineData(28, "Shuriken1")]
+    public void A_launcher_aimed_at_the_opponent_fires_from_its_pool_and_hurts(int weapon, string holder)
+    {
+        var rig = new FightRig(2).Start("2p", map: 22, healthBar: true, weaponBlue: weapon, weaponRed: 1);
+        rig.Frames(2);
+        var launcher = rig.One(holder).GetComponentInChildren<WeaponBehaviour>();
+        Assert.NotNull(launcher);
+        var shots = new List<SceneObject>();
+        foreach (var body in rig.One(holder).GetComponentsInChildren<Rigidbody>(includeInactive: true))
+            if (body.Object != launcher.Object) shots.Add(body.Object);
+        Assert.NotEmpty(shots);
+        Assert.All(shots, s => Assert.Equal(FightLayers.Weapon1, s.Layer));
+        Assert.Empty(rig.Engine.FindAll("Shoot2"));
+
+        var red = rig.One("BarreDroite").GetComponentInChildren<barre>(includeInactive: true);
+        bool fired = false;
+        // held towards the opponent, let go for a step now and then: regular fire and power hits both
+        for (int step = 0; step < 900 && red.Hp > 0.5f; step++)
+        {
+            var torso = rig.One("Corps d").Position2 - rig.One("Corps").Position2;
+            bool lift = step > 100 && step % 60 == 0;
+            rig.Engine.Input.JoystickFeeds[0].Set(!lift, Vector2.Normalize(torso) * 0.25f);
+            rig.Frames(1);
+            foreach (var s in shots) fired |= s.ActiveSelf && s.GetComponent<Rigidbody>().Velocity.Length() > 3f;
+        }
+        Assert.True(fired, "no projectile left the pool");
+        Assert.True(red.Hp <= 0.5f, $"the opponent still has {red.Hp} after 18 s of fire");
+    }
+}
