@@ -173,7 +173,8 @@ public class skinad : Behaviour
     /// <summary>The red knock-back blast at each contact point, with a body-hit sound for every relay looked at.</summary>
     private void KnockBack(Contact contact)
     {
-        var relays = Engine.FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true);
+        var relays = relayList ??= new List<explsionActiveKnockBack>();
+        Engine.FindObjectsOfType(relays, includeInactive: true);
         for (int p = 0; p < contact.PointCount; p++)
         {
             var point = contact.GetPoint(p);
@@ -192,6 +193,9 @@ public class skinad : Behaviour
             }
         }
     }
+
+    /// <summary>Kept from one knock-back to the next, so that looking the relays up makes no garbage.</summary>
+    [NotCloned] private List<explsionActiveKnockBack> relayList;
 
     private void PlayHit()
     {
