@@ -9,6 +9,13 @@ if (args.Length > 0 && args[0] == FightMeasure.Argument)
     return;
 }
 
+// survival: a full crowd of enemies, and whole runs by scripted players, a mode of its own (SurvivalMeasure.cs)
+if (args.Length > 0 && args[0] == SurvivalMeasure.Argument)
+{
+    Environment.ExitCode = SurvivalMeasure.Run(args);
+    return;
+}
+
 // the computer opponent's strength per level, a mode of its own (AiMeasure.cs)
 if (args.Length > 0 && args[0] == AiMeasure.Argument)
 {

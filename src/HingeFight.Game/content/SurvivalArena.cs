@@ -14,17 +14,20 @@ public static class SurvivalArena
     /// <summary>Continue offers ("Watch Video") of one run.</summary>
     public const int ContinueOffers = 2;
 
-    /// <summary>One drop spawner: the enemy it drops, how many of them may be out at once and how often one falls.</summary>
-    public sealed record Wave(string Name, int Pool, float Every, float Spread);
+    /// <summary>
+    /// One drop spawner: the enemy it drops, how many of them may be out at once, how often one falls (the first
+    /// after that long too) and where, from the human's side: behind it (negative) to ahead of it.
+    /// </summary>
+    public sealed record Wave(string Name, int Pool, float Every, float Behind, float Ahead);
 
     // ---- the rhythm of a run. A spawner drops one enemy every few seconds while its pool has one to spare, so the
-    // crowd grows wave by wave until every pool is out: the quick grunts fill up within the first half minute, the
-    // runners within a minute and a half, the brutes only after about three minutes, while the flyers get faster
-    // every time they come back.
-    public static readonly Wave Grunts = new("Pluie Ennemis", Pool: 4, Every: 4f, Spread: 16f);
-    public static readonly Wave Runners = new("Pluie Rapides", Pool: 3, Every: 15f, Spread: 16f);
-    public static readonly Wave Brutes = new("Pluie Costauds", Pool: 3, Every: 40f, Spread: 14f);
-    public static readonly Wave Flyers = new("Pluie Oiseaux", Pool: 4, Every: 7f, Spread: 18f);
+    // crowd grows wave by wave until every pool is out: the grunts come from the start, the flyers from a quarter
+    // of a minute on and a little faster each time they come back, the runners within the first minute and a half
+    // and the brutes only after about three minutes. They fall mostly ahead of the human, where it is going.
+    public static readonly Wave Grunts = new("Pluie Ennemis", Pool: 5, Every: 8f, Behind: -8f, Ahead: 22f);
+    public static readonly Wave Flyers = new("Pluie Oiseaux", Pool: 3, Every: 20f, Behind: -14f, Ahead: 20f);
+    public static readonly Wave Runners = new("Pluie Rapides", Pool: 3, Every: 30f, Behind: -10f, Ahead: 22f);
+    public static readonly Wave Brutes = new("Pluie Costauds", Pool: 3, Every: 60f, Behind: -4f, Ahead: 20f);
 
     /// <summary>The largest number of enemies out at once.</summary>
     public static int MostEnemies => Grunts.Pool + Runners.Pool + Brutes.Pool + Flyers.Pool;
@@ -45,9 +48,16 @@ public static class SurvivalArena
     public const string Bar1Name = "BarreSurvie", Bar2Name = "BarreSurvie 2";
     public const string ScoreName = "Score Survie", BestName = "Meilleur Score";
 
+    /// <summary>
+    /// Contacts a full crowd makes at its busiest (enemies landing in a heap on the human): made ready with the
+    /// scene, so that a run does not make them in the middle of its steps.
+    /// </summary>
+    public const int ContactReserve = 1024;
+
     /// <summary>Adds it all to the survival arena's template <paramref name="root"/>, whose pieces are built already.</summary>
     public static void Fill(Engine e, SceneObject root)
     {
+        e.Physics.ReserveContacts(ContactReserve);
         var gen = root.AddComponent<SurvivorMapGeneration>();
         gen.EscalierMonte = root.Find(ObjectNames.StairUp);
         gen.EscalierStable = root.Find(ObjectNames.StairLevel);
@@ -65,6 +75,8 @@ public static class SurvivalArena
         var brute = SurvivalEnemies.StickFigure(e, held, SurvivalEnemies.Brute, bar1, bar2);
         var flyer = SurvivalEnemies.Flyer(e, held, bar1);
 
+        KnockBackBurst(e, root);
+
         Spawner(e, root, Grunts, grunt);
         Spawner(e, root, Runners, runner);
         Spawner(e, root, Brutes, brute);
@@ -78,11 +90,44 @@ public static class SurvivalArena
         drop.bloc = enemy;
         drop.pooledAmount = wave.Pool;
         drop.fireTime = wave.Every;
-        drop.MinPosition = -wave.Spread;
-        drop.MaxPosition = wave.Spread;
+        drop.MinPosition = wave.Behind;
+        drop.MaxPosition = wave.Ahead;
         var follow = o.AddComponent<suiveur>();
         follow.speed = SpawnerFollow;
         return drop;
+    }
+
+    // ------------------------------------------------------------ knock-back
+
+    /// <summary>The relay that the enemies' body parts look for, and the field it switches on.</summary>
+    public const string BurstName = "explosion (2)", BurstFieldName = "RedKnockback2";
+    /// <summary>Reach of the burst, and how long its push and its flash last, in physics steps.</summary>
+    private const float BurstRadius = 2.4f;
+    private const int BurstPushSteps = 3, BurstFlashSteps = 12;
+
+    /// <summary>
+    /// The red burst at the place where a living enemy touches a human (one touch in four): for a few steps it
+    /// blows the enemies near it away, so that a crowd cannot simply lean on the human.
+    /// </summary>
+    private static void KnockBackBurst(Engine e, SceneObject root)
+    {
+        var burst = Kit.Obj(e, BurstName, root, layer: FightLayers.Default);
+        Kit.Draw(burst, Picture.Empty.Ring(Vector2.Zero, BurstRadius * 0.6f, 0.25f).Circle(Vector2.Zero, BurstRadius * 0.3f),
+            new Colour(1f, 0.2f, 0.15f, 0.55f), 40);
+        burst.AddComponent<DestroyInTime>().timeToDesactive = BurstFlashSteps;
+        var relay = burst.AddComponent<explsionActiveKnockBack>();
+
+        var field = Kit.Obj(e, BurstFieldName, burst, layer: FightLayers.Default);
+        var c = field.AddComponent<CircleCollider>();
+        c.Radius = BurstRadius;
+        c.IsTrigger = true;
+        var push = field.AddComponent<PointEffector>();
+        push.ColliderMask = FightLayers.Bit(FightLayers.Body2);
+        push.ForceMagnitude = 1000f;
+        field.AddComponent<DestroyInTime>().timeToDesactive = BurstPushSteps;
+        field.SetActive(false);
+        relay.KnockBack = field;
+        burst.SetActive(false);
     }
 
     // ------------------------------------------------------------ screen pieces

@@ -26,13 +26,13 @@ public static class SurvivalEnemies
 
     /// <summary>Slow and easy: one point.</summary>
     public static readonly StickEnemyKind Grunt = new("Ennemi", Colour.Rgb(52, 55, 72), Colour.Rgb(200, 205, 225),
-        HandSpeed: 5.5f, ImpactPower: 3f, BonusScore: 0f, LegSwingSpeed: 220f);
+        HandSpeed: 7f, ImpactPower: 1.5f, BonusScore: 0f, LegSwingSpeed: 240f);
     /// <summary>Quick and fragile: a point and a half.</summary>
     public static readonly StickEnemyKind Runner = new("Ennemi Rapide", Colour.Rgb(60, 160, 90), Colour.Rgb(240, 230, 90),
-        HandSpeed: 8.5f, ImpactPower: 2f, BonusScore: 0.5f, LegSwingSpeed: 320f);
+        HandSpeed: 10f, ImpactPower: 1f, BonusScore: 0.5f, LegSwingSpeed: 320f);
     /// <summary>Slow and tough: only a strong hit knocks it out, for three points.</summary>
     public static readonly StickEnemyKind Brute = new("Ennemi Costaud", Colour.Rgb(120, 40, 60), Colour.Rgb(250, 170, 60),
-        HandSpeed: 5f, ImpactPower: 7f, BonusScore: 2f, LegSwingSpeed: 200f);
+        HandSpeed: 6f, ImpactPower: 4f, BonusScore: 2f, LegSwingSpeed: 220f);
 
     public static readonly StickEnemyKind[] Kinds = { Grunt, Runner, Brute };
 
@@ -40,7 +40,7 @@ public static class SurvivalEnemies
     public const string FlyerName = "Oiseau";
     public const float FlyerRadius = 0.45f, FlyerMass = 0.6f;
     /// <summary>Its first appearance flies at this speed (0.5 more at each return, up to 7.5).</summary>
-    public const float FlyerStartSpeed = 3f;
+    public const float FlyerStartSpeed = 2.5f;
     /// <summary>Degrees between the picture's beak (+x) and its flight.</summary>
     public const float FlyerAngleRot = 0f;
     private static readonly Colour FlyerColour = Colour.Rgb(240, 150, 40), FlyerWing = Colour.Rgb(190, 90, 30);

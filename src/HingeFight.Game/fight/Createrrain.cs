@@ -28,13 +28,7 @@ public class Createrrain : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        blocs = new List<SceneObject>(pooledAmount);
-        for (int i = 0; i < pooledAmount && bloc != null; i++)
-        {
-            var copy = Instantiate(bloc);
-            copy.SetActive(false);
-            blocs.Add(copy);
-        }
+        blocs = bloc != null ? ObjectPool.Clones(Engine, bloc, Math.Max(0, pooledAmount)) : new List<SceneObject>();
         InvokeRepeating(nameof(Place), TimeDepartBloc, fireTime);
     }
 
@@ -44,7 +38,7 @@ public class Createrrain : Behaviour
         ypos = Random.Range(hauteurObjectmin, hauteurObjectmax);
         mirroir = Random.Range(0, 2);
         xpos = Random.Range(MinPosition, MaxPosition);
-        var free = MeteoreApparition.FirstFree(blocs);
+        var free = ObjectPool.FirstInactive(blocs);
         if (free == null) return;
         blocPoolPosition = new Vector2(xpos, ypos);
         free.Position = new Vector3(xpos, ypos, 0);

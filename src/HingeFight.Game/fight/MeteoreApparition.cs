@@ -33,13 +33,7 @@ public class MeteoreApparition : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        blocs = new List<SceneObject>(pooledAmount);
-        for (int i = 0; i < pooledAmount && bloc != null; i++)
-        {
-            var copy = Instantiate(bloc);
-            copy.SetActive(false);
-            blocs.Add(copy);
-        }
+        blocs = bloc != null ? ObjectPool.Clones(Engine, bloc, Math.Max(0, pooledAmount)) : new List<SceneObject>();
         InvokeRepeating(nameof(Drop), fireTime, fireTime);
     }
 
@@ -48,19 +42,10 @@ public class MeteoreApparition : Behaviour
     {
         if (!Enable) return;
         xpos = Random.Range(MinPosition, MaxPosition);
-        var free = FirstFree(blocs);
+        var free = ObjectPool.FirstInactive(blocs);
         if (free == null) return;
         free.Position = new Vector3(Object.Position.X + xpos, DropHeight, 0);
         free.Rotation = Object.Rotation;
         free.SetActive(true);
-    }
-
-    /// <summary>The first clone in list order that is not active in the scene (null when all are in play).</summary>
-    internal static SceneObject FirstFree(List<SceneObject> pool)
-    {
-        if (pool == null) return null;
-        for (int i = 0; i < pool.Count; i++)
-            if (SceneObject.IsAlive(pool[i]) && !pool[i].ActiveInScene) return pool[i];
-        return null;
     }
 }

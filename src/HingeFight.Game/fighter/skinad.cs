@@ -116,14 +116,14 @@ public class skinad : Behaviour
         if (other == null) return;
         int otherLayer = other.Layer;
 
-        // 1. squeezed by bodies: out of play for a while
+        // squeezed by bodies: out of play for a while
         if (otherLayer == FightLayers.Body1 || otherLayer == FightLayers.Body2)
         {
             invincib += SqueezeStep;
             if (invincib >= SqueezeLimit) Object.Layer = FightLayers.OutOfPlay;
         }
 
-        // 2. a weapon: off balance, and an enemy may be knocked out
+        // a weapon: off balance, and an enemy may be knocked out
         if (other.Tag == FightTags.Weapon)
         {
             float v = contact.RelativeVelocity.Length();
@@ -139,7 +139,7 @@ public class skinad : Behaviour
             }
         }
 
-        // 3. a living enemy touches a human
+        // a living enemy touches a human
         if (otherLayer == FightLayers.Body1 && other.Name != ObjectNames.SliceTeleportation && AiPart
             && FollowPlayer1 != null && FollowPlayer1.Enabled)
         {
@@ -173,7 +173,8 @@ public class skinad : Behaviour
     /// <summary>The red knock-back blast at each contact point, with a body-hit sound for every relay looked at.</summary>
     private void KnockBack(Contact contact)
     {
-        var relays = Engine.FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true);
+        var relays = relayList ??= new List<explsionActiveKnockBack>();
+        Engine.FindObjectsOfType(relays, includeInactive: true);
         for (int p = 0; p < contact.PointCount; p++)
         {
             var point = contact.GetPoint(p);
@@ -192,6 +193,9 @@ public class skinad : Behaviour
             }
         }
     }
+
+    /// <summary>Kept from one knock-back to the next, so that looking the relays up makes no garbage.</summary>
+    [NotCloned] private List<explsionActiveKnockBack> relayList;
 
     private void PlayHit()
     {

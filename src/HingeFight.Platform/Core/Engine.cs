@@ -439,6 +439,18 @@ public sealed class Engine
         return list;
     }
 
+    /// <summary>
+    /// The same into <paramref name="results"/>, which is cleared first: a caller that keeps its list allocates
+    /// nothing once the list is big enough.
+    /// </summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false, bool includeTemplates = false) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
+        if (includeTemplates)
+            for (int i = 0; i < templates.Count; i++) templates[i].GetComponentsInChildren(results, true);
+    }
+
     /// <summary>Every object of the live scene and the persistent ones, depth-first, inactive included.</summary>
     public List<SceneObject> AllObjects(bool includeTemplates = false)
     {

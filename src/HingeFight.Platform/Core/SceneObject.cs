@@ -242,6 +242,10 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Adds every component of that type here and below to <paramref name="results"/>, allocating nothing once it is big enough.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+        => CollectInChildren(results, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (IsDestroyed) return;

@@ -28,11 +28,17 @@ internal sealed class DesktopInput : IDisposable
     private static readonly (char letter, Key game)[] LetterKeys = { ('a', Key.A), ('b', Key.B), ('c', Key.C) };
 
     private const int Pads = 2;
+    /// <summary>Devices the window library can list.</summary>
+    private const int Devices = 4;
 
     private readonly TouchTracker pointer = new();
     private readonly KeyboardJoystickMapper keyboard = new();
     private readonly GamepadJoystickMapper[] pads = { new(), new() };
     private readonly JoystickFeedWriter[] writers = { new(), new() };
+    private readonly GamepadSlots slots = new();
+    private readonly List<JoystickDevice> devices = new(Devices);
+    private readonly bool[] mapped = new bool[Devices];
+    private readonly Action<string> log;
 
     // what the polls since the last frame saw
     private int presses, releases;
@@ -41,7 +47,11 @@ internal sealed class DesktopInput : IDisposable
     /// <summary>The left button's events from the X server, where there is one; else the window library's state.</summary>
     private readonly X11PointerEvents rawButton;
 
-    public DesktopInput(Action<string> log) => rawButton = X11PointerEvents.Open(log);
+    public DesktopInput(Action<string> log)
+    {
+        this.log = log;
+        rawButton = X11PointerEvents.Open(log);
+    }
 
     public void Dispose() => rawButton?.Dispose();
 
@@ -88,6 +98,9 @@ internal sealed class DesktopInput : IDisposable
         }
     }
 
+    private static unsafe string NameOf(int device)
+        => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)Raylib.GetGamepadName(device)) ?? "";
+
     /// <summary>Applies this frame's device state to the engine's input.</summary>
     public void Apply(Engine engine, Letterbox box, float dt)
     {
@@ -123,19 +136,32 @@ internal sealed class DesktopInput : IDisposable
             new KeySet(Raylib.IsKeyDown(KeyboardKey.Up), Raylib.IsKeyDown(KeyboardKey.Down), Raylib.IsKeyDown(KeyboardKey.Left),
                 Raylib.IsKeyDown(KeyboardKey.Right), Raylib.IsKeyDown(KeyboardKey.RightShift)));
 
+        // which devices are gamepads, and which of them steers which player
+        devices.Clear();
+        for (int d = 0; d < Devices; d++)
+        {
+            bool present = Raylib.IsGamepadAvailable(d);
+            // the library reads a device with no gamepad mapping as all zeros; a mapped pad's triggers rest at -1
+            if (!present) mapped[d] = false;
+            else if (Raylib.GetGamepadAxisMovement(d, GamepadAxis.LeftTrigger) != 0
+                     || Raylib.GetGamepadAxisMovement(d, GamepadAxis.RightTrigger) != 0) mapped[d] = true;
+            devices.Add(new JoystickDevice(d, present ? NameOf(d) : "", present, mapped[d]));
+        }
+        slots.Update(devices, log);
+
         for (int i = 0; i < Pads; i++)
         {
-            bool present = Raylib.IsGamepadAvailable(i);
-            int axes = present ? Raylib.GetGamepadAxisCount(i) : 0;
+            int d = slots.DeviceOf(i);
+            bool present = d >= 0 && Raylib.IsGamepadAvailable(d);
             var stick = Vector2.Zero;
             bool hold = false;
-            if (present && axes >= 2)
+            if (present)
             {
                 // the pad's y axis points down; the joystick's up
-                stick = new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
-                hold = Raylib.IsGamepadButtonDown(i, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(i, GamepadButton.RightTrigger1);
+                stick = new Vector2(Raylib.GetGamepadAxisMovement(d, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(d, GamepadAxis.LeftY));
+                hold = Raylib.IsGamepadButtonDown(d, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(d, GamepadButton.RightTrigger1);
             }
-            pads[i].Update(present, axes >= 2 ? axes : 0, stick, hold, dt);
+            pads[i].Update(present, present ? Raylib.GetGamepadAxisCount(d) : 0, stick, hold, dt);
             writers[i].Write(input.JoystickFeeds[i], keyboard[(JoystickSide)i], pads[i].Reading);
         }
     }

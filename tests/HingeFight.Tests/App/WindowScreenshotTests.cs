@@ -93,7 +93,7 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(File.Exists(shot), "no screenshot was saved");
         // the frame statistics of the run, measured without the first frames
         var stats = System.Text.RegularExpressions.Regex.Match(lastOut,
-            @"^stats: frames=200 measured=(\d+) fps=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+)$", System.Text.RegularExpressions.RegexOptions.Multiline);
+            @"^stats: frames=200 measured=(\d+) fps=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) first_frame_ms=\d+$", System.Text.RegularExpressions.RegexOptions.Multiline);
         Assert.True(stats.Success, "no statistics line: " + lastOut);
         Assert.Equal(199 - HingeFight.App.FrameStats.SkippedFrames, int.Parse(stats.Groups[1].Value));
         double fps = double.Parse(stats.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);

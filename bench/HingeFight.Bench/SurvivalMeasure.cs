@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using HingeFight.Game.content;
+
+namespace HingeFight.Bench;
+
+/// <summary>
+/// Survival: first the cost of a step with every enemy the spawners' pools hold out at once (the human kept
+/// alive, the enemies topped up outside the timed part of each frame), warmed up until its time stops falling;
+/// then whole runs played to the end by scripted players (passive, a walker that goes to the end and back
+/// swinging, a hunter that walks right swinging and turns on enemies that come close), several seeds each: how long a run lasts and what it
+/// scores. Fails (exit code 1) when a quiet crowd step (no body or collider coming into the physics world or
+/// leaving it) makes garbage after the warm-up.
+/// <code>dotnet run -c Release --project bench/HingeFight.Bench -- --survival [--steps 3000] [--seeds 10]
+///     [--first-seed 1] [--minutes 8] [--level 1] [--weapon 1] [--players passive,walker,hunter] [--each]</code>
+/// </summary>
+internal static class SurvivalMeasure
+{
+    public const string Argument = "--survival";
+
+    private sealed class Options
+    {
+        public int Steps = 3000, Seeds = 10, FirstSeed = 1, Level = 1, Weapon = 1;
+        public double Minutes = 8;
+        public bool Each;
+        public List<SurvivalPlayer> Players = new() { SurvivalPlayer.Passive, SurvivalPlayer.Walker, SurvivalPlayer.Hunter };
+    }
+
+    public static int Run(string[] args)
+    {
+        Options o;
+        try { o = Parse(args); }
+        catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            Console.Error.WriteLine("usage: --survival [--steps N] [--seeds N] [--first-seed S] [--minutes M] [--level L] [--weapon W] [--players passive,walker,hunter] [--each]");
+            return 2;
+        }
+        var inv = CultureInfo.InvariantCulture;
+
+        // ---- a full crowd
+        var crowd = new SurvivalRun(SurvivalPlayer.Walker, o.FirstSeed, o.Level, o.Weapon);
+        void Keep()
+        {
+            crowd.Bar.Hp = 1;
+            crowd.Bar.HpMemo = 1;
+            crowd.DropAll();
+        }
+        var warm = WarmUp.UntilSteady(() =>
+        {
+            Keep();
+            crowd.Frame();
+        });
+        var all = new StepSamples();
+        var quiet = new StepSamples();
+        all.Reserve(o.Steps);
+        quiet.Reserve(o.Steps);
+        int most = SurvivalArena.MostEnemies, outMin = int.MaxValue;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        for (int i = 0; i < o.Steps; i++)
+        {
+            Keep();
+            int before = crowd.EnemiesOut;
+            var physics = crowd.Engine.Physics;
+            int bodies = physics.BodyCount, colliders = physics.ColliderCount;
+            outMin = Math.Min(outMin, before);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            crowd.Frame();
+            long t1 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            all.Add(t1 - t0, b1 - b0);
+            // a quiet step: no enemy left play, no body or collider came into the world or left it (a shield
+            // raised, a limp enemy gone); the physics library builds a body's parts anew each time it comes in
+            if (crowd.EnemiesOut == before && physics.BodyCount == bodies && physics.ColliderCount == colliders)
+                quiet.Add(t1 - t0, b1 - b0);
+        }
+        Console.WriteLine($"crowd: every pool out ({most} enemies, at least {outMin} out at the start of each step), the walker swinging, level {o.Level}, weapon {o.Weapon}, seed {o.FirstSeed}");
+        Console.WriteLine(string.Format(inv, "  warm-up {0:F1} s ({1} steps) until the step time stopped falling; {2} steps measured, {3} of them quiet",
+            warm.Seconds, warm.Steps, all.Count, quiet.Count));
+        Console.WriteLine($"  {crowd.Engine.Physics.BodyCount} bodies, {crowd.Engine.Physics.ContactCount} contacts at the end");
+        Console.WriteLine("  all steps:");
+        FightMeasure.Report("    ", all);
+        Console.WriteLine("  quiet steps (no enemy leaving play, no body or collider coming into the world or leaving it):");
+        FightMeasure.Report("    ", quiet);
+
+        // ---- whole runs
+        int limit = (int)(o.Minutes * 60 / SurvivalRun.Step);
+        Console.WriteLine();
+        Console.WriteLine($"runs: seeds {o.FirstSeed}..{o.FirstSeed + o.Seeds - 1}, level {o.Level}, weapon {o.Weapon}, at most {o.Minutes} minutes each");
+        Console.WriteLine(string.Format(inv, "{0,-8} {1,6} {2,12} {3,12} {4,12} {5,12} {6,14}", "player", "runs", "died", "median s", "median score", "min..max score", "score at 60 s"));
+        foreach (var player in o.Players)
+        {
+            var seconds = new List<double>();
+            var scores = new List<float>();
+            var minute = new List<float>();
+            int died = 0;
+            for (int s = o.FirstSeed; s < o.FirstSeed + o.Seeds; s++)
+            {
+                var run = new SurvivalRun(player, s, o.Level, o.Weapon);
+                float atMinute = float.NaN;
+                for (int i = 0; i < limit && !run.Dead; i++)
+                {
+                    run.Frame();
+                    if (i == 3000) atMinute = run.Score;
+                }
+                if (float.IsNaN(atMinute)) atMinute = run.Score;
+                if (run.Dead) died++;
+                seconds.Add(run.Seconds);
+                scores.Add(run.Score);
+                minute.Add(atMinute);
+                if (o.Each)
+                    Console.WriteLine(string.Format(inv, "  {0} seed {1}: {2} after {3:F1} s, score {4}, score at 60 s {5}, furthest x {6:F0}",
+                        player, s, run.Dead ? "died" : "alive", run.Seconds, run.Score, atMinute, run.HumanX));
+            }
+            seconds.Sort();
+            scores.Sort();
+            minute.Sort();
+            Console.WriteLine(string.Format(inv, "{0,-8} {1,6} {2,12} {3,12:F1} {4,12} {5,14} {6,14}", player.ToString().ToLowerInvariant(),
+                seconds.Count, died, seconds[seconds.Count / 2], scores[scores.Count / 2], $"{scores[0]}..{scores[^1]}", minute[minute.Count / 2]));
+        }
+        Console.WriteLine();
+
+        bool clean = quiet.AllocatingSteps == 0 && quiet.Count > 0;
+        if (!clean)
+            Console.Error.WriteLine(quiet.Count == 0
+                ? "error: no quiet crowd step could be measured"
+                : $"error: {quiet.AllocatingSteps} of {quiet.Count} quiet crowd steps made garbage after the warm-up (at most {quiet.MaxBytes} B); first: "
+                  + string.Join(", ", quiet.FirstAllocations.Select(a => $"step {a.Index}: {a.Bytes} B")));
+        Console.WriteLine(string.Format(inv, "survival_us_per_step={0:F1}", all.PercentileUs(0.5)));
+        Console.WriteLine(string.Format(inv, "survival_us_per_step_p99={0:F1}", all.PercentileUs(0.99)));
+        Console.WriteLine(string.Format(inv, "survival_alloc_bytes_per_step={0}", quiet.BytesPerStep));
+        Console.WriteLine(string.Format(inv, "survival_alloc_bytes_per_step_with_drops={0}", all.BytesPerStep));
+        return clean ? 0 : 1;
+    }
+
+    private static Options Parse(string[] args)
+    {
+        var o = new Options();
+        var inv = CultureInfo.InvariantCulture;
+        for (int i = 1; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            int Int(int min)
+            {
+                int v = int.Parse(Next(), NumberStyles.Integer, inv);
+                if (v < min) throw new ArgumentException($"{a} must be at least {min}");
+                return v;
+            }
+            switch (a)
+            {
+                case "--steps": o.Steps = Int(100); break;
+                case "--seeds": o.Seeds = Int(1); break;
+                case "--first-seed": o.FirstSeed = Int(int.MinValue); break;
+                case "--level": o.Level = Int(1); break;
+                case "--weapon": o.Weapon = Int(0); break;
+                case "--minutes":
+                    o.Minutes = double.Parse(Next(), NumberStyles.Float, inv);
+                    if (!(o.Minutes > 0)) throw new ArgumentException("--minutes must be above 0");
+                    break;
+                case "--each": o.Each = true; break;
+                case "--players":
+                    o.Players = Next().Split(',').Select(p => Enum.TryParse<SurvivalPlayer>(p, ignoreCase: true, out var v)
+                        ? v : throw new ArgumentException($"unknown player '{p}' (passive, walker, hunter)")).ToList();
+                    break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,88 @@
+namespace HingeFight.Platform;
+
+/// <summary>One device the window library lists as a joystick, as seen in one frame.</summary>
+public readonly record struct JoystickDevice(int Index, string Name, bool Present, bool HasGamepadMapping);
+
+/// <summary>
+/// Which device steers which player: the two gamepad slots (player 1 on the left joystick, player 2 on the right)
+/// are filled by the first two devices with a gamepad mapping, in the order they were plugged in. A device keeps
+/// its slot while it stays plugged in; a freed slot goes to the next such device. Devices without a mapping (a
+/// keyboard's media keys, a tablet, a wheel the library cannot read as a gamepad) take no slot. Every change is
+/// said in the log.
+/// </summary>
+public sealed class GamepadSlots
+{
+    public const int Count = 2;
+
+    private readonly int[] slot = { -1, -1 };
+    private readonly List<(int Index, long Order)> waiting = new();
+    private readonly HashSet<int> present = new(), ignoredSaid = new();
+    private readonly Dictionary<int, string> names = new();
+    private long nextOrder;
+
+    /// <summary>The device index that steers player <paramref name="player"/> (0 or 1), or -1.</summary>
+    public int DeviceOf(int player) => slot[player];
+
+    /// <summary>Takes in this frame's devices (any order) and writes a line to <paramref name="log"/> for every change.</summary>
+    public void Update(IReadOnlyList<JoystickDevice> devices, Action<string> log)
+    {
+        // unplugged devices leave their slot, or their place in the queue
+        for (int p = 0; p < Count; p++)
+        {
+            int d = slot[p];
+            if (d < 0 || IsUsable(devices, d)) continue;
+            log?.Invoke($"gamepad '{names.GetValueOrDefault(d, "?")}' (device {d}) is gone: player {p + 1} has no gamepad");
+            slot[p] = -1;
+        }
+        waiting.RemoveAll(w => !IsUsable(devices, w.Index));
+        present.RemoveWhere(i => !IsPresent(devices, i));
+        ignoredSaid.RemoveWhere(i => !IsPresent(devices, i));
+
+        // new devices join the queue in the order they appear (same frame: by index)
+        foreach (var dev in Sorted(devices))
+        {
+            if (!dev.Present) continue;
+            names[dev.Index] = dev.Name;
+            present.Add(dev.Index);
+            if (!dev.HasGamepadMapping)
+            {
+                if (ignoredSaid.Add(dev.Index))
+                    log?.Invoke($"joystick '{dev.Name}' (device {dev.Index}) has no gamepad mapping: it steers no one");
+                continue;
+            }
+            if (slot[0] == dev.Index || slot[1] == dev.Index || waiting.Exists(w => w.Index == dev.Index)) continue;
+            waiting.Add((dev.Index, nextOrder++));
+        }
+
+        // free slots take the earliest plugged-in waiting gamepads
+        for (int p = 0; p < Count && waiting.Count > 0; p++)
+        {
+            if (slot[p] >= 0) continue;
+            int best = 0;
+            for (int i = 1; i < waiting.Count; i++) if (waiting[i].Order < waiting[best].Order) best = i;
+            slot[p] = waiting[best].Index;
+            waiting.RemoveAt(best);
+            log?.Invoke($"gamepad '{names.GetValueOrDefault(slot[p], "?")}' (device {slot[p]}) steers player {p + 1} ({(p == 0 ? "left" : "right")} joystick)");
+        }
+    }
+
+    private static bool IsPresent(IReadOnlyList<JoystickDevice> devices, int index)
+    {
+        for (int i = 0; i < devices.Count; i++) if (devices[i].Index == index) return devices[i].Present;
+        return false;
+    }
+
+    private static bool IsUsable(IReadOnlyList<JoystickDevice> devices, int index)
+    {
+        for (int i = 0; i < devices.Count; i++)
+            if (devices[i].Index == index) return devices[i].Present && devices[i].HasGamepadMapping;
+        return false;
+    }
+
+    private static IEnumerable<JoystickDevice> Sorted(IReadOnlyList<JoystickDevice> devices)
+    {
+        var list = new List<JoystickDevice>(devices);
+        list.Sort((a, b) => a.Index.CompareTo(b.Index));
+        return list;
+    }
+}
