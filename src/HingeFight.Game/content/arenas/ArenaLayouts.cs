@@ -161,8 +161,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map5");
         var grass = Rgb(90, 170, 70);
         var soil = Rgb(120, 90, 60);
-        l.GroundPair(9.5f, 0, 11, 3, grass);
-        l.SlopePair(soil, V(4, -3), V(15, -3), V(13, -7), V(6, -7));
+        // the two fields are a jump apart under the windmill
+        l.GroundPair(9, 0, 12, 3, grass);
+        l.SlopePair(soil, V(3, -3), V(15, -3), V(13, -7), V(5, -7));
         l.Decor(0, 0, Picture.Empty.Rect(V(0, 2.4f), V(0.7f, 6), 0, Colour.White), Rgb(170, 130, 90), -3);
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 5.6f, 9, 0.6f, Rgb(230, 230, 230))), 0.8f);
         l.DecorPair(14, 0, ArenaDecor.Fence(3, 1.2f, Rgb(240, 240, 240)));
