@@ -50,8 +50,9 @@ public partial class PlayerDirection
             if (!JumpWayIsClear(body, d)) leapLeft = 0;
             return EaseOffAHazardousJump(body, d);
         }
-        // in the air (nothing under the body) there is no edge to mind
-        if (MathF.Abs(d.X) < 1e-3f || !HasFooting(body)) return EaseOffAHazardousJump(body, d);
+        // a hand that holds still (a wandering aim, an idle spell) leads nowhere, and in the air (nothing under
+        // the body) there is no edge to mind
+        if (MathF.Abs(d.X) < 1e-3f || PauseCherche == 0 || !HasFooting(body)) return EaseOffAHazardousJump(body, d);
 
         float sense = MathF.Sign(d.X);
         bool footingAhead = HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y));
@@ -106,6 +107,9 @@ public partial class PlayerDirection
         if (d.Y <= JumpThreshold || AbilityControl != ChargeSteps - 1 || JumpWayIsClear(body, d)) return d;
         return new Vector2(d.X < 0 ? -0.8f : 0.8f, 0.6f);
     }
+
+    /// <summary>A leap under way runs to its end: the hand moves even through a decision to stand still.</summary>
+    private bool Leaping => leapLeft > 0;
 
     private Vector2 LeapDirection() => new(leapSense * LeapSlant, MathF.Sqrt(1 - LeapSlant * LeapSlant));
 
