@@ -179,7 +179,8 @@ public static partial class ArenaLayouts
         var roof = Rgb(40, 40, 60);
         var wall = Rgb(60, 62, 90);
         var window = Rgb(255, 220, 120);
-        l.GroundPair(10.5f, 0, 9, 0.6f, Rgb(90, 90, 110));
+        // the side roofs reach in to a jump from the middle one
+        l.GroundPair(9.75f, 0, 10.5f, 0.6f, Rgb(90, 90, 110));
         l.DecorPair(10.5f, -12, ArenaDecor.Building(9, 11.4f, wall, window), Colour.White, -1);
         l.Ground(0, 2.5f, 4.5f, 0.6f, Rgb(90, 90, 110));
         l.Decor(0, -12, ArenaDecor.Building(4.5f, 13.9f, roof, window), Colour.White, -1);
