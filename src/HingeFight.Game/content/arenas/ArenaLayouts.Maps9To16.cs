@@ -3,6 +3,7 @@ using HingeFight.Platform;
 
 namespace HingeFight.Game.content;
 
+/// <summary>The layouts of arenas Map9..Map16.</summary>
 public static partial class ArenaLayouts
 {
     // ------------------------------------------------------------ Map9: the neon lift (deep blue to violet)

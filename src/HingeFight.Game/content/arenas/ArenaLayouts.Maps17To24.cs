@@ -3,6 +3,7 @@ using HingeFight.Platform;
 
 namespace HingeFight.Game.content;
 
+/// <summary>The layouts of arenas Map17..Map24.</summary>
 public static partial class ArenaLayouts
 {
     // ------------------------------------------------------------ Map17: the windmill cross (crimson to green)

@@ -3,6 +3,7 @@ using HingeFight.Platform;
 
 namespace HingeFight.Game.content;
 
+/// <summary>The layouts of arenas Map25..Map31.</summary>
 public static partial class ArenaLayouts
 {
     // ------------------------------------------------------------ Map25: the pinball table (violet to cyan)
