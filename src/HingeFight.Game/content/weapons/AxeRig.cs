@@ -98,7 +98,7 @@ public static class AxeRig
         w.PlayerOneOrTwo = two;
         w.isBlue = !two;
         w.maniment = s.Swing;
-        w.Bras = b.Parts.Limbs["main 2"].GetComponent<Rigidbody>();
+        w.Bras = b.WeaponForearm.GetComponent<Rigidbody>();
         w.AutreBras = b.Parts.Limbs["main 1"].GetComponent<Rigidbody>();
         w.Corps = b.Parts.MainBody;
         w.symboleUlt = ready0;
@@ -118,10 +118,10 @@ public static class AxeRig
     {
         var o = Kit.Obj(b.Engine, "Montagne", holder, tag: FightTags.Weapon, layer: b.Layer);
         Kit.Body(o, 5f, BodyType.Kinematic);
-        o.AddComponent<PolygonCollider>().Points = new[]
-        {
-            new Vector2(-0.5f, -0.15f), new Vector2(0.5f, -0.15f), new Vector2(0.3f, 0.6f), new Vector2(0.05f, 1f), new Vector2(-0.3f, 0.7f),
-        };
+        // a box the size of the spike: as the rock grows its one shape is resized where it is, never rebuilt
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector2(0.8f, 1.1f);
+        box.Offset = new Vector2(0, 0.4f);
         Kit.Draw(o, rockPicture ??= RockPicture(), Colour.White, WeaponKit.WeaponOrder - 1);
         var grow = o.AddComponent<Montagne>();
         grow.Maxtaille = s.RockGrowth;

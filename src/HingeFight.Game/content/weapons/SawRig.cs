@@ -48,7 +48,7 @@ public static class SawRig
 
         // the hub, in the hand, in line with the forearm (which runs from the elbow at its own +y to the wrist)
         var hand = b.Parts.Hand;
-        var forearm = b.Parts.Limbs["main 2"];
+        var forearm = b.WeaponForearm;
         var hub = holder;
         hub.Position = hand.Position;
         hub.Rotation = forearm.Rotation + 180f;
@@ -60,7 +60,10 @@ public static class SawRig
 
         // the blade: the second object of the saw, its origin at the hub and the disc out along its own up
         var blade = WeaponKit.Holder(b, 1, hub);
-        blade.AddComponent<PolygonCollider>().Points = Disc(s, 8);
+        // a square about the disc: stretched, its one shape is resized where it is, never rebuilt
+        var square = blade.AddComponent<BoxCollider>();
+        square.Size = new Vector2(s.BladeRadius * 1.8f, s.BladeRadius * 1.8f);
+        square.Offset = new Vector2(0, s.BladeOut);
         Kit.Draw(blade, s == Defaults ? defaultBlade ??= BladePicture(s) : BladePicture(s), Colour.White, WeaponKit.WeaponOrder);
 
         var spark = WeaponKit.Spark(b, holder);
@@ -75,18 +78,6 @@ public static class SawRig
         w.PowerAbility = Whine;
 
         holder.SetActive(false);
-    }
-
-    /// <summary>The disc's outline with <paramref name="n"/> corners, its centre <see cref="SawSettings.BladeOut"/> up.</summary>
-    private static Vector2[] Disc(SawSettings s, int n)
-    {
-        var pts = new Vector2[n];
-        for (int i = 0; i < n; i++)
-        {
-            float a = i * MathF.PI * 2 / n;
-            pts[i] = new Vector2(0, s.BladeOut) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s.BladeRadius;
-        }
-        return pts;
     }
 
     private static Picture BladePicture(SawSettings s)

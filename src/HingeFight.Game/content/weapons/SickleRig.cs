@@ -30,7 +30,9 @@ public static class SickleRig
     private static readonly Colour Wood = Colour.Rgb(130, 84, 44), WoodDark = Colour.Rgb(84, 52, 26);
     private static readonly Colour Blade = Colour.Rgb(196, 204, 220), BladeEdge = Colour.Rgb(245, 248, 255);
     private static readonly Colour Dark = Colour.Rgb(60, 64, 76);
-    private static readonly Colour RingColour = new(0.55f, 0.15f, 0.85f, 0.75f), RingFill = new(0.4f, 0.05f, 0.6f, 0.12f);
+    private static readonly Colour RingColour = new(0.7f, 0.3f, 1f, 0.85f), RingFill = new(0.4f, 0.05f, 0.6f, 0.12f);
+    /// <summary>A dark band under the ring, so that it stands out on violet and pink skies too.</summary>
+    private static readonly Colour RingEdge = new(0.12f, 0f, 0.22f, 0.7f);
 
     private static readonly SickleSettings Defaults = new();
     private static readonly Picture[] defaultPictures = new Picture[2];
@@ -112,6 +114,7 @@ public static class SickleRig
         var picture = Kit.Obj(b.Engine, "Anneau", o, tag: FightTags.Weapon);
         Kit.Draw(picture, ringPicture ??= Platform.Picture.Empty
                 .Circle(Vector2.Zero, 1f, RingFill)
+                .Ring(Vector2.Zero, 1f, 0.06f, RingEdge)
                 .Ring(Vector2.Zero, 1f, 0.035f, RingColour)
                 .Ring(Vector2.Zero, 0.9f, 0.015f, RingColour.WithAlpha(0.4f)),
             Colour.White, WeaponKit.WeaponOrder - 2);

@@ -42,7 +42,7 @@ public static class SpearRig
 {
     private static readonly Colour Wood = Colour.Rgb(170, 112, 58), WoodDark = Colour.Rgb(110, 70, 35);
     private static readonly Colour Steel = Colour.Rgb(212, 218, 230), SteelDark = Colour.Rgb(120, 128, 142);
-    private static readonly Colour Binding = Colour.Rgb(200, 30, 40);
+    private static readonly Colour Binding = Colour.Rgb(200, 30, 40), Outline = Colour.Rgb(40, 24, 12);
 
     private static readonly SpearSettings Defaults = new();
     private static Picture defaultShaft, defaultHead, defaultThrown;
@@ -80,7 +80,7 @@ public static class SpearRig
         var w = shaft.AddComponent<Lancier>();
         w.PlayerOneOrTwo = b.PlayerTwo;
         w.isBlue = !b.PlayerTwo;
-        w.Bras = b.Parts.Limbs["main 2"].GetComponent<Rigidbody>();
+        w.Bras = b.WeaponForearm.GetComponent<Rigidbody>();
         w.AutreBras = b.Parts.Limbs["bras 1"].GetComponent<Rigidbody>();
         w.maniment = s.Swing;
         w.ReculLance = s.Recoil;
@@ -98,7 +98,7 @@ public static class SpearRig
     private static SceneObject Shaft(WeaponBuild b, SceneObject holder, SpearSettings s)
     {
         var hand = b.Parts.Hand;
-        var forearm = b.Parts.Limbs["main 2"];
+        var forearm = b.WeaponForearm;
         var o = holder;
         o.Position = hand.Position;
         // the forearm runs from the elbow at its own +y to the wrist at its own -y
@@ -133,7 +133,9 @@ public static class SpearRig
         new Vector2(0, at + s.HeadLength),
     };
 
+    /// <summary>The shaft, with a dark edge that keeps it readable on green and brown skies.</summary>
     private static Picture ShaftPicture(SpearSettings s) => Platform.Picture.Empty
+        .Rect(new(0, (s.ShaftLength - s.ButtLength) / 2), new(s.ShaftWidth + 0.05f, s.ShaftLength + s.ButtLength + 0.04f), 0, Outline)
         .Rect(new(0, (s.ShaftLength - s.ButtLength) / 2), new(s.ShaftWidth, s.ShaftLength + s.ButtLength), 0, Wood)
         .Line(new(s.ShaftWidth * 0.2f, -s.ButtLength + 0.05f), new(s.ShaftWidth * 0.2f, s.ShaftLength - 0.05f), 0.02f, WoodDark)
         .Rect(new(0, -s.ButtLength), new(s.ShaftWidth * 1.6f, 0.1f), 0, SteelDark);
