@@ -13,7 +13,7 @@ namespace HingeFight.Bench;
 ///     [--first-seed 1] [--seconds 90] [--map 22] [--weapons 1,1] [--each]</code>
 /// With <c>--all-maps</c> it plays the same series on every arena (the random pick excepted) and prints one row per
 /// arena: per level the computer's wins, losses and time-outs and its median time to win. <c>--jobs N</c> spreads
-/// the arenas over N processes of the benchmark, one arena at a time each.
+/// the arenas over N processes of the benchmark, one arena at a time each; <c>--maps 4,8,15</c> sweeps only those.
 /// </summary>
 internal static class AiMeasure
 {
@@ -39,6 +39,7 @@ internal static class AiMeasure
         double seconds = 90;
         bool each = false, allMaps = false, raw = false;
         int jobs = 1;
+        onlyMaps = null;
         var inv = CultureInfo.InvariantCulture;
         for (int i = 1; i < args.Length; i++)
         {
@@ -62,6 +63,10 @@ internal static class AiMeasure
                 }
                 case "--each": each = true; break;
                 case "--all-maps": allMaps = true; break;
+                case "--maps":
+                    allMaps = true;
+                    onlyMaps = Next().Split(',').Select(x => int.Parse(x, inv)).ToList();
+                    break;
                 case "--jobs": jobs = Math.Max(1, int.Parse(Next(), inv)); break;
                 // one line per fight, for the process that spread the arenas
                 case "--raw": raw = true; break;
@@ -115,12 +120,19 @@ internal static class AiMeasure
         return 0;
     }
 
-    /// <summary>The arenas of the sweep: every arena index but the random pick.</summary>
+    /// <summary>The arenas of the sweep: those of <c>--maps</c>, else every arena index but the random pick.</summary>
     private static IEnumerable<int> SweptMaps()
     {
+        if (onlyMaps != null)
+        {
+            foreach (int m in onlyMaps) yield return m;
+            yield break;
+        }
         for (int m = 0; m < 32; m++)
             if (m != GameBegin.RandomArena) yield return m;
     }
+
+    private static List<int> onlyMaps;
 
     private static string RawLine(Fight f) => string.Format(CultureInfo.InvariantCulture,
         "fight {0} {1} {2} {3} {4:F2} {5:F3} {6:F3} {7}", f.Map, f.Level, f.Seed, f.Winner, f.Seconds, f.Hp1, f.Hp2,

@@ -8,11 +8,11 @@ namespace HingeFight.Bench;
 /// Survival: first the cost of a step with every enemy the spawners' pools hold out at once (the human kept
 /// alive, the enemies topped up outside the timed part of each frame), warmed up until its time stops falling;
 /// then whole runs played to the end by scripted players (passive, a walker that goes to the end and back
-/// swinging, a seeker that goes for the nearest enemy), several seeds each: how long a run lasts and what it
+/// swinging, a hunter that walks right swinging and turns on enemies that come close), several seeds each: how long a run lasts and what it
 /// scores. Fails (exit code 1) when a quiet crowd step (no body or collider coming into the physics world or
 /// leaving it) makes garbage after the warm-up.
 /// <code>dotnet run -c Release --project bench/HingeFight.Bench -- --survival [--steps 3000] [--seeds 10]
-///     [--first-seed 1] [--minutes 8] [--level 1] [--weapon 1] [--players passive,walker,seeker] [--each]</code>
+///     [--first-seed 1] [--minutes 8] [--level 1] [--weapon 1] [--players passive,walker,hunter] [--each]</code>
 /// </summary>
 internal static class SurvivalMeasure
 {
@@ -23,7 +23,7 @@ internal static class SurvivalMeasure
         public int Steps = 3000, Seeds = 10, FirstSeed = 1, Level = 1, Weapon = 1;
         public double Minutes = 8;
         public bool Each;
-        public List<SurvivalPlayer> Players = new() { SurvivalPlayer.Passive, SurvivalPlayer.Walker, SurvivalPlayer.Seeker };
+        public List<SurvivalPlayer> Players = new() { SurvivalPlayer.Passive, SurvivalPlayer.Walker, SurvivalPlayer.Hunter };
     }
 
     public static int Run(string[] args)
@@ -33,7 +33,7 @@ internal static class SurvivalMeasure
         catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine($"error: {ex.Message}");
-            Console.Error.WriteLine("usage: --survival [--steps N] [--seeds N] [--first-seed S] [--minutes M] [--level L] [--weapon W] [--players passive,walker,seeker] [--each]");
+            Console.Error.WriteLine("usage: --survival [--steps N] [--seeds N] [--first-seed S] [--minutes M] [--level L] [--weapon W] [--players passive,walker,hunter] [--each]");
             return 2;
         }
         var inv = CultureInfo.InvariantCulture;
@@ -164,7 +164,7 @@ internal static class SurvivalMeasure
                 case "--each": o.Each = true; break;
                 case "--players":
                     o.Players = Next().Split(',').Select(p => Enum.TryParse<SurvivalPlayer>(p, ignoreCase: true, out var v)
-                        ? v : throw new ArgumentException($"unknown player '{p}' (passive, walker, seeker)")).ToList();
+                        ? v : throw new ArgumentException($"unknown player '{p}' (passive, walker, hunter)")).ToList();
                     break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

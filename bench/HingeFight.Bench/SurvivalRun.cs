@@ -12,8 +12,8 @@ internal enum SurvivalPlayer
     Passive,
     /// <summary>Walks right to the end of the arena and back again, swinging the weapon up and down all the way.</summary>
     Walker,
-    /// <summary>Heads for the nearest enemy and swings at it.</summary>
-    Seeker,
+    /// <summary>Walks right swinging, and turns on any enemy that comes close at its own height.</summary>
+    Hunter,
 }
 
 /// <summary>
@@ -77,33 +77,27 @@ internal sealed class SurvivalRun
                 else if (HumanX < TurnLeft) goingLeft = false;
                 stick.Set(true, new Vector2(goingLeft ? -0.25f : 0.25f, swing));
                 break;
-            case SurvivalPlayer.Seeker:
+            case SurvivalPlayer.Hunter:
             {
-                var target = Nearest();
-                float dx = target.HasValue ? target.Value.X - HumanX : 0.25f;
-                // close in, then stand and swing
-                float x = MathF.Abs(dx) < 1.5f ? 0 : MathF.Sign(dx) * 0.25f;
-                stick.Set(true, new Vector2(x, swing));
+                float dx = NearestAhead();
+                float ax = MathF.Abs(dx);
+                float x = ax < 2 ? 0.02f * MathF.Sign(dx) : ax < 7 ? 0.1f * MathF.Sign(dx) : 0.25f;
+                stick.Set(true, new Vector2(x, frame / 10 % 2 == 0 ? 0.24f : -0.24f));
                 break;
             }
         }
     }
 
-    private Vector2? Nearest()
+    /// <summary>Horizontal distance to the nearest enemy in play within 4 units of the human's height (far when none).</summary>
+    private float NearestAhead()
     {
-        Vector2? best = null;
-        float bestD = float.MaxValue;
+        float best = float.MaxValue;
         var me = Human?.Position2 ?? Vector2.Zero;
         foreach (var (enemy, body) in enemies)
         {
             if (!enemy.ActiveInScene) continue;
-            var p = body.Position2;
-            float d = Vector2.DistanceSquared(p, me);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = p;
-            }
+            var d = body.Position2 - me;
+            if (MathF.Abs(d.Y) < 4 && MathF.Abs(d.X) < MathF.Abs(best)) best = d.X;
         }
         return best;
     }

@@ -76,10 +76,10 @@ public class CollisionWeapon : Behaviour
         string tag = contact.OtherTag;
         int layer = contact.OtherLayer;
 
-        // 1. the side filter
+        // the side filter
         if (AttackOnlyEnnemy && !((BlueObject && layer == FightLayers.Body2) || (RedObject && layer == FightLayers.Body1))) return;
 
-        // 2., 3. damage by what was hit
+        // damage by what was hit
         float v = Membre != null ? Membre.Velocity.Length() : 0f;
         if (TimeCollision < 0 && AutreJoueur != null)
         {
@@ -88,7 +88,7 @@ public class CollisionWeapon : Behaviour
             else if (tag == FightTags.Head) AutreJoueur.Hp -= DAMAGE / HeadDivisor;
         }
 
-        // 4. knock-back, sound and spark only once the longer countdown has run out
+        // knock-back, sound and spark only once the longer countdown has run out
         if (TimeReCollision >= 0) return;
 
         // 5.-9. the strength, carried through every step and every contact point
@@ -148,7 +148,7 @@ public class CollisionWeapon : Behaviour
             }
         }
 
-        // 10.
+        // a handled contact starts both countdowns
         TimeReCollision = ReCollisionSteps;
         TimeCollision = CollisionSteps;
     }

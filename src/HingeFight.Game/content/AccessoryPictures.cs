@@ -15,6 +15,9 @@ public static class AccessoryPictures
     /// <summary>The number of accessories, the bare head included.</summary>
     public const int Count = 30;
 
+    /// <summary>The way the pictures face when they are not mirrored: +x.</summary>
+    public const float Facing = 1f;
+
     /// <summary>Radius of the head the pictures are drawn around.</summary>
     public const float HeadRadius = 0.5f;
 

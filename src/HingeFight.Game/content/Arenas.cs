@@ -11,23 +11,27 @@ public static class Arenas
 {
 
 
-    /// <summary>Mass given to kinematic moving pieces (kinematic bodies ignore it; kept sane for contacts).</summary>
-    private const float MovingPieceMass = 50f;
-
     /// <summary>Upward push of a survival booster on each fighter body inside it, in newtons.</summary>
-    public const float BoosterForce = 90f;
+    public const float BoosterForce = 320f;
     /// <summary>Layers a booster pushes: both fighters' bodies and the survival enemies.</summary>
     public static readonly int BoosterMask = FightLayers.Bit(FightLayers.Body1) | FightLayers.Bit(FightLayers.Body2);
-    private const float BoosterDepth = 1.8f, BoosterWidth = 3f;
+    private const float BoosterDepth = 5f, BoosterWidth = 3f;
 
     /// <summary>Builds template "Map<paramref name="mapNumber"/>" (1..31).</summary>
     public static SceneObject CreateTemplate(Engine e, int mapNumber)
     {
-        var layout = ArenaLayouts.For(mapNumber);
-        var root = e.CreateTemplate("Map" + mapNumber);
-        Build(e, root, layout.Pieces);
+        var root = CreateEmptyTemplate(e, mapNumber);
+        Fill(e, root, mapNumber);
         return root;
     }
+
+    /// <summary>The template "Map<paramref name="mapNumber"/>" with nothing in it yet: <see cref="Fill"/> builds the arena.</summary>
+    public static SceneObject CreateEmptyTemplate(Engine e, int mapNumber) => e.CreateTemplate(TemplateName(mapNumber));
+
+    /// <summary>Builds arena <paramref name="mapNumber"/>'s pieces into its template.</summary>
+    public static void Fill(Engine e, SceneObject root, int mapNumber) => Build(e, root, ArenaLayouts.For(mapNumber).Pieces);
+
+    public static string TemplateName(int mapNumber) => "Map" + mapNumber;
 
     /// <summary>
     /// Builds the survival arena: a long floor between two walls, and, as inactive children for the level
@@ -107,23 +111,7 @@ public static class Arenas
             o.AddComponent<endgame>().Bomb = p.Bomb;
         }
 
-        switch (p.Motion)
-        {
-            case PieceMotion.BackAndForth:
-            {
-                Kit.Body(o, MovingPieceMass, BodyType.Kinematic, 0);
-                var m = o.AddComponent<MovingPlatform>();
-                m.Travel = p.Travel;
-                m.Period = p.Period;
-                break;
-            }
-            case PieceMotion.Turning:
-            {
-                Kit.Body(o, MovingPieceMass, BodyType.Kinematic, 0);
-                o.AddComponent<roundGo>().turnSpeed = p.TurnRate;
-                break;
-            }
-        }
+        foreach (var feature in p.Features) feature.Build(e, o);
         return o;
     }
 

@@ -114,8 +114,13 @@ public static class FightScene
         var rightJoystick = BuildJoystick(e, ObjectNames.RightJoystick, JoystickSide.Right, canvasObject, "Joystick1Base", "JoystickMoove",
             RightBaseColour, RightKnobColour, out var rightBase, out var rightKnob);
 
-        // the arenas, kept as templates until the setup clones the one that is played
-        for (int n = 1; n <= 31; n++) begin.SetTemplate(n, Arenas.CreateTemplate(e, n));
+        // the arenas: an empty template each, filled only for the arena the fight plays
+        for (int n = 1; n <= GameBegin.TemplateCount; n++) begin.SetTemplate(n, Arenas.CreateEmptyTemplate(e, n));
+        begin.SetTemplateFiller((n, template) =>
+        {
+            Arenas.Fill(e, template, n);
+            OutlineText(template.GetComponentsInChildren<TextLabel>(includeInactive: true));
+        });
         begin.SurvivalMap = Arenas.CreateSurvivalTemplate(e);
 
         begin.rbjoueur1 = fighter1.MainBody;
@@ -148,9 +153,11 @@ public static class FightScene
     }
 
     /// <summary>Gives every text of the fight an outline (unless it has its own), so that it reads on any sky.</summary>
-    public static void OutlineText(Engine e)
+    public static void OutlineText(Engine e) => OutlineText(e.FindObjectsOfType<TextLabel>(includeInactive: true, includeTemplates: true));
+
+    private static void OutlineText(List<TextLabel> labels)
     {
-        foreach (var label in e.FindObjectsOfType<TextLabel>(includeInactive: true, includeTemplates: true))
+        foreach (var label in labels)
         {
             // the controller's own canvas comes and goes with it: its labels are the menu's
             if (label.OutlineWidth > 0 || label.Object.Root.IsPersistent) continue;

@@ -342,6 +342,15 @@ public static class FighterRig
 
         foreach (var limb in parts.Limbs.Values)
             limb.AddComponent<skinad>().Player1 = right;
+
+        // the accessory turns the way the fighter steers; until it has steered, it faces the other fighter
+        foreach (var accessory in parts.Accessories)
+        {
+            var turn = accessory.AddComponent<SkinOrientation>();
+            turn.dir = steer;
+            turn.orientation = AccessoryPictures.Facing;
+            turn.direction = new Vector2(right ? -1 : 1, 0);
+        }
     }
 
     private static void AddFoot(SceneObject foot, Rigidbody lifted, PlayerDirection steer)

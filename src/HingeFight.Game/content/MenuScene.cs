@@ -94,6 +94,7 @@ public static class MenuScene
         BuildFighterPanel(e, panels.Right, +1, controller);
         BuildCentre(e, panels.Centre);
         BuildAddPlayer(e, panels.RightActivation);
+        BuildSkinManager(e);
         BuildPrivacyButton(e);
         BuildConsent(e);
         BuildUnlockNotice(e);
@@ -360,7 +361,7 @@ public static class MenuScene
             sprite.FlipX = !left;
             sprite.Shown = n == (left ? gm.AccesorieB : gm.AccesorieR);
             a.AddComponent<skin>();
-            int unlock = UnlockNumOf(n);
+            int unlock = AccessoryUnlocks.UnlockNumOf(n);
             if (left)
             {
                 var marker = a.AddComponent<SkinBleu>();
@@ -376,9 +377,11 @@ public static class MenuScene
                 marker.Accessible = unlock == 0;
             }
         }
-        var padlock = Image(e, left ? "Verrou Bleu" : "Verrou Rouge", panel, headX, headY, MenuPictures.Lock, Colour.White,
-            LockOrder, 0.75f);
+        var padlock = Image(e, left ? ObjectNames.LockBlue : ObjectNames.LockRed, panel, headX, headY, MenuPictures.Lock,
+            Colour.White, LockOrder, LockScale);
         padlock.SetActive(false);
+        // a rewarded video opens the accessory on show on the side the controller names
+        if (left == gm.BlueVerrou) BuildVideoOffer(e, panel, cx, padlock);
         Button(e, left ? ObjectNames.AccessoryBlueDown : ObjectNames.AccessoryRedDown, panel, cx - AccessoryArrowsDx, headY, ArrowSize, ArrowSize,
             ArrowButton(ArrowSize, -1, ArrowFill, Gold));
         Button(e, left ? ObjectNames.AccessoryBlueUp : ObjectNames.AccessoryRedUp, panel, cx + AccessoryArrowsDx, headY, ArrowSize, ArrowSize,
@@ -411,14 +414,37 @@ public static class MenuScene
         weaponLabel.Object.AddComponent<FontSizedLabel>();
     }
 
-    /// <summary>
-    /// The skin-set bit that unlocks accessory <paramref name="num"/>: the first six are free, the others use
-    /// bits 1 to 24 in order (bits 13 to 22, accessories 18 to 27, also come with a best survival score above 5).
-    /// </summary>
-    public static int UnlockNumOf(int num) => num < FreeAccessories ? 0 : num - FreeAccessories + 1;
+    /// <summary>The lock over a locked accessory, and the offer of a video to open it, just under the lock.</summary>
+    public const float LockScale = 0.55f;
+    public const float VideoOfferY = 1.25f;
+    public static readonly Vector2 VideoOfferSize = new(2.4f, 0.64f);
+    private const int VideoOfferOrder = 12;
 
-    /// <summary>Accessories 0..5 are free from the start.</summary>
-    public const int FreeAccessories = 6;
+    private static void BuildVideoOffer(Engine e, SceneObject panel, float x, SceneObject padlock)
+    {
+        var purple = Colour.Rgb(120, 60, 200);
+        var icon = new Vector2(-VideoOfferSize.X / 2 + 0.34f, 0);
+        var plate = Plate(VideoOfferSize, purple, Gold, 0.25f, 0.05f)
+            .Circle(icon, 0.2f, Gold)
+            .Polygon(purple, icon + new Vector2(-0.06f, 0.11f), icon + new Vector2(-0.06f, -0.11f), icon + new Vector2(0.11f, 0));
+        var offer = Button(e, ObjectNames.UnlockVideo, panel, x, VideoOfferY, VideoOfferSize.X, VideoOfferSize.Y, plate,
+            order: VideoOfferOrder);
+        const float textX = 0.28f;
+        var control = offer.AddComponent<SkinVideoOffer>();
+        control.Lock = padlock;
+        control.Title = Caption(e, offer, SkinVideoOffer.ReadyText, textX, 0.11f, 0.22f, Text, VideoOfferOrder + 1, "Title");
+        control.Hint = Caption(e, offer, SkinVideoOffer.ReadyHint, textX, -0.16f, 0.17f, Colour.Rgb(255, 230, 150),
+            VideoOfferOrder + 1, "Hint");
+    }
+
+    private static void BuildSkinManager(Engine e)
+    {
+        var manager = Obj(e, "SkinManager", layer: FightLayers.Ui).AddComponent<SkinManager>();
+        var locks = e.FindAll(ObjectNames.LockBlue, includeInactive: true);
+        manager.VerrouBleu = locks.Count > 0 ? locks[0] : null;
+        locks = e.FindAll(ObjectNames.LockRed, includeInactive: true);
+        manager.VerrouRouge = locks.Count > 0 ? locks[0] : null;
+    }
 
     // ------------------------------------------------------------ selection screen: centre
 

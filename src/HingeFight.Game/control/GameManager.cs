@@ -238,11 +238,4 @@ public partial class GameManager : Behaviour
         // on the desktop, Escape in a fight is the home button; the menu has its own keyboard table
         if (input.WasPressed(Key.Escape) && Engine.ActiveSceneIndex == FightSceneIndex) BackToHome();
     }
-
-    // ------------------------------------------------------------ skins
-
-    /// <summary>Unlocks an accessory after a rewarded video watched in the menu.</summary>
-    public virtual void RewardUnlockSkin()
-    {
-    }
 }

@@ -92,4 +92,7 @@ public static class ObjectNames
     public const string HealthOn = "Vie On", HealthOff = "Vie Off";
     public const string RandomSameOn = "randomSame On", RandomSameOff = "randomSame Off";
     public const string LeftHanded = "Lefty", RightHanded = "Righty";
+    /// <summary>The locks over the left and right accessory, and the button that offers a video to open the left one.</summary>
+    public const string LockBlue = "Verrou Bleu", LockRed = "Verrou Rouge";
+    public const string UnlockVideo = "Unlock Video";
 }

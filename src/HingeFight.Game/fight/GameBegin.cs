@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using HingeFight.Platform;
 
 namespace HingeFight.Game;
@@ -61,13 +62,13 @@ public class GameBegin : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        // 1. the controller
+        // the controller
         SkinChoose = Find(ObjectNames.GameManager).GetComponent<GameManager>();
 
-        // 2. joysticks: a single player keeps the one on their hand's side
+        // joysticks: a single player keeps the one on their hand's side
         if (SkinChoose.OnePlayer)
         {
-            if (SkinChoose.LeftUser) JoystickDroiteToErase.SetActive(false);
+            if (!FightJoysticks.ReadsRight(SkinChoose, playerTwo: false)) JoystickDroiteToErase.SetActive(false);
             else
             {
                 JoystickToErase.SetActive(false);
@@ -76,7 +77,7 @@ public class GameBegin : Behaviour
             }
         }
 
-        // 3. survival: one fighter, or two on the same side
+        // survival: one fighter, or two on the same side
         if (SkinChoose.Survival)
         {
             minMap = -1;
@@ -88,14 +89,14 @@ public class GameBegin : Behaviour
             }
         }
 
-        // 4. both fighters hold still until the countdown lets them go
+        // both fighters hold still until the countdown lets them go
         rbjoueur1.Constraints = RigidbodyConstraints.FreezeAll;
         rbjoueur2.Constraints = RigidbodyConstraints.FreezeAll;
 
-        // 5. which arena was asked for
+        // which arena was asked for
         if (!SkinChoose.Survival) MapSelection = SkinChoose.map;
 
-        // 6. which arena is built
+        // which arena is built
         if (MapSelection == RandomArena)
         {
             if (SkinChoose.HealthBar)
@@ -119,7 +120,7 @@ public class GameBegin : Behaviour
         }
         else RandomMap = MapSelection;
 
-        // 7. survival arena, or the fight's bars and counts
+        // survival arena, or the fight's bars and counts
         if (RandomMap == -1)
         {
             SwordCharge.StartColour = SurvivalGradientStart;
@@ -145,7 +146,7 @@ public class GameBegin : Behaviour
         Outline(Player1, SkinChoose.Outline1, SkinChoose.skinColor);
         Outline(Player2, SkinChoose.Outline2, SkinChoose.skinColor2);
 
-        // 10. the arena
+        // the arena
         if (RandomMap >= 0) BuildArena(RandomMap);
     }
 
@@ -330,53 +331,38 @@ public class GameBegin : Behaviour
         }
     }
 
-    private SceneObject Template(int n) => n switch
+    /// <summary>The template fields Map1..Map31, by template number minus one.</summary>
+    private static readonly FieldInfo[] TemplateFields = Enumerable.Range(1, TemplateCount)
+        .Select(n => typeof(GameBegin).GetField("Map" + n)).ToArray();
+
+    /// <summary>The number of arena templates (Map1..Map31).</summary>
+    public const int TemplateCount = 31;
+
+    [NotCloned] private Action<int, SceneObject> fillTemplate;
+    [NotCloned] private readonly HashSet<int> filled = new();
+
+    /// <summary>
+    /// Template number <paramref name="n"/> (1..31), filled with its arena the first time it is asked for when the
+    /// scene gave empty templates and a filler: a fight builds only the arena it plays.
+    /// </summary>
+    private SceneObject Template(int n)
     {
-        1 => Map1, 2 => Map2, 3 => Map3, 4 => Map4, 5 => Map5, 6 => Map6, 7 => Map7, 8 => Map8,
-        9 => Map9, 10 => Map10, 11 => Map11, 12 => Map12, 13 => Map13, 14 => Map14, 15 => Map15,
-        16 => Map16, 17 => Map17, 18 => Map18, 19 => Map19, 20 => Map20, 21 => Map21, 22 => Map22,
-        23 => Map23, 24 => Map24, 25 => Map25, 26 => Map26, 27 => Map27, 28 => Map28, 29 => Map29,
-        30 => Map30, 31 => Map31,
-        _ => null,
-    };
+        if (n < 1 || n > TemplateCount) return null;
+        var template = (SceneObject)TemplateFields[n - 1].GetValue(this);
+        if (template != null && fillTemplate != null && filled.Add(n)) fillTemplate(n, template);
+        return template;
+    }
 
     /// <summary>Wires template number <paramref name="n"/> (1..31) into its field.</summary>
     public void SetTemplate(int n, SceneObject template)
     {
-        switch (n)
-        {
-            case 1: Map1 = template; break;
-            case 2: Map2 = template; break;
-            case 3: Map3 = template; break;
-            case 4: Map4 = template; break;
-            case 5: Map5 = template; break;
-            case 6: Map6 = template; break;
-            case 7: Map7 = template; break;
-            case 8: Map8 = template; break;
-            case 9: Map9 = template; break;
-            case 10: Map10 = template; break;
-            case 11: Map11 = template; break;
-            case 12: Map12 = template; break;
-            case 13: Map13 = template; break;
-            case 14: Map14 = template; break;
-            case 15: Map15 = template; break;
-            case 16: Map16 = template; break;
-            case 17: Map17 = template; break;
-            case 18: Map18 = template; break;
-            case 19: Map19 = template; break;
-            case 20: Map20 = template; break;
-            case 21: Map21 = template; break;
-            case 22: Map22 = template; break;
-            case 23: Map23 = template; break;
-            case 24: Map24 = template; break;
-            case 25: Map25 = template; break;
-            case 26: Map26 = template; break;
-            case 27: Map27 = template; break;
-            case 28: Map28 = template; break;
-            case 29: Map29 = template; break;
-            case 30: Map30 = template; break;
-            case 31: Map31 = template; break;
-            default: throw new ArgumentOutOfRangeException(nameof(n));
-        }
+        if (n < 1 || n > TemplateCount) throw new ArgumentOutOfRangeException(nameof(n));
+        TemplateFields[n - 1].SetValue(this, template);
     }
+
+    /// <summary>
+    /// Lets the scene hand over empty templates: <paramref name="fill"/> builds arena <c>n</c> into its template
+    /// when that arena is about to be played.
+    /// </summary>
+    public void SetTemplateFiller(Action<int, SceneObject> fill) => fillTemplate = fill;
 }

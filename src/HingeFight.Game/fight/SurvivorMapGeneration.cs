@@ -50,14 +50,14 @@ public class SurvivorMapGeneration : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        // 1. the ground row's starting state
+        // the ground row's starting state
         TypeObject = Rising;
         profond = Depth;
         escalierHauteur = GroundHeight;
         escalieStablerHauteur = GroundHeight;
         separationEntreElement = PieceWidth;
 
-        // 2. where each platform row starts; rows 2 and 3 lean on the row below
+        // where each platform row starts; rows 2 and 3 lean on the row below
         separationEntreElement1 = Random.Range(RowStartMin, RowStartMax);
         separationEntreElement2 = Random.Range(RowStartMin, RowStartMax) + separationEntreElement1 / 2;
         separationEntreElement3 = Random.Range(RowStartMin, RowStartMax) + separationEntreElement2 / 2;
@@ -65,13 +65,13 @@ public class SurvivorMapGeneration : Behaviour
         separationHauteurElement2 = RowHeight2;
         separationHauteurElement3 = RowHeight3;
 
-        // 3. the ground row always ends right after a rising piece
+        // the ground row always ends right after a rising piece
         while (separationEntreElement < End || TypeObject != Flat) GroundStep();
 
-        // 4. the platform rows
+        // the platform rows
         while (separationEntreElement1 < End || separationEntreElement2 < End || separationEntreElement3 < End) PlatformStep();
 
-        // 5. every fighter and enemy may move
+        // every fighter and enemy may move
         var parts = Engine.FindObjectsOfType<skinad>(includeInactive: true);
         for (int i = 0; i < parts.Count; i++)
         {

@@ -56,14 +56,14 @@ public class Jambe : Behaviour
         float x = BrasMove != null ? BrasMove.direction.X : 0;
         float w = WeaponMoove.X;
 
-        // 1. this leg's angle
+        // this leg's angle
         hip ??= GetComponent<HingeJoint>();
         anglejambe = GameAngle(hip);
 
-        // 2. swing by revSpeed x step in the coming step (a spin: a move request would also hold the leg's fall)
+        // swing by revSpeed x step in the coming step (a spin: a move request would also hold the leg's fall)
         if (rb != null) rb.AngularVelocity = revSpeed * direction;
 
-        // 3. / 4. how the foot may bend
+        // how the foot may bend
         if (ankle == null && pied != null) ankle = pied.GetComponent<HingeJoint>();
         if (x > FootTurn || w > FootTurn) LimitFoot(0, 90);
         else if (x < -FootTurn || w < -FootTurn) LimitFoot(-90, 0);
@@ -73,14 +73,14 @@ public class Jambe : Behaviour
             else if (state == 2) LimitFoot(0, 40);
         }
 
-        // 5. swing sense from the phase; the two legs stay opposite
+        // swing sense from the phase; the two legs stay opposite
         if (state == 2) direction = 1;
         else if (state == 1) direction = -1;
         else return;
         time++;
         if (time > 2 && autrejambe != null && autrejambe.state == state) autrejambe.state = state == 1 ? 2 : 1;
 
-        // 6. change stride once the legs are split
+        // change stride once the legs are split
         if (MathF.Abs(x) > StrideTurn || MathF.Abs(w) > StrideTurn)
         {
             float other = autrejambe != null ? autrejambe.anglejambe : 0;

@@ -39,35 +39,61 @@ public partial class PlayerDirection
     private Vector2 KeepFooting(Vector2 d)
     {
         holdAtEdge = false;
+        if (RelativeCorpsPoint == null) return d;
+        var body = RelativeCorpsPoint.Position;
         if (leapLeft > 0)
         {
             leapLeft--;
-            return LeapDirection();
+            d = LeapDirection();
+            if (!JumpWayIsClear(body, d)) leapLeft = 0;
+            return EaseOffAHazardousJump(body, d);
         }
-        if (RelativeCorpsPoint == null || MathF.Abs(d.X) < 1e-3f) return d;
+        // in the air (nothing under the body) there is no edge to mind
+        if (MathF.Abs(d.X) < 1e-3f || !HasFooting(body)) return EaseOffAHazardousJump(body, d);
 
         float sense = MathF.Sign(d.X);
-        var body = RelativeCorpsPoint.Position;
         if (HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y)))
         {
             // a super jump of its own about to go off towards a drop: the stick eases off below the threshold
             if (d.Y > JumpThreshold && AbilityControl == ChargeSteps - 1
                 && !HasFooting(new Vector2(body.X + sense * JumpReach, body.Y)))
                 return Normalise(new Vector2(d.X, MathF.Abs(d.X)));
-            return d;
+            return EaseOffAHazardousJump(body, d);
         }
 
-        // a drop ahead: leap it when the chased fighter is beyond it and the feet can still charge a jump
+        // a drop ahead: leap it when the chased fighter stands beyond it and the feet can still charge a jump
         var torso = chasedTorso;
-        bool beyond = torso != null && (torso.Position.X - body.X) * sense > FootingLookAhead;
+        bool beyond = torso != null && (torso.Position.X - body.X) * sense > FootingLookAhead
+            && HasFooting(new Vector2(torso.Position.X, torso.Position.Y));
         if (beyond && ColTime > ChargeGroundTime + 1)
         {
             leapLeft = LeapSteps - 1;
             leapSense = sense;
-            return LeapDirection();
+            var leap = LeapDirection();
+            if (JumpWayIsClear(body, leap)) return leap;
+            leapLeft = 0;
         }
         holdAtEdge = true;
         return d;
+    }
+
+    /// <summary>How far along its way a super jump must be clear of end zones (a spike, a crystal, a train overhead).</summary>
+    public const float JumpHazardReach = 9f;
+
+    /// <summary>Whether no end zone lies along <paramref name="way"/> from the body within <see cref="JumpHazardReach"/>.</summary>
+    private bool JumpWayIsClear(Vector2 body, Vector2 way)
+    {
+        var physics = Engine?.Physics;
+        if (physics == null) return true;
+        var hit = physics.Raycast(body, way, JumpHazardReach, FootingMask);
+        return hit.Collider == null || hit.Collider.Object.GetComponent<EndZoneMarker>() == null;
+    }
+
+    /// <summary>A super jump about to go off (this step) into an end zone: the stick eases off below the threshold.</summary>
+    private Vector2 EaseOffAHazardousJump(Vector2 body, Vector2 d)
+    {
+        if (d.Y <= JumpThreshold || AbilityControl != ChargeSteps - 1 || JumpWayIsClear(body, d)) return d;
+        return new Vector2(d.X < 0 ? -0.8f : 0.8f, 0.6f);
     }
 
     private Vector2 LeapDirection() => new(leapSense * LeapSlant, MathF.Sqrt(1 - LeapSlant * LeapSlant));

@@ -126,24 +126,16 @@ public partial class PlayerDirection : Behaviour
     }
 
     /// <summary>The joystick this body listens to (null when it was removed or it is missing).</summary>
-    public JoystickControl ActiveJoystick
-    {
-        get
-        {
-            bool onePlayer = SkinChoose != null && SkinChoose.OnePlayer;
-            bool leftUser = SkinChoose != null && SkinChoose.LeftUser;
-            return PlayerOneOrTwo || (onePlayer && !leftUser) ? rightJoystick : leftJoystick;
-        }
-    }
+    public JoystickControl ActiveJoystick => FightJoysticks.Pick(SkinChoose, PlayerOneOrTwo, leftJoystick, rightJoystick);
 
     protected override void OnPhysicsStep()
     {
-        // 1. countdowns
+        // countdowns
         PowerWeapon--;
         Charge--;
         stunBras /= StunDecay;
 
-        // 2. base direction
+        // base direction
         Vector2 d;
         if (!AI)
         {
@@ -159,18 +151,18 @@ public partial class PlayerDirection : Behaviour
             d = direction;
         }
 
-        // 3. deviation, unit length, strike multiplier
+        // deviation, unit length, strike multiplier
         d = Normalise(new Vector2(d.X + Devx, d.Y + Devy)) * ability;
         if (AI && ComputerFooting) d = KeepFooting(d);
 
-        // 4. no climbing on thin air: the gate left by the previous step
+        // no climbing on thin air: the gate left by the previous step
         if (d.Y > 0) d.Y *= DirectionHaut;
         direction = d;
 
-        // 5. abilities
+        // abilities
         if (IsHuman) Abilities(d.Y);
 
-        // 6. ground timer
+        // ground timer
         if (ColTime >= 1)
         {
             DirectionHaut = 1;
@@ -178,7 +170,7 @@ public partial class PlayerDirection : Behaviour
         }
         else DirectionHaut = 0;
 
-        // 7. the move
+        // the move
         if (stunBras <= 1)
         {
             float pace = holdAtEdge ? 0 : speed * PauseCherche;

@@ -116,14 +116,14 @@ public class skinad : Behaviour
         if (other == null) return;
         int otherLayer = other.Layer;
 
-        // 1. squeezed by bodies: out of play for a while
+        // squeezed by bodies: out of play for a while
         if (otherLayer == FightLayers.Body1 || otherLayer == FightLayers.Body2)
         {
             invincib += SqueezeStep;
             if (invincib >= SqueezeLimit) Object.Layer = FightLayers.OutOfPlay;
         }
 
-        // 2. a weapon: off balance, and an enemy may be knocked out
+        // a weapon: off balance, and an enemy may be knocked out
         if (other.Tag == FightTags.Weapon)
         {
             float v = contact.RelativeVelocity.Length();
@@ -139,7 +139,7 @@ public class skinad : Behaviour
             }
         }
 
-        // 3. a living enemy touches a human
+        // a living enemy touches a human
         if (otherLayer == FightLayers.Body1 && other.Name != ObjectNames.SliceTeleportation && AiPart
             && FollowPlayer1 != null && FollowPlayer1.Enabled)
         {

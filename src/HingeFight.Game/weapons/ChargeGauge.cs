@@ -58,7 +58,7 @@ public abstract class ChargeGaugeWeapon : WeaponBehaviour
 
     protected override void OnPhysicsStep()
     {
-        // 1. the legs stride along the power hit
+        // the legs stride along the power hit
         if (Jambecode1 != null) Jambecode1.WeaponMoove = Powerhit;
         if (Jambecode2 != null) Jambecode2.WeaponMoove = Powerhit;
 
@@ -67,11 +67,11 @@ public abstract class ChargeGaugeWeapon : WeaponBehaviour
         if (direction != Vector2.Zero) Powerhit = direction * 2f;
         direction = Normalise(direction);
 
-        // 5., 6.
+        // arming by the aim, release when the finger lifts
         ArmAndRelease(direction);
         timeFirsAtt++;
 
-        // 7. an exhausted gauge holds the power hit until it has refilled
+        // an exhausted gauge holds the power hit until it has refilled
         if (Propulsion <= Full && zeroAtteintGaz)
         {
             if (SwordCharge != null) SwordCharge.StartColour = Base;
@@ -79,7 +79,7 @@ public abstract class ChargeGaugeWeapon : WeaponBehaviour
         }
         else if (zeroAtteintGaz && HoldsExhausted()) Powerhit = Vector2.Zero;
 
-        // 8. the running power hit drains the gauge
+        // the running power hit drains the gauge
         if (RecupHit > 0)
         {
             RecupHit--;
@@ -99,7 +99,7 @@ public abstract class ChargeGaugeWeapon : WeaponBehaviour
         }
         else IdleMove();
 
-        // 9. a release starts a power hit only with a full gauge
+        // a release starts a power hit only with a full gauge
         if (directionChosen)
         {
             ShowGauge();

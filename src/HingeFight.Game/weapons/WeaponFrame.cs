@@ -67,14 +67,8 @@ public abstract class WeaponBehaviour : Behaviour
     /// </summary>
     protected Vector2 ReadAim()
     {
-        JoystickControl stick;
-        if (!PlayerOneOrTwo)
-        {
-            bool right = SkinChoose != null && SkinChoose.OnePlayer && !SkinChoose.LeftUser;
-            stick = right ? rightJoystick : leftJoystick;
-        }
-        else if (DirPlayer != null && DirPlayer.AI) return DirPlayer.direction / ComputerAimDivisor;
-        else stick = rightJoystick;
+        if (PlayerOneOrTwo && DirPlayer != null && DirPlayer.AI) return DirPlayer.direction / ComputerAimDivisor;
+        var stick = FightJoysticks.Pick(SkinChoose, PlayerOneOrTwo, leftJoystick, rightJoystick);
 
         if (stick == null) return Vector2.Zero;
         JoystickOnZero = stick.IsTouching;

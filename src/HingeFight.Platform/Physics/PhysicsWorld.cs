@@ -82,6 +82,10 @@ public sealed class PhysicsWorld
     private List<Collider> queryList;
     private float rayBest;
     private AVec rayPoint, rayNormal;
+    private readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate sweepQuery;
+    private ABody sweepBody;
+    private AFixture sweepFixture;
+    private float sweepBest;
 
     private enum DeferredKind : byte { Body, Collider, Joint, Pose, BodyType }
 
@@ -107,6 +111,7 @@ public sealed class PhysicsWorld
         pointQuery = PointQuery;
         circleQuery = CircleQuery;
         rayQuery = RayQuery;
+        sweepQuery = SweepQuery;
         ReserveContacts(DefaultContactReserve);
     }
 
@@ -1183,6 +1188,80 @@ public sealed class PhysicsWorld
                 if ((cons & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
                 b.LinearVelocity = v;
             }
+            if (rb.Continuous && !rb.Moved && b.BodyType == ABodyType.Dynamic) Sweep(rb, b, dt);
+        }
+    }
+
+    /// <summary>How far into the collider ahead a swept body ends its shortened step, so that the contact is made.</summary>
+    private const float SweepOverlap = 0.02f;
+
+    /// <summary>
+    /// The sweep of a continuous body: a ray from its centre along this step's travel finds the nearest collider
+    /// it would collide with; when the body would pass that collider's surface, this step's velocity is cut so that
+    /// the body's front ends just inside it, and the next step meets it with the velocity it had.
+    /// </summary>
+    private void Sweep(Rigidbody rb, ABody b, float dt)
+    {
+        var fixtures = b.FixtureList;
+        if (fixtures.Count == 0) return;
+        var v = b.LinearVelocity;
+        float len = v.Length() * dt;
+        float r = InnerRadius(fixtures[0]);
+        if (!(len > r) || !float.IsFinite(len)) return;
+        var from = b.WorldCenter;
+        var to = from + v * dt;
+        sweepBody = b;
+        sweepFixture = fixtures[0];
+        sweepBest = 2f;
+        world.RayCast(sweepQuery, from, to);
+        sweepBody = null;
+        sweepFixture = null;
+        if (sweepBest > 1f) return;
+        float travel = MathF.Max(0f, sweepBest * len - r + SweepOverlap);
+        if (travel >= len) return;
+        rb.Swept = true;
+        rb.SweptVelocity = v;
+        rb.ShortVelocity = v * (travel / len);
+        b.LinearVelocity = rb.ShortVelocity;
+    }
+
+    private float SweepQuery(AFixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Body == sweepBody || f.IsSensor || !Collides(sweepFixture, f)) return -1f;
+        if (fraction < sweepBest) sweepBest = fraction;
+        return fraction;
+    }
+
+    /// <summary>The library's filter rule: a shared group decides by its sign, otherwise each category must be in the other's mask.</summary>
+    private static bool Collides(AFixture a, AFixture b)
+    {
+        if (a.CollisionGroup == b.CollisionGroup && a.CollisionGroup != 0) return a.CollisionGroup > 0;
+        return (a.CollisionCategories & b.CollidesWith) != 0 && (b.CollisionCategories & a.CollidesWith) != 0;
+    }
+
+    /// <summary>The distance from a shape's centre to its nearest side: the radius of a circle, the half thickness of a box.</summary>
+    private static float InnerRadius(AFixture f)
+    {
+        switch (f.Shape)
+        {
+            case CircleShape c:
+                return c.Radius;
+            case PolygonShape p:
+            {
+                var vs = p.Vertices;
+                var ns = p.Normals;
+                var centre = p.MassData.Centroid;
+                float best = float.MaxValue;
+                for (int i = 0; i < vs.Count; i++)
+                {
+                    var d = vs[i] - centre;
+                    float dist = d.X * ns[i].X + d.Y * ns[i].Y;
+                    if (dist < best) best = dist;
+                }
+                return best < float.MaxValue ? best + p.Radius : p.Radius;
+            }
+            default:
+                return f.Shape.Radius;
         }
     }
 
@@ -1192,6 +1271,12 @@ public sealed class PhysicsWorld
         {
             var rb = bodies[i];
             var b = rb.Body;
+            if (rb.Swept)
+            {
+                // what the step did to the short velocity (gravity, contacts) goes onto the velocity it had
+                rb.Swept = false;
+                b.LinearVelocity = rb.SweptVelocity + (b.LinearVelocity - rb.ShortVelocity);
+            }
             if (b.BodyType != ABodyType.Static)
             {
                 if (rb.Moved)

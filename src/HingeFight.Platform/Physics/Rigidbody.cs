@@ -39,6 +39,9 @@ public sealed class Rigidbody : Component, IPoseOwner
     [NotCloned] internal float StepStartRotation;
     [NotCloned] internal bool HasStepStart;
     [NotCloned] internal long EffectorStamp;
+    /// <summary>The sweep of a continuous body shortened this step's velocity; the velocity it had comes back after the step.</summary>
+    [NotCloned] internal bool Swept;
+    [NotCloned] internal AVec SweptVelocity, ShortVelocity;
 
     /// <summary>In the physics world now.</summary>
     public bool IsInWorld => Body != null;
@@ -106,21 +109,14 @@ public sealed class Rigidbody : Component, IPoseOwner
     }
 
     /// <summary>
-    /// Continuous collision: the body is swept between steps so it cannot pass through thin things. It costs
-    /// time and allocates memory while the body is fast, so only projectiles and weapons should use it.
+    /// Continuous collision: before each step the body is swept along its path, and a step that would carry it
+    /// past a collider it collides with ends just inside that collider, so that it cannot pass through thin
+    /// things at any speed; its velocity is back after the step. Only projectiles should need it.
     /// </summary>
     public bool Continuous
     {
         get => continuous;
-        set
-        {
-            continuous = value;
-            if (Body != null)
-            {
-                Body.IsBullet = value;
-                Body.IgnoreCCD = !value;
-            }
-        }
+        set => continuous = value;
     }
 
     /// <summary>False takes the body and its colliders out of the world while the object stays active.</summary>
@@ -327,8 +323,9 @@ public sealed class Rigidbody : Component, IPoseOwner
         b.LinearDamping = 0;
         b.AngularDamping = 0;
         b.SleepingAllowed = allowSleep;
-        b.IsBullet = continuous;
-        b.IgnoreCCD = !continuous;
+        // the library's own continuous collision makes garbage at every step of a fast body: the world sweeps instead
+        b.IsBullet = false;
+        b.IgnoreCCD = true;
         b.IgnoreGravity = gravityScale != 1f;
         b.FixedRotation = (constraints & RigidbodyConstraints.FreezeRotation) != 0;
         return b;

@@ -5,9 +5,9 @@ using HingeFight.Platform;
 namespace HingeFight.Tests.Game;
 
 /// <summary>
-/// The computer's footing, on a small scene without gravity: ground from x = -10 to 0 and a drop beyond it (or a
-/// solid end zone there), the computer's belly floating just short of the edge, its hand beside it and the torso it
-/// chases, "Corps", out to the right over the drop.
+/// The computer's footing, on a small scene without gravity: ground from x = -10 to 0, a drop from 0 to 6 (or a solid
+/// end zone there, or more ground) and ground again from 6 to 12; the computer's belly floating just short of the
+/// edge, its hand beside it, and the torso it chases, "Corps", standing on the far side.
 /// </summary>
 public class ComputerFootingTests
 {
@@ -27,7 +27,7 @@ public class ComputerFootingTests
 
     public enum Beyond { Drop, EndZone, Ground }
 
-    private static Edge NewEdge(Beyond beyond, bool survivalEnemy = false)
+    private static Edge NewEdge(Beyond beyond, bool survivalEnemy = false, float torsoX = 8)
     {
         var dir = Path.Combine(Path.GetTempPath(), "hingefight-footing-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -41,11 +41,12 @@ public class ComputerFootingTests
         gm.AiLevel = 9;
 
         Solid(e, "Sol", -5, 10);
-        if (beyond == Beyond.EndZone) Solid(e, "EndZone", 5, 10).AddComponent<EndZoneMarker>();
-        if (beyond == Beyond.Ground) Solid(e, "Sol", 5, 10);
+        if (beyond == Beyond.EndZone) Solid(e, "EndZone", 3, 6).AddComponent<EndZoneMarker>();
+        if (beyond == Beyond.Ground) Solid(e, "Sol", 3, 6);
+        Solid(e, "Sol", 9, 6);
 
         var torso = e.CreateObject("Corps");
-        torso.Position = new Vector3(8, 1.8f, 0);
+        torso.Position = new Vector3(torsoX, 1.8f, 0);
 
         var belly = e.CreateObject("Corps 2 d");
         belly.Position = new Vector3(-1.5f, 1.8f, 0);
@@ -96,13 +97,13 @@ public class ComputerFootingTests
     }
 
     [Theory]
-    [InlineData(Beyond.Drop)]
-    [InlineData(Beyond.EndZone)]
-    public void The_computer_stands_at_an_edge_it_cannot_leap_and_keeps_its_aim(Beyond beyond)
+    [InlineData(Beyond.Drop, 10, 8f)] // too long off its feet to charge a jump
+    [InlineData(Beyond.EndZone, 10, 8f)]
+    [InlineData(Beyond.Drop, 100, 3f)] // the fighter it chases is falling down the drop
+    public void The_computer_stands_at_an_edge_it_cannot_leap_and_keeps_its_aim(Beyond beyond, int groundTimer, float torsoX)
     {
-        // too long off its feet to charge a jump
-        var edge = NewEdge(beyond);
-        edge.Hand.ColTime = 10;
+        var edge = NewEdge(beyond, torsoX: torsoX);
+        edge.Hand.ColTime = groundTimer;
         edge.Frames(2);
         var at = edge.HandBody.Position;
         edge.Frames(10);

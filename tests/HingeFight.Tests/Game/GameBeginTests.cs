@@ -88,6 +88,9 @@ public class GameBeginTests
         Assert.Single(clones);
         Assert.Equal("Map" + template, clones[0].Name);
         Assert.True(clones[0].ActiveInScene);
+        // only that arena was built: the other templates stay empty
+        foreach (var t in rig.Engine.Templates)
+            if (t.Name.StartsWith("Map")) Assert.Equal(t.Name == "Map" + template, t.ChildCount > 0);
         Assert.Empty(rig.LiveRoots(ObjectNames.SurvivalMap));
 
         // the gradient

@@ -253,6 +253,47 @@ public class LocomotionTests
         Assert.Equal(w.Torso.Position.Y, w.Shield.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the bubble comes after the hand in the step order
+    public void A_raised_shield_lives_the_steps_its_lifetime_says_and_starts_growing_at_the_next_step(bool bubbleAfterHand)
+    {
+        var w = new HandWorld();
+        var shield = w.Shield;
+        if (bubbleAfterHand)
+        {
+            shield = Kit.Obj(w.Engine, "Shield", null, 20, 20, layer: FightLayers.Body1);
+            shield.AddComponent<CircleCollider>().Radius = 0.5f;
+            shield.AddComponent<DestroyInTime>().timeToDesactive = PlayerDirection.ShieldFullLifetime;
+            var b = shield.AddComponent<BouclierAbility>();
+            b.sizeMax = PlayerDirection.ShieldFullSize;
+            b.growFactor = 0.5f;
+            shield.SetActive(false);
+            w.Pd.Shield = shield;
+        }
+        var bubble = shield.GetComponent<BouclierAbility>();
+        w.Stick(new Vector2(0, -0.25f));
+        int raisedAt = -1, active = 0, lifetime = -1;
+        float sizeWhenRaised = -1;
+        for (int i = 0; i < 200; i++)
+        {
+            w.GroundedStep();
+            if (!shield.ActiveSelf) continue;
+            active++;
+            if (raisedAt < 0)
+            {
+                raisedAt = i;
+                sizeWhenRaised = bubble.size;
+                lifetime = shield.GetComponent<DestroyInTime>().timeToDesactive;
+                w.Stick(Vector2.Zero);
+            }
+        }
+        Assert.True(raisedAt >= 0, "no shield");
+        Assert.True(lifetime > 1);
+        Assert.Equal(lifetime, active);
+        Assert.Equal(bubble.baseSize, sizeWhenRaised, 4);
+    }
+
     [Fact]
     public void A_fresh_shield_holds_the_torso_still_for_a_moment()
     {

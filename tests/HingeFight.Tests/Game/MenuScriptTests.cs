@@ -1,6 +1,7 @@
 using System.Text.Json;
 using HingeFight.App.Cli;
 using HingeFight.Game;
+using HingeFight.Game.content;
 
 namespace HingeFight.Tests.Game;
 
@@ -46,7 +47,7 @@ public sealed class MenuScriptTests : IDisposable
         public float Float(string field) => Gm(field).GetSingle();
     }
 
-    private Dump Run(string name, string script, int steps)
+    private Dump Run(string name, string script, int steps, string dataDir = null)
     {
         string dir = Path.Combine(root, name + "-" + steps);
         string scriptPath = Path.Combine(root, name + ".txt");
@@ -55,7 +56,7 @@ public sealed class MenuScriptTests : IDisposable
         var stderr = new StringWriter();
         int code = Launcher.Run(new[]
         {
-            "--headless", "--steps", steps.ToString(), "--seed", "5", "--data-dir", Path.Combine(dir, "data"),
+            "--headless", "--steps", steps.ToString(), "--seed", "5", "--data-dir", dataDir ?? Path.Combine(dir, "data"),
             "--input", scriptPath, "--dump", dumpPath,
         }, new StringWriter(), stderr, (_, _, _) => throw new InvalidOperationException("no window in a headless run"));
         Assert.True(code == 0, stderr.ToString());
@@ -227,5 +228,55 @@ at 102 key Escape
         Assert.True(home.ActiveInScene("Titre"));
         // Escape, the fight's home key, came during the transition
         Assert.Single(home.Log, l => l == "Full BUG home");
+    }
+
+    private const string LockedHatScript = @"
+# a locked hat: Go is refused, a video opens it, and the fight wears it
+# (the consent question is only asked in some languages: then it is answered first)
+at 2 tap RefuseGDPR
+at 5 key B
+at 10 key Left
+at 20 tap Go
+at 100 tap Unlock Video
+# the video holds the screen for five seconds, and the game's steps wait for it
+at 110 tap Go
+";
+
+    private const string RestartScript = @"
+at 2 tap RefuseGDPR
+at 5 key B
+at 10 key Left
+at 30 key Space
+";
+
+    [Fact]
+    public void ALockedHatIsRefusedThenOpenedByAVideoWornInTheFightAndStillOpenAfterARestart()
+    {
+        string data = Path.Combine(root, "locked-hat-data");
+        var refused = Run("locked-hat", LockedHatScript, 60, data);
+        Assert.Equal("Menu", refused.Scene);
+        Assert.Equal(29, refused.Int("AccesorieB"));
+        Assert.Equal(0, refused.Int("TransitionTimerFight"));
+        Assert.True(refused.ActiveInScene("Verrou Bleu"));
+        Assert.True(refused.Object("Unlock Video").GetProperty("sprite").GetProperty("shown").GetBoolean());
+        Assert.False(refused.Fields("Accessoire B 29", "SkinBleu").GetProperty("Accessible").GetBoolean());
+
+        var fight = Run("locked-hat", LockedHatScript, 480, data);
+        Assert.Equal("duel", fight.Scene);
+        Assert.Contains("Skin déverrouillé)(*))*!@*(!@", fight.Log);
+        var hat = fight.Object("Accessoire 29");
+        Assert.Equal("Perso/Tete/Accessoire 29", hat.GetProperty("path").GetString());
+        Assert.True(hat.GetProperty("activeInScene").GetBoolean());
+        int set = 1 | 1 << AccessoryUnlocks.UnlockNumOf(29);
+        Assert.Equal(set, fight.Root.GetProperty("prefs").GetProperty(PrefKeys.Skin).GetInt32());
+        using (var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))))
+            Assert.Equal(set, file.RootElement.GetProperty("ints").GetProperty(PrefKeys.Skin).GetInt32());
+
+        // the next start reads the set from the preference file: the hat is open and Go goes at once
+        var restart = Run("restart", RestartScript, 35, data);
+        Assert.Equal(set, restart.Int("SkinNumber"));
+        Assert.True(restart.Fields("Accessoire B 29", "SkinBleu").GetProperty("Accessible").GetBoolean());
+        Assert.False(restart.ActiveInScene("Verrou Bleu"));
+        Assert.True(restart.Int("TransitionTimerFight") > 0);
     }
 }

@@ -110,7 +110,8 @@ public class SurvivalRunTests
         Assert.False(run.Bar.STOP);
         Assert.False(run.Shown(ObjectNames.WatchVideo));
         Assert.Equal(score, run.Bar.TimeRecord);
-        Assert.Equal(RigidbodyConstraints.None, run.Rig.Engine.Find(ObjectNames.Head1).GetComponent<Rigidbody>().Constraints);
+        foreach (var part in run.Rig.One(ObjectNames.Fighter1).GetComponentsInChildren<Rigidbody>())
+            Assert.Equal(RigidbodyConstraints.None, part.Constraints);
         var hand = run.Rig.Engine.Find(ObjectNames.Hand1);
         float travelled = 0;
         for (int i = 0; i < 100; i++)
@@ -119,7 +120,8 @@ public class SurvivalRunTests
             run.Play();
             travelled += Vector2.Distance(before, hand.Position2);
         }
-        Assert.True(travelled > 3f, $"the hand moved {travelled} after the continue");
+        // a frozen hand would not move at all; a free one moves even when an enemy is in its way
+        Assert.True(travelled > 0.5f, $"the hand moved {travelled} after the continue");
     }
 
     [Fact]

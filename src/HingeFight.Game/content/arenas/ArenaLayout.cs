@@ -21,9 +21,6 @@ public enum PieceRole
 /// <summary>The outline of a piece.</summary>
 public enum PieceShape { Box, Disc, Polygon }
 
-/// <summary>How a piece moves, if it moves: a kinematic body driven by a small behaviour.</summary>
-public enum PieceMotion { None, BackAndForth, Turning }
-
 /// <summary>
 /// One piece of an arena, in the arena's own coordinates (the fighters stand at (-8.45, 0) and (8.45, 0)).
 /// The same data builds the playable object and the menu's little preview.
@@ -48,13 +45,8 @@ public sealed class ArenaPiece
     public bool Trigger;
     /// <summary>End zones: also ends the fight on fighter parts that are out of play.</summary>
     public bool Bomb;
-    public PieceMotion Motion;
-    /// <summary>Back and forth: the far end of the trip, relative to the start.</summary>
-    public Vector2 Travel;
-    /// <summary>Back and forth: physics steps for one whole trip out and back.</summary>
-    public int Period;
-    /// <summary>Turning: degrees per physics step (positive counter-clockwise).</summary>
-    public float TurnRate;
+    /// <summary>What the piece does besides standing there (moving, turning...), built in this order.</summary>
+    public List<ArenaFeature> Features = new();
     /// <summary>Decorations: the picture (drawn in <see cref="Colour"/>), in local units.</summary>
     public Picture Picture;
     /// <summary>Surface friction of a solid piece.</summary>
@@ -70,7 +62,15 @@ public sealed class ArenaPiece
     /// <summary>A piece that this one is fixed to (a second blade of a cross): built under it and carried by its body.</summary>
     public ArenaPiece CarriedBy;
 
-    public bool Moves => Motion != PieceMotion.None;
+    public bool Moves => Features.Exists(f => f.Moves);
+
+    /// <summary>Adds a feature to the piece, and its mirror image to the piece's twin; returns the piece.</summary>
+    public ArenaPiece With(ArenaFeature feature)
+    {
+        Features.Add(feature);
+        Twin?.Features.Add(feature.Mirrored());
+        return this;
+    }
 
     /// <summary>The piece's outline as world points (boxes and polygons; discs are approximated).</summary>
     public Vector2[] Outline(int discSegments = 16)
@@ -120,8 +120,7 @@ public sealed class ArenaPiece
         var m = (ArenaPiece)MemberwiseClone();
         m.Position = new Vector2(-Position.X, Position.Y);
         m.Rotation = -Rotation;
-        m.Travel = new Vector2(-Travel.X, Travel.Y);
-        m.TurnRate = -TurnRate;
+        m.Features = Features.ConvertAll(f => f.Mirrored());
         if (Points != null)
         {
             m.Points = new Vector2[Points.Length];
@@ -272,14 +271,8 @@ public sealed class ArenaLayout
         => AddPair(new ArenaPiece { Role = PieceRole.Decor, Shape = PieceShape.Box, Name = "Decor", Position = new(x, y), Picture = picture, Colour = c ?? Colour.White, Order = order });
 
     /// <summary>Makes a piece go back and forth by <paramref name="travel"/> over <paramref name="period"/> steps.</summary>
-    public static ArenaPiece Moving(ArenaPiece p, float tx, float ty, int period)
-    {
-        p.Motion = PieceMotion.BackAndForth;
-        p.Travel = new Vector2(tx, ty);
-        p.Period = period;
-        if (p.Twin != null) Moving(p.Twin, -tx, ty, period);
-        return p;
-    }
+    public static ArenaPiece Moving(ArenaPiece p, float tx, float ty, int period) =>
+        p.With(new BackAndForthMotion(new Vector2(tx, ty), period));
 
     /// <summary>Fixes <paramref name="p"/> to <paramref name="holder"/>, which carries it along as it moves or turns.</summary>
     public static ArenaPiece CarriedBy(ArenaPiece p, ArenaPiece holder)
@@ -292,13 +285,7 @@ public sealed class ArenaLayout
     /// Makes a piece turn at <paramref name="degreesPerStep"/> about its centre, once the fight is under way and in a
     /// direction drawn at the start of each fight.
     /// </summary>
-    public static ArenaPiece Turning(ArenaPiece p, float degreesPerStep)
-    {
-        p.Motion = PieceMotion.Turning;
-        p.TurnRate = degreesPerStep;
-        if (p.Twin != null) Turning(p.Twin, -degreesPerStep);
-        return p;
-    }
+    public static ArenaPiece Turning(ArenaPiece p, float degreesPerStep) => p.With(new TurningMotion(degreesPerStep));
 
     /// <summary>Bounciness of bounce pads: more than 1 so a fighter leaves faster than it came.</summary>
     public const float BounceBounciness = 1.15f;

@@ -98,7 +98,7 @@ public static class AxeRig
         w.PlayerOneOrTwo = two;
         w.isBlue = !two;
         w.maniment = s.Swing;
-        w.Bras = b.Parts.Limbs["main 2"].GetComponent<Rigidbody>();
+        w.Bras = b.WeaponForearm.GetComponent<Rigidbody>();
         w.AutreBras = b.Parts.Limbs["main 1"].GetComponent<Rigidbody>();
         w.Corps = b.Parts.MainBody;
         w.symboleUlt = ready0;

@@ -49,7 +49,7 @@ public static class GauntletRig
         var hand = b.Parts.Hand;
         var otherForearm = b.Parts.Limbs["main 1"];
         // the other wrist is where the weapon hand's wrist is, on the other forearm
-        var weaponForearm = b.Parts.Limbs["main 2"];
+        var weaponForearm = b.WeaponForearm;
         var wristLocal = weaponForearm.InverseTransformPoint(hand.GetComponent<HingeJoint>().WorldConnectedAnchor);
         var otherWrist = otherForearm.TransformPoint(wristLocal);
 

@@ -48,7 +48,7 @@ public static class SawRig
 
         // the hub, in the hand, in line with the forearm (which runs from the elbow at its own +y to the wrist)
         var hand = b.Parts.Hand;
-        var forearm = b.Parts.Limbs["main 2"];
+        var forearm = b.WeaponForearm;
         var hub = holder;
         hub.Position = hand.Position;
         hub.Rotation = forearm.Rotation + 180f;

@@ -80,7 +80,7 @@ public static class SpearRig
         var w = shaft.AddComponent<Lancier>();
         w.PlayerOneOrTwo = b.PlayerTwo;
         w.isBlue = !b.PlayerTwo;
-        w.Bras = b.Parts.Limbs["main 2"].GetComponent<Rigidbody>();
+        w.Bras = b.WeaponForearm.GetComponent<Rigidbody>();
         w.AutreBras = b.Parts.Limbs["bras 1"].GetComponent<Rigidbody>();
         w.maniment = s.Swing;
         w.ReculLance = s.Recoil;
@@ -98,7 +98,7 @@ public static class SpearRig
     private static SceneObject Shaft(WeaponBuild b, SceneObject holder, SpearSettings s)
     {
         var hand = b.Parts.Hand;
-        var forearm = b.Parts.Limbs["main 2"];
+        var forearm = b.WeaponForearm;
         var o = holder;
         o.Position = hand.Position;
         // the forearm runs from the elbow at its own +y to the wrist at its own -y

@@ -23,6 +23,9 @@ public sealed class WeaponBuild
     /// <summary>False for fighter 1 (blue, left), true for fighter 2 (red, right).</summary>
     public bool PlayerTwo => Parts.Side == FighterSide.Right;
 
+    /// <summary>The forearm of the arm that holds the weapon.</summary>
+    public SceneObject WeaponForearm => Parts.Limbs[ObjectNames.WeaponForearm1];
+
     /// <summary>The fighter's weapon layer.</summary>
     public int Layer => FightLayers.WeaponOf(PlayerTwo);
 

@@ -3,6 +3,7 @@ using HingeFight.Platform;
 
 namespace HingeFight.Game.content;
 
+/// <summary>The layouts of arenas Map9..Map16.</summary>
 public static partial class ArenaLayouts
 {
     // ------------------------------------------------------------ Map9: the neon lift (deep blue to violet)
@@ -34,9 +35,10 @@ public static partial class ArenaLayouts
         var grass = Rgb(80, 160, 70);
         l.Ground(0, 0, 26, 6, stone);
         l.Ground(0, 0, 26, 0.5f, grass).Order = 1;
-        l.Wall(0, 1.75f, 3, 3.5f, dark);
-        l.Decor(0, 3.5f, Picture.Empty.Rect(V(-1.1f, 0.3f), V(0.7f, 0.6f)).Rect(V(0, 0.3f), V(0.7f, 0.6f)).Rect(V(1.1f, 0.3f), V(0.7f, 0.6f)), dark, 0);
-        l.Decor(0, 4.1f, ArenaDecor.Flag(3, Rgb(90, 70, 50), Rgb(220, 40, 40)));
+        // the low wall in the middle: a fighter climbs over it behind its hand
+        l.Wall(0, 1.1f, 3, 2.2f, dark);
+        l.Decor(0, 2.2f, Picture.Empty.Rect(V(-1.1f, 0.3f), V(0.7f, 0.6f)).Rect(V(0, 0.3f), V(0.7f, 0.6f)).Rect(V(1.1f, 0.3f), V(0.7f, 0.6f)), dark, 0);
+        l.Decor(0, 2.8f, ArenaDecor.Flag(3, Rgb(90, 70, 50), Rgb(220, 40, 40)));
         l.WallPair(19.5f, 2, 2, 14, dark);
         l.DecorPair(19.5f, 9, Picture.Empty.Rect(V(-0.6f, 0.4f), V(0.6f, 0.8f)).Rect(V(0.6f, 0.4f), V(0.6f, 0.8f)), dark);
         l.DecorPair(8, 0, ArenaDecor.Torch(1.6f, dark, Rgb(255, 180, 50)));

@@ -3,6 +3,7 @@ using HingeFight.Platform;
 
 namespace HingeFight.Game.content;
 
+/// <summary>The layouts of arenas Map25..Map31.</summary>
 public static partial class ArenaLayouts
 {
     // ------------------------------------------------------------ Map25: the pinball table (violet to cyan)
@@ -33,11 +34,12 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map26");
         var soil = Rgb(120, 85, 50);
         var grass = Rgb(45, 105, 40);
-        l.GroundPair(10.25f, 0, 14.5f, 5, soil);
-        l.GroundPair(10.25f, 0, 14.5f, 0.5f, grass).Order = 1;
-        l.Ground(0, -2.4f, 6, 2.6f, soil);
-        l.End(0, -1.15f, 6, 2.3f, Rgb(60, 120, 190)).Order = -1;
-        l.Decor(0, -0.1f, Picture.Empty.Capsule(V(-2.3f, 0), V(-1.3f, 0), 0.1f).Capsule(V(0.5f, 0), V(1.6f, 0), 0.1f), Rgb(180, 220, 255), 1);
+        // the pond lies a little below the banks and is narrow enough to jump: a fighter at the edge keeps dry feet
+        l.GroundPair(9.625f, 0, 15.75f, 5, soil);
+        l.GroundPair(9.625f, 0, 15.75f, 0.5f, grass).Order = 1;
+        l.Ground(0, -2.4f, 3.5f, 2.6f, soil);
+        l.End(0, -1.55f, 3.5f, 1.5f, Rgb(60, 120, 190)).Order = -1;
+        l.Decor(0, -0.9f, Picture.Empty.Capsule(V(-1.3f, 0), V(-0.6f, 0), 0.1f).Capsule(V(0.3f, 0), V(1.1f, 0), 0.1f), Rgb(180, 220, 255), 1);
         l.GroundPair(15.5f, 2, 2.4f, 2, Rgb(230, 190, 80));
         l.DecorPair(15.5f, 1, Picture.Empty.Line(V(-1.1f, 0.5f), V(1.1f, 0.5f), 0.08f).Line(V(-1.1f, -0.3f), V(1.1f, -0.3f), 0.08f), Rgb(180, 140, 50), 1);
         l.Decor(-13, 0, ArenaDecor.Barn(6, 5.5f, Rgb(180, 50, 40), Rgb(90, 40, 35), Rgb(240, 230, 210)), Colour.White, -3);

@@ -3,6 +3,7 @@ using HingeFight.Platform;
 
 namespace HingeFight.Game.content;
 
+/// <summary>The layouts of arenas Map17..Map24.</summary>
 public static partial class ArenaLayouts
 {
     // ------------------------------------------------------------ Map17: the windmill cross (crimson to green)
@@ -67,11 +68,11 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map20");
         var sand = Rgb(220, 170, 100);
         var dune = Rgb(200, 145, 80);
-        l.GroundPair(9.25f, 0, 13.5f, 6, sand);
+        l.GroundPair(8.625f, 0, 14.75f, 6, sand);
         l.SlopePair(dune, V(12, 0), V(20, 0), V(20, 3), V(16.5f, 3));
-        l.End(0, -2.2f, 5, 3.6f, Rgb(150, 105, 60)).Order = -1;
+        l.End(0, -2.5f, 2.5f, 3f, Rgb(150, 105, 60)).Order = -1;
         l.Decor(0, -0.6f, Picture.Empty.Circle(V(-1, 0), 0.25f).Circle(V(0.8f, 0.2f), 0.18f).Circle(V(0.1f, -0.3f), 0.2f), Rgb(110, 75, 40), 1);
-        l.Ground(0, -4.2f, 5, 2, dune);
+        l.Ground(0, -4.2f, 2.5f, 2, dune);
         l.PlatformPair(4.5f, 4.5f, 3, Rgb(150, 110, 80));
         l.DecorPair(12.5f, 0, ArenaDecor.Cactus(3.2f, Rgb(60, 130, 60)));
         l.DecorPair(6, 0, ArenaDecor.Cactus(1.8f, Rgb(70, 140, 65)));
