@@ -272,6 +272,7 @@ public static class FighterRig
 
         if (bare) return parts;
         AddLocomotion(parts, side);
+        AddFacing(parts, side);
         WeaponRigs.Build(e, parts);
         return parts;
     }
@@ -342,15 +343,27 @@ public static class FighterRig
 
         foreach (var limb in parts.Limbs.Values)
             limb.AddComponent<skinad>().Player1 = right;
+    }
 
-        // the accessory turns the way the fighter steers; until it has steered, it faces the other fighter
-        foreach (var accessory in parts.Accessories)
-        {
-            var turn = accessory.AddComponent<SkinOrientation>();
-            turn.dir = steer;
-            turn.orientation = AccessoryPictures.Facing;
-            turn.direction = new Vector2(right ? -1 : 1, 0);
-        }
+    /// <summary>
+    /// The accessories and the face turn the way the fighter last steered, together (a cap's visor on the side of
+    /// the eye); until the fighter has steered they face the other fighter.
+    /// </summary>
+    private static void AddFacing(FighterParts parts, FighterSide side)
+    {
+        var steer = parts.Hand.GetComponent<PlayerDirection>();
+        var facing = new Vector2(side == FighterSide.Right ? -1 : 1, 0);
+        foreach (var accessory in parts.Accessories) Face(accessory, steer, facing, AccessoryPictures.Facing);
+        // the head's eye is drawn looking to +x
+        Face(parts.Tete, steer, facing, 1f);
+    }
+
+    private static void Face(SceneObject o, PlayerDirection steer, Vector2 facing, float orientation)
+    {
+        var turn = o.AddComponent<SkinOrientation>();
+        turn.dir = steer;
+        turn.orientation = orientation;
+        turn.direction = facing;
     }
 
     private static void AddFoot(SceneObject foot, Rigidbody lifted, PlayerDirection steer)

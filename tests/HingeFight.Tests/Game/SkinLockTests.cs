@@ -198,6 +198,8 @@ public class SkinLockTests
         var cap = rig.Engine.FindObjectsOfType<SkinBleu>(true).Single(m => m.Object.ActiveInScene).Object;
         Assert.Equal("Accessoire 6", cap.Name);
         var sprite = cap.GetComponent<Sprite>();
+        // the face turns with it, so that the visor stays on the side of the eye
+        var face = rig.One(ObjectNames.Head1).GetComponent<Sprite>();
         rig.Frames(50);
         Assert.False(sprite.FlipX);
 
@@ -205,6 +207,7 @@ public class SkinLockTests
         feed.Set(true, new Vector2(-0.25f, 0.05f));
         rig.Frames(50);
         Assert.True(sprite.FlipX);
+        Assert.True(face.FlipX);
         // letting go keeps the last way it steered
         feed.Set(false, Vector2.Zero);
         rig.Frames(50);
@@ -212,5 +215,6 @@ public class SkinLockTests
         feed.Set(true, new Vector2(0.25f, 0.05f));
         rig.Frames(50);
         Assert.False(sprite.FlipX);
+        Assert.False(face.FlipX);
     }
 }
