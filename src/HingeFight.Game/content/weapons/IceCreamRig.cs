@@ -13,13 +13,13 @@ public sealed record IceCreamSettings
     public float Mass { get; init; } = 0.45f;
     /// <summary>Start angle of the cone from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 30f;
-    public float Damage { get; init; } = 0.1f;
+    public float Damage { get; init; } = 0.08f;
     /// <summary>Swing force factor: the force along the aim is this times the step length.</summary>
     public float Swing { get; init; } = 1100f;
     /// <summary>The shot scoop: its mass (the launch is 30 N s, so 0.5 kg leaves at 60 units a second).</summary>
     public float ShotMass { get; init; } = 0.5f;
     public float ShotRadius { get; init; } = 0.42f;
-    public float ShotDamage { get; init; } = 0.14f;
+    public float ShotDamage { get; init; } = 0.12f;
     public float ShotGravityScale { get; init; } = 0.6f;
     /// <summary>Physics steps a shot scoop stays in play.</summary>
     public int ShotSteps { get; init; } = 90;

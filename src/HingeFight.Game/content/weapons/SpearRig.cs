@@ -20,7 +20,7 @@ public sealed record SpearSettings
     /// would hang from the hand like a staff.
     /// </summary>
     public float GripSwing { get; init; } = 30f;
-    public float Damage { get; init; } = 0.1f;
+    public float Damage { get; init; } = 0.08f;
     /// <summary>Swing force factor on the weapon arm.</summary>
     public float Swing { get; init; } = 1400f;
     /// <summary>The pull on the other arm, against the aim.</summary>
@@ -28,7 +28,7 @@ public sealed record SpearSettings
     /// <summary>The thrown spear: the throw is 25 N s along the aim, so 0.45 kg leaves at 55 units a second.</summary>
     public float ThrownMass { get; init; } = 0.45f;
     public float ThrownGravityScale { get; init; } = 0.35f;
-    public float ThrownDamage { get; init; } = 0.15f;
+    public float ThrownDamage { get; init; } = 0.13f;
     /// <summary>Physics steps a thrown spear stays in play.</summary>
     public int ThrownSteps { get; init; } = 110;
 }
