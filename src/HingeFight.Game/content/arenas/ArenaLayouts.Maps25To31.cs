@@ -55,8 +55,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map27");
         var grass = Rgb(90, 190, 80);
         var rock = Rgb(130, 100, 80);
-        l.GroundPair(8.45f, 0, 6, 0.8f, grass);
-        l.SlopePair(rock, V(5.45f, -0.8f), V(11.45f, -0.8f), V(9.5f, -4), V(7.5f, -4.5f));
+        // the islands are a long jump apart
+        l.GroundPair(7.725f, 0, 7.45f, 0.8f, grass);
+        l.SlopePair(rock, V(4, -0.8f), V(11.45f, -0.8f), V(9.5f, -4), V(7, -4.5f));
         l.PlatformPair(15.5f, 5, 4, grass, 0.8f);
         l.SlopePair(rock, V(13.5f, 4.2f), V(17.5f, 4.2f), V(15.5f, 2.2f));
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 2, 6, 0.6f, Rgb(210, 190, 140))), 0.6f);
