@@ -31,11 +31,62 @@ public static class AccessoryPictures
 
     private static readonly Picture[] cache = new Picture[Count];
 
-    /// <summary>The picture of accessory <paramref name="num"/> (0..29); out-of-range numbers give the bare head.</summary>
+    /// <summary>
+    /// The picture of accessory <paramref name="num"/> (0..29) with its dark edge, so that it stands out on a head of
+    /// any colour and on any sky; out-of-range numbers give the bare head.
+    /// </summary>
     public static Picture For(int num)
     {
         if (num < 0 || num >= Count) return Picture.Empty;
-        return LazyInitializer.EnsureInitialized(ref cache[num], () => Build(num));
+        return LazyInitializer.EnsureInitialized(ref cache[num], () => WithEdge(Build(num), EdgeWidth, Ink));
+    }
+
+    /// <summary>How far the dark edge reaches out of every shape, in the pictures' units.</summary>
+    public const float EdgeWidth = 0.045f;
+
+    /// <summary>The picture drawn over a copy of itself grown by <paramref name="width"/> all round in <paramref name="colour"/>.</summary>
+    public static Picture WithEdge(Picture picture, float width, Colour colour)
+    {
+        var edge = Picture.Empty;
+        foreach (var s in picture.Shapes)
+        {
+            switch (s.Kind)
+            {
+                case ShapeKind.Circle:
+                    edge = edge.Circle(s.A, s.Radius + width, colour);
+                    break;
+                case ShapeKind.Ring:
+                    edge = edge.Ring(s.A, s.Radius + width, s.Width + 2 * width, colour);
+                    break;
+                case ShapeKind.Capsule:
+                    edge = edge.Capsule(s.A, s.B, s.Radius + width, colour);
+                    break;
+                case ShapeKind.Line:
+                    edge = edge.Capsule(s.A, s.B, s.Width / 2 + width, colour);
+                    break;
+                case ShapeKind.Rect:
+                    s.Corners(out var c0, out var c1, out var c2, out var c3);
+                    edge = Stroke(edge, new[] { c0, c1, c2, c3 }, width, colour);
+                    break;
+                case ShapeKind.Polygon:
+                    edge = Stroke(edge, s.Points.ToArray(), width, colour);
+                    break;
+            }
+        }
+        return edge.Append(picture);
+    }
+
+    /// <summary>A polygon grown by <paramref name="width"/>: the polygon, a stroke along each side and a disc at each corner.</summary>
+    private static Picture Stroke(Picture p, Vector2[] points, float width, Colour colour)
+    {
+        p = p.Polygon(colour, points);
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            p = p.Line(a, b, 2 * width, colour).Circle(a, width, colour);
+        }
+        return p;
     }
 
     // colours of the accessory set
@@ -217,7 +268,7 @@ public static class AccessoryPictures
                     .Capsule(V(-0.6f, 0.1f), V(-0.6f, -0.08f), 0.06f, Orange)
                     .Capsule(V(0.6f, 0.1f), V(0.6f, -0.08f), 0.06f, Orange);
             case 29: // unicorn horn
-                return p.Polygon(Gold, V(0.12f, 0.36f), V(0.36f, 0.46f), V(0.48f, 1.05f))
+                return p.Polygon(Gold, V(0.06f, 0.36f), V(0.4f, 0.5f), V(0.5f, 1.1f))
                     .Line(V(0.2f, 0.5f), V(0.32f, 0.48f), 0.03f, GoldDark)
                     .Line(V(0.28f, 0.66f), V(0.37f, 0.64f), 0.03f, GoldDark)
                     .Line(V(0.36f, 0.82f), V(0.42f, 0.81f), 0.03f, GoldDark);

@@ -262,7 +262,8 @@ public static class FighterRig
         parts.Tete = parts.Limbs[ObjectNames.Head1];
         parts.Hand = parts.Limbs[HandKey];
 
-        AddAccessories(e, parts, side, flip);
+        // the hair takes the fighter's colour, as on the selection screen
+        painted.Add(AddAccessories(e, parts, side, flip));
         parts.AbilityBar = AddAbilityBar(e, parts.Corps);
         parts.Shield = AddShield(e, root, side, layer);
 
@@ -272,6 +273,7 @@ public static class FighterRig
 
         if (bare) return parts;
         AddLocomotion(parts, side);
+        AddFacing(parts, side);
         WeaponRigs.Build(e, parts);
         return parts;
     }
@@ -342,15 +344,27 @@ public static class FighterRig
 
         foreach (var limb in parts.Limbs.Values)
             limb.AddComponent<skinad>().Player1 = right;
+    }
 
-        // the accessory turns the way the fighter steers; until it has steered, it faces the other fighter
-        foreach (var accessory in parts.Accessories)
-        {
-            var turn = accessory.AddComponent<SkinOrientation>();
-            turn.dir = steer;
-            turn.orientation = AccessoryPictures.Facing;
-            turn.direction = new Vector2(right ? -1 : 1, 0);
-        }
+    /// <summary>
+    /// The accessories and the face turn the way the fighter last steered, together (a cap's visor on the side of
+    /// the eye); until the fighter has steered they face the other fighter.
+    /// </summary>
+    private static void AddFacing(FighterParts parts, FighterSide side)
+    {
+        var steer = parts.Hand.GetComponent<PlayerDirection>();
+        var facing = new Vector2(side == FighterSide.Right ? -1 : 1, 0);
+        foreach (var accessory in parts.Accessories) Face(accessory, steer, facing, AccessoryPictures.Facing);
+        // the head's eye is drawn looking to +x
+        Face(parts.Tete, steer, facing, 1f);
+    }
+
+    private static void Face(SceneObject o, PlayerDirection steer, Vector2 facing, float orientation)
+    {
+        var turn = o.AddComponent<SkinOrientation>();
+        turn.dir = steer;
+        turn.orientation = orientation;
+        turn.direction = facing;
     }
 
     private static void AddFoot(SceneObject foot, Rigidbody lifted, PlayerDirection steer)
@@ -425,8 +439,10 @@ public static class FighterRig
     private const float AccessoryHeadRadius = 0.5f;
     private const int AccessoryOrder = 15;
 
-    private static void AddAccessories(Engine e, FighterParts parts, FighterSide side, bool flip)
+    /// <summary>Puts every accessory on the head, inactive; returns the sprite of the one drawn in the fighter's colour.</summary>
+    private static Sprite AddAccessories(Engine e, FighterParts parts, FighterSide side, bool flip)
     {
+        Sprite coloured = null;
         float scale = HeadRadius / AccessoryHeadRadius;
         for (int num = 0; num < AccessoryPictures.Count; num++)
         {
@@ -439,7 +455,9 @@ public static class FighterRig
             s.FlipX = flip;
             a.SetActive(false);
             parts.Accessories.Add(a);
+            if (num == GameManager.FighterColouredAccessory) coloured = s;
         }
+        return coloured;
     }
 
     /// <summary>The charge bar of the super jump and the shield, above the head; hidden until it fills.</summary>

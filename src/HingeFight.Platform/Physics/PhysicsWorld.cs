@@ -82,6 +82,10 @@ public sealed class PhysicsWorld
     private List<Collider> queryList;
     private float rayBest;
     private AVec rayPoint, rayNormal;
+    private readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate sweepQuery;
+    private ABody sweepBody;
+    private AFixture sweepFixture;
+    private float sweepBest;
 
     private enum DeferredKind : byte { Body, Collider, Joint, Pose, BodyType }
 
@@ -107,6 +111,7 @@ public sealed class PhysicsWorld
         pointQuery = PointQuery;
         circleQuery = CircleQuery;
         rayQuery = RayQuery;
+        sweepQuery = SweepQuery;
         ReserveContacts(DefaultContactReserve);
     }
 
@@ -493,28 +498,75 @@ public sealed class PhysicsWorld
         bool want = rb.WantsWorld;
         if (want && rb.Body == null) AddBody(rb);
         else if (!want && rb.Body != null) RemoveBody(rb);
+        if (rb.IsRemoved || rb.Object == null || rb.Object.IsDestroyed) DropParkedBody(rb);
     }
 
     private void AddBody(Rigidbody rb)
     {
-        var b = rb.CreateBody();
+        var b = rb.ParkedBody;
+        bool kept = b != null && b.World == world;
+        if (kept)
+        {
+            // back from being switched off: the kept body, its shapes switched on below
+            rb.ParkedBody = null;
+            rb.Configure(b);
+        }
+        else
+        {
+            DropParkedBody(rb);
+            b = rb.CreateBody();
+            world.Add(b);
+        }
         rb.Body = b;
-        world.Add(b);
         bodies.Add(rb);
         int wanted = DefaultContactReserve + bodies.Count * ContactsPerBody;
         if (wanted > reservedContacts) ReserveContacts(wanted + wanted / 2);
         rb.ApplyStartVelocity();
         rb.HasStepStart = false;
         rb.Moved = false;
+        if (kept)
+        {
+            // its colliders take their shapes back as they come back, now or later in the same activation
+            rb.ParkedColliders.Clear();
+            b.Enabled = true;
+        }
         AttachSubtree(rb.Object, rb, true);
         rb.ApplyMass();
         ReconcileJointsOf(rb);
+    }
+
+    /// <summary>
+    /// Puts back on the body the shapes a collider kept from the last time it was on it, if they are still what it
+    /// would build: the same body, pose on it and scale, and no shape change since.
+    /// </summary>
+    private bool Reclaim(Collider c, ABody body, Vector2 position, float rotation)
+    {
+        if (c.ParkedBody != body || c.ParkedOwnBody || c.ParkedFixtures.Count == 0) return false;
+        if (c.BuiltPosition != position || c.BuiltRotation != rotation || c.BuiltScaleVersion != c.Object.ScaleVersion) return false;
+        int layer = c.Object.Layer;
+        var cat = PhysicsMath.LayerBit(layer);
+        var mask = (ACategory)(int)layerMasks[layer];
+        for (int i = 0; i < c.ParkedFixtures.Count; i++)
+        {
+            var f = c.ParkedFixtures[i];
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            f.CollisionCategories = cat;
+            f.CollidesWith = mask;
+            f.CollisionGroup = (short)-c.IgnoreGroup;
+            body.Add(f);
+            c.Fixtures.Add(f);
+        }
+        c.ParkedFixtures.Clear();
+        c.ParkedBody = null;
+        return true;
     }
 
     private void RemoveBody(Rigidbody rb)
     {
         var b = rb.Body;
         var o = rb.Object;
+        bool park = !rb.IsRemoved && o != null && !o.IsDestroyed && !o.IsTemplate;
         // the pose goes back into the object's local fields while the body still answers for it
         if (o != null && o.poseOwner == (IPoseOwner)rb) o.SyncLocalFromPose();
         for (int i = 0; i < joints.Count; i++)
@@ -526,15 +578,32 @@ public sealed class PhysicsWorld
                 j.Joint = null;
             }
         }
+        DropParkedBody(rb);
         for (int i = 0; i < rb.Attached.Count; i++)
         {
             var c = rb.Attached[i];
+            if (park)
+            {
+                // the shapes come off the body (ending their contacts) and wait with their collider
+                DropParked(c);
+                c.ParkedBody = b;
+                c.ParkedOwnBody = false;
+                c.ParkedFixtures.AddRange(c.Fixtures);
+                for (int k = 0; k < c.Fixtures.Count; k++) b.Remove(c.Fixtures[k]);
+                rb.ParkedColliders.Add(c);
+            }
             c.Fixtures.Clear();
             c.InWorld = false;
             c.Holder = null;
         }
         rb.Attached.Clear();
-        world.Remove(b); // ends its contacts
+        // either way its contacts end
+        if (park)
+        {
+            b.Enabled = false;
+            rb.ParkedBody = b;
+        }
+        else world.Remove(b);
         bodies.Remove(rb);
         rb.Body = null;
         rb.Moved = false;
@@ -634,6 +703,7 @@ public sealed class PhysicsWorld
         Build(c, sb, Vector2.Zero, 0f);
         sb.Enabled = false;
         c.ParkedBody = sb;
+        c.ParkedOwnBody = true;
         c.ParkedFixtures.Clear();
         c.ParkedFixtures.AddRange(c.Fixtures);
         c.Fixtures.Clear();
@@ -658,7 +728,28 @@ public sealed class PhysicsWorld
         if (c.ParkedBody == null) return;
         var b = c.ParkedBody;
         c.ParkedBody = null;
+        if (c.ParkedOwnBody)
+        {
+            if (b.World != null) b.World.Remove(b);
+        }
         c.ParkedFixtures.Clear();
+        c.ParkedOwnBody = false;
+    }
+
+    /// <summary>Takes a switched-off rigid body's kept library body, and the shapes on it, out of the world for good.</summary>
+    private void DropParkedBody(Rigidbody rb)
+    {
+        var b = rb.ParkedBody;
+        if (b == null) return;
+        rb.ParkedBody = null;
+        for (int i = 0; i < rb.ParkedColliders.Count; i++)
+        {
+            var c = rb.ParkedColliders[i];
+            if (c.ParkedBody != b) continue;
+            c.ParkedBody = null;
+            c.ParkedFixtures.Clear();
+        }
+        rb.ParkedColliders.Clear();
         if (b.World != null) b.World.Remove(b);
     }
 
@@ -758,7 +849,11 @@ public sealed class PhysicsWorld
         {
             if (rb.Body == null) return; // waits for its body
             if (!RelativePose(o, rb.Object, out var rp, out var rr)) return;
-            Build(c, rb.Body, rp, rr);
+            if (!Reclaim(c, rb.Body, rp, rr))
+            {
+                DropParked(c);
+                Build(c, rb.Body, rp, rr);
+            }
             c.Holder = rb;
             c.LastHolder = rb;
             rb.Attached.Add(c);
@@ -842,7 +937,9 @@ public sealed class PhysicsWorld
             {
                 // disabling ends its contacts as removing would
                 c.StaticBody.Enabled = false;
+                DropParked(c);
                 c.ParkedBody = c.StaticBody;
+                c.ParkedOwnBody = true;
                 c.ParkedFixtures.Clear();
                 c.ParkedFixtures.AddRange(c.Fixtures);
             }
@@ -862,6 +959,11 @@ public sealed class PhysicsWorld
     {
         var sb = c.ParkedBody;
         if (sb == null) return false;
+        if (!c.ParkedOwnBody)
+        {
+            DropParked(c);
+            return false;
+        }
         var o = c.Object;
         bool queryOnly = layerMasks[o.Layer] == 0;
         if (queryOnly != c.QueryOnly || sb.World != (queryOnly ? queryWorld : world))
@@ -885,6 +987,7 @@ public sealed class PhysicsWorld
             c.Fixtures.Add(f);
         }
         c.ParkedFixtures.Clear();
+        c.ParkedOwnBody = false;
         c.StaticBody = sb;
         c.LastHolder = null;
         c.BuiltPosition = new Vector2(p.X, p.Y);
@@ -1183,6 +1286,80 @@ public sealed class PhysicsWorld
                 if ((cons & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
                 b.LinearVelocity = v;
             }
+            if (rb.Continuous && !rb.Moved && b.BodyType == ABodyType.Dynamic) Sweep(rb, b, dt);
+        }
+    }
+
+    /// <summary>How far into the collider ahead a swept body ends its shortened step, so that the contact is made.</summary>
+    private const float SweepOverlap = 0.02f;
+
+    /// <summary>
+    /// The sweep of a continuous body: a ray from its centre along this step's travel finds the nearest collider
+    /// it would collide with; when the body would pass that collider's surface, this step's velocity is cut so that
+    /// the body's front ends just inside it, and the next step meets it with the velocity it had.
+    /// </summary>
+    private void Sweep(Rigidbody rb, ABody b, float dt)
+    {
+        var fixtures = b.FixtureList;
+        if (fixtures.Count == 0) return;
+        var v = b.LinearVelocity;
+        float len = v.Length() * dt;
+        float r = InnerRadius(fixtures[0]);
+        if (!(len > r) || !float.IsFinite(len)) return;
+        var from = b.WorldCenter;
+        var to = from + v * dt;
+        sweepBody = b;
+        sweepFixture = fixtures[0];
+        sweepBest = 2f;
+        world.RayCast(sweepQuery, from, to);
+        sweepBody = null;
+        sweepFixture = null;
+        if (sweepBest > 1f) return;
+        float travel = MathF.Max(0f, sweepBest * len - r + SweepOverlap);
+        if (travel >= len) return;
+        rb.Swept = true;
+        rb.SweptVelocity = v;
+        rb.ShortVelocity = v * (travel / len);
+        b.LinearVelocity = rb.ShortVelocity;
+    }
+
+    private float SweepQuery(AFixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Body == sweepBody || f.IsSensor || !Collides(sweepFixture, f)) return -1f;
+        if (fraction < sweepBest) sweepBest = fraction;
+        return fraction;
+    }
+
+    /// <summary>The library's filter rule: a shared group decides by its sign, otherwise each category must be in the other's mask.</summary>
+    private static bool Collides(AFixture a, AFixture b)
+    {
+        if (a.CollisionGroup == b.CollisionGroup && a.CollisionGroup != 0) return a.CollisionGroup > 0;
+        return (a.CollisionCategories & b.CollidesWith) != 0 && (b.CollisionCategories & a.CollidesWith) != 0;
+    }
+
+    /// <summary>The distance from a shape's centre to its nearest side: the radius of a circle, the half thickness of a box.</summary>
+    private static float InnerRadius(AFixture f)
+    {
+        switch (f.Shape)
+        {
+            case CircleShape c:
+                return c.Radius;
+            case PolygonShape p:
+            {
+                var vs = p.Vertices;
+                var ns = p.Normals;
+                var centre = p.MassData.Centroid;
+                float best = float.MaxValue;
+                for (int i = 0; i < vs.Count; i++)
+                {
+                    var d = vs[i] - centre;
+                    float dist = d.X * ns[i].X + d.Y * ns[i].Y;
+                    if (dist < best) best = dist;
+                }
+                return best < float.MaxValue ? best + p.Radius : p.Radius;
+            }
+            default:
+                return f.Shape.Radius;
         }
     }
 
@@ -1192,6 +1369,12 @@ public sealed class PhysicsWorld
         {
             var rb = bodies[i];
             var b = rb.Body;
+            if (rb.Swept)
+            {
+                // what the step did to the short velocity (gravity, contacts) goes onto the velocity it had
+                rb.Swept = false;
+                b.LinearVelocity = rb.SweptVelocity + (b.LinearVelocity - rb.ShortVelocity);
+            }
             if (b.BodyType != ABodyType.Static)
             {
                 if (rb.Moved)

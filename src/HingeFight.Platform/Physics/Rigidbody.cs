@@ -28,6 +28,12 @@ public sealed class Rigidbody : Component, IPoseOwner
     private float angularVelocity;
 
     [NotCloned] internal ABody Body;
+    /// <summary>
+    /// While the body is switched off (its object inactive, say, as pooled shots are between uses) its library
+    /// body stays in the world, disabled, with its colliders' shapes, so that coming back makes nothing new.
+    /// </summary>
+    [NotCloned] internal ABody ParkedBody;
+    [NotCloned] internal readonly List<Collider> ParkedColliders = new(1);
     [NotCloned] internal readonly List<Collider> Attached = new(1);
     [NotCloned] internal bool HasMove, HasTurn, Moved, MovedPosition;
     [NotCloned] internal Vector2 MoveTarget;
@@ -39,6 +45,9 @@ public sealed class Rigidbody : Component, IPoseOwner
     [NotCloned] internal float StepStartRotation;
     [NotCloned] internal bool HasStepStart;
     [NotCloned] internal long EffectorStamp;
+    /// <summary>The sweep of a continuous body shortened this step's velocity; the velocity it had comes back after the step.</summary>
+    [NotCloned] internal bool Swept;
+    [NotCloned] internal AVec SweptVelocity, ShortVelocity;
 
     /// <summary>In the physics world now.</summary>
     public bool IsInWorld => Body != null;
@@ -106,21 +115,14 @@ public sealed class Rigidbody : Component, IPoseOwner
     }
 
     /// <summary>
-    /// Continuous collision: the body is swept between steps so it cannot pass through thin things. It costs
-    /// time and allocates memory while the body is fast, so only projectiles and weapons should use it.
+    /// Continuous collision: before each step the body is swept along its path, and a step that would carry it
+    /// past a collider it collides with ends just inside that collider, so that it cannot pass through thin
+    /// things at any speed; its velocity is back after the step. Only projectiles should need it.
     /// </summary>
     public bool Continuous
     {
         get => continuous;
-        set
-        {
-            continuous = value;
-            if (Body != null)
-            {
-                Body.IsBullet = value;
-                Body.IgnoreCCD = !value;
-            }
-        }
+        set => continuous = value;
     }
 
     /// <summary>False takes the body and its colliders out of the world while the object stays active.</summary>
@@ -316,22 +318,39 @@ public sealed class Rigidbody : Component, IPoseOwner
     /// <summary>Builds the library body at the object's pose (called by the world).</summary>
     internal ABody CreateBody()
     {
+        var b = new ABody();
+        Configure(b);
+        return b;
+    }
+
+    /// <summary>Puts a library body (new, or kept from the last time) at the object's pose, at rest, with the settings.</summary>
+    internal void Configure(ABody b)
+    {
         var o = Object;
         var p = o.ChainPosition();
         float r = o.ChainRotation();
-        var b = new ABody();
-        b.Position = new AVec(p.X, p.Y);
+        var at = new AVec(p.X, p.Y);
+        if (b.World != null)
+        {
+            b.SetTransformIgnoreContacts(ref at, r * PhysicsMath.DegToRad);
+            b.ResetDynamics();
+        }
+        else
+        {
+            b.Position = at;
+            b.Rotation = r * PhysicsMath.DegToRad;
+        }
         b.Rotation = r * PhysicsMath.DegToRad;
         b.BodyType = MapType(bodyType);
         b.Tag = this;
         b.LinearDamping = 0;
         b.AngularDamping = 0;
         b.SleepingAllowed = allowSleep;
-        b.IsBullet = continuous;
-        b.IgnoreCCD = !continuous;
+        // the library's own continuous collision makes garbage at every step of a fast body: the world sweeps instead
+        b.IsBullet = false;
+        b.IgnoreCCD = true;
         b.IgnoreGravity = gravityScale != 1f;
         b.FixedRotation = (constraints & RigidbodyConstraints.FreezeRotation) != 0;
-        return b;
     }
 
     /// <summary>Velocities set before the body was live; a body that left the world comes back at rest.</summary>

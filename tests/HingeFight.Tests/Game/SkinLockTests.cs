@@ -190,6 +190,19 @@ public class SkinLockTests
     }
 
     [Fact]
+    public void The_hair_takes_its_fighters_colour_in_the_fight_as_on_the_selection_screen()
+    {
+        var rig = new FightRig(seed: 3).Start("2p", map: 22);
+        rig.Gm.AccesorieB = rig.Gm.AccesorieR = GameManager.FighterColouredAccessory;
+        rig.Gm.skinColor = GameManager.SkinColours[8];
+        rig.Frames(2);
+        var blue = rig.Engine.FindObjectsOfType<SkinBleu>().Single().GetComponent<Sprite>();
+        var red = rig.Engine.FindObjectsOfType<SkinRouge>().Single().GetComponent<Sprite>();
+        Assert.Equal(GameManager.SkinColours[8], blue.Colour);
+        Assert.Equal(rig.Gm.skinColor2, red.Colour);
+    }
+
+    [Fact]
     public void A_worn_accessory_faces_the_other_fighter_then_turns_the_way_its_fighter_last_steered()
     {
         var rig = new FightRig(seed: 3).Start("2p", map: 22);
@@ -198,6 +211,8 @@ public class SkinLockTests
         var cap = rig.Engine.FindObjectsOfType<SkinBleu>(true).Single(m => m.Object.ActiveInScene).Object;
         Assert.Equal("Accessoire 6", cap.Name);
         var sprite = cap.GetComponent<Sprite>();
+        // the face turns with it, so that the visor stays on the side of the eye
+        var face = rig.One(ObjectNames.Head1).GetComponent<Sprite>();
         rig.Frames(50);
         Assert.False(sprite.FlipX);
 
@@ -205,6 +220,7 @@ public class SkinLockTests
         feed.Set(true, new Vector2(-0.25f, 0.05f));
         rig.Frames(50);
         Assert.True(sprite.FlipX);
+        Assert.True(face.FlipX);
         // letting go keeps the last way it steered
         feed.Set(false, Vector2.Zero);
         rig.Frames(50);
@@ -212,5 +228,6 @@ public class SkinLockTests
         feed.Set(true, new Vector2(0.25f, 0.05f));
         rig.Frames(50);
         Assert.False(sprite.FlipX);
+        Assert.False(face.FlipX);
     }
 }

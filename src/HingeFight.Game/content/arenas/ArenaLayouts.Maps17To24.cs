@@ -51,7 +51,8 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map19");
         var cloud = Rgb(250, 250, 255);
         var shade = Rgb(215, 215, 235);
-        l.GroundPair(10, 0, 8, 1.2f, cloud);
+        // the two clouds are a jump apart
+        l.GroundPair(9, 0, 10, 1.2f, cloud);
         l.DecorPair(10, -0.4f, ArenaDecor.Cloud(9.5f, shade), Colour.White, -1);
         ArenaLayout.Moving(l.Platform(-4, 2, 3.5f, cloud, 0.8f), 8, 0, 320);
         ArenaLayout.Moving(l.PlatformPair(5.5f, 6, 3, shade, 0.6f), 0, 2.5f, 240);
@@ -145,8 +146,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map24");
         var metal = Rgb(70, 60, 110);
         var trim = Rgb(255, 200, 60);
-        l.GroundPair(10, 0, 9, 2, metal);
-        l.GroundPair(10, 0, 9, 0.25f, trim).Order = 1;
+        // the two decks are a jump apart
+        l.GroundPair(9.25f, 0, 10.5f, 2, metal);
+        l.GroundPair(9.25f, 0, 10.5f, 0.25f, trim).Order = 1;
         l.Platform(0, 4, 4, metal);
         ArenaLayout.Moving(l.PlatformPair(16.8f, 0, 3.6f, trim, 0.5f), 0, 8, 300);
         l.PlatformPair(12, 8, 4, metal);

@@ -81,8 +81,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map5");
         var grass = Rgb(90, 170, 70);
         var soil = Rgb(120, 90, 60);
-        l.GroundPair(9.5f, 0, 11, 3, grass);
-        l.SlopePair(soil, V(4, -3), V(15, -3), V(13, -7), V(6, -7));
+        // the two fields are a jump apart under the windmill
+        l.GroundPair(9, 0, 12, 3, grass);
+        l.SlopePair(soil, V(3, -3), V(15, -3), V(13, -7), V(5, -7));
         l.Decor(0, 0, Picture.Empty.Rect(V(0, 2.4f), V(0.7f, 6), 0, Colour.White), Rgb(170, 130, 90), -3);
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 5.6f, 9, 0.6f, Rgb(230, 230, 230))), 0.8f);
         l.DecorPair(14, 0, ArenaDecor.Fence(3, 1.2f, Rgb(240, 240, 240)));
@@ -98,7 +99,8 @@ public static partial class ArenaLayouts
         var roof = Rgb(40, 40, 60);
         var wall = Rgb(60, 62, 90);
         var window = Rgb(255, 220, 120);
-        l.GroundPair(10.5f, 0, 9, 0.6f, Rgb(90, 90, 110));
+        // the side roofs reach in to a jump from the middle one
+        l.GroundPair(9.75f, 0, 10.5f, 0.6f, Rgb(90, 90, 110));
         l.DecorPair(10.5f, -12, ArenaDecor.Building(9, 11.4f, wall, window), Colour.White, -1);
         l.Ground(0, 2.5f, 4.5f, 0.6f, Rgb(90, 90, 110));
         l.Decor(0, -12, ArenaDecor.Building(4.5f, 13.9f, roof, window), Colour.White, -1);

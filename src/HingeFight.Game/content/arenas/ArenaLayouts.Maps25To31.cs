@@ -55,8 +55,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map27");
         var grass = Rgb(90, 190, 80);
         var rock = Rgb(130, 100, 80);
-        l.GroundPair(8.45f, 0, 6, 0.8f, grass);
-        l.SlopePair(rock, V(5.45f, -0.8f), V(11.45f, -0.8f), V(9.5f, -4), V(7.5f, -4.5f));
+        // the islands are a long jump apart
+        l.GroundPair(7.725f, 0, 7.45f, 0.8f, grass);
+        l.SlopePair(rock, V(4, -0.8f), V(11.45f, -0.8f), V(9.5f, -4), V(7, -4.5f));
         l.PlatformPair(15.5f, 5, 4, grass, 0.8f);
         l.SlopePair(rock, V(13.5f, 4.2f), V(17.5f, 4.2f), V(15.5f, 2.2f));
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 2, 6, 0.6f, Rgb(210, 190, 140))), 0.6f);
@@ -115,6 +116,8 @@ public static partial class ArenaLayouts
         // the pillars stand back in the shade: they are scenery, not walls
         l.DecorPair(6, 0, ArenaDecor.Pillar(9, 1.2f, Rgb(200, 165, 140), dark), new Colour(0.8f, 0.8f, 0.8f, 0.6f), -3);
         l.DecorPair(16, 6, ArenaDecor.Flag(2.5f, ledge, Rgb(200, 30, 50)));
+        // a time bomb rides the moving ledge over the pit: when its count runs out it throws both fighters apart
+        l.Add(ArenaLayout.DiscPiece(PieceRole.Wall, "TimeBomb", -2.5f, 3.9f, 0.6f, Colour.White)).With(new TimeBombFeature());
         return l;
     }
 
