@@ -21,7 +21,8 @@ public static partial class ArenaLayouts
         l.Pieces[^1].Bounciness = ArenaLayout.BounceBounciness;
         l.Add(l.Pieces[^1].Mirrored());
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 4.2f, 4, 0.4f, rail)), 2.5f);
-        l.End(0, -2.5f, 4, 4, Rgb(255, 60, 90)).Order = -1;
+        // the drain sits a little below the table, so that a fighter at its rim is not swallowed
+        l.End(0, -2.75f, 4, 3.5f, Rgb(255, 60, 90)).Order = -1;
         l.End(0, -8, PoolHalfWidth * 2, 2, Rgb(255, 60, 90)).Order = -1;
         l.DecorPair(8, 3, ArenaDecor.Star(0.4f, Colour.White), Rgb(255, 255, 160), -1);
         return l;
