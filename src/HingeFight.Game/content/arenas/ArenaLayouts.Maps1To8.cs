@@ -46,8 +46,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map3");
         var sand = Rgb(225, 200, 130);
         var rock = Rgb(140, 110, 80);
-        l.SlopePair(rock, V(5, 0), V(15, 0), V(12.5f, -6), V(7, -6));
-        l.GroundPair(10, 0, 10, 0.7f, sand);
+        // the islands are a jump apart over the ferry
+        l.SlopePair(rock, V(4, 0), V(15, 0), V(12.5f, -6), V(6, -6));
+        l.GroundPair(9.5f, 0, 11, 0.7f, sand);
         ArenaLayout.Moving(l.Platform(-2.5f, -0.5f, 4, Rgb(150, 100, 60), 0.5f), 5, 0, 300);
         l.DecorPair(13, 0, ArenaDecor.Palm(5.5f, Rgb(130, 90, 50), Rgb(40, 150, 60)));
         Pool(l, -3, Water, WaterCrest);
