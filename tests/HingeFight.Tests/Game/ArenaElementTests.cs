@@ -381,7 +381,7 @@ public class ArenaElementTests
     /// sets the piece off. The piece stands where the layout puts it, its full size, until something touches it.
     /// </summary>
     [Theory]
-    [InlineData(18, 2f, 4.5f, "crumbles")]
+    [InlineData(18, 2f, 7f, "crumbles")]
     [InlineData(24, 2f, 4f, "breaks")]
     [InlineData(4, 1.5f, 0.3f, "flashes")]
     [InlineData(22, 1.5f, 0.4f, "flashes")]
