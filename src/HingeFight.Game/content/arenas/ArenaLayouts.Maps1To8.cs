@@ -65,7 +65,7 @@ public static partial class ArenaLayouts
         l.Ground(0, 0, 26, 4, moss);
         l.SlopePair(moss, V(13, 0), V(13, -4), V(22, -4), V(22, 4), V(18, 4));
         l.WallPair(20.5f, 10, 1, 12, bark);
-        l.Bounce(0, 0.3f, 3, 0.5f, Bouncy);
+        l.Bounce(0, 0.3f, 3, 0.5f, Bouncy).With(new BounceGlow());
         Spikes(l, 18.9f, 4, 1.8f, Rgb(200, 200, 190), pair: true);
         l.PlatformPair(5, 5.5f, 3.5f, bark);
         l.DecorPair(3, 0, ArenaDecor.Pine(5, bark, Rgb(30, 90, 45)));
