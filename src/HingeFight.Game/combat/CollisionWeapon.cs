@@ -91,7 +91,7 @@ public class CollisionWeapon : Behaviour
         // knock-back, sound and spark only once the longer countdown has run out
         if (TimeReCollision >= 0) return;
 
-        // 5.-9. the strength, carried through every step and every contact point
+        // the strength, carried through every step and every contact point
         float a = MathF.Min(StrengthPerSpeed * v, MaxStrength);
         var hit = contact.OtherBody;
         rbAutreCollider = hit;

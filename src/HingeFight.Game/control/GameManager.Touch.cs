@@ -63,7 +63,7 @@ public partial class GameManager
         string name = touched.Name, tag = touched.Tag;
         var prefs = Engine.Prefs;
 
-        // 1: health bars or one-hit kills (not offered in survival)
+        // health bars or one-hit kills (not offered in survival)
         if (name == ObjectNames.HealthButton1 || name == ObjectNames.HealthButton2)
         {
             ResetMenuScreen = true;
@@ -75,7 +75,7 @@ public partial class GameManager
                 SetSpritesActive(ObjectNames.HealthOff, !HealthBar);
             }
         }
-        // 2: the computer's level, 1 to 9 and round again
+        // the computer's level, 1 to 9 and round again
         if (name == ObjectNames.AiLevelButton)
         {
             ResetMenuScreen = true;
@@ -86,7 +86,7 @@ public partial class GameManager
             if (caption == null) return;
             caption.Text = player2Te;
         }
-        // 3, 4: the consent answers
+        // the consent answers
         if (name == ObjectNames.ConsentAccept || name == ObjectNames.ConsentRefuse)
         {
             prefs.SetInt(PrefKeys.PersonalisedAds, name == ObjectNames.ConsentAccept ? 1 : 0);
@@ -96,20 +96,20 @@ public partial class GameManager
             ActiveAd = true;
             prefs.SetInt(PrefKeys.ConsentAnswered, 1);
         }
-        // 5 to 8: the switches
+        // the switches
         if (name == ObjectNames.OutlineBlue) Toggle(ref Outline1);
         if (name == ObjectNames.OutlineRed) Toggle(ref Outline2);
         if (name == ObjectNames.RandomSameButton) Toggle(ref RandomSameWeapon);
         if (name == ObjectNames.LeftHandedButton) Toggle(ref LeftUser);
-        // 9, 10: the arena (survival has its own)
+        // the arena (survival has its own)
         if (name == ObjectNames.MapUp && !Survival) NextMap();
         if (name == ObjectNames.MapDown && !Survival) PreviousMap();
-        // 11 to 14: accessories
+        // accessories
         if (name == ObjectNames.AccessoryBlueUp) AccesorieB = StepAccessory(AccesorieB, +1);
         if (name == ObjectNames.AccessoryBlueDown) AccesorieB = StepAccessory(AccesorieB, -1);
         if (name == ObjectNames.AccessoryRedUp) AccesorieR = StepAccessory(AccesorieR, +1);
         if (name == ObjectNames.AccessoryRedDown) AccesorieR = StepAccessory(AccesorieR, -1);
-        // 15: a second player joins survival, or leaves
+        // a second player joins survival, or leaves
         if (name == ObjectNames.AddPlayerButton)
         {
             ResetMenuScreen = true;
@@ -138,16 +138,16 @@ public partial class GameManager
                 }
             }
         }
-        // 16: the survival pick
+        // the survival pick
         if (name == ObjectNames.SurvivalCard && Idle && !CharCustomize) SurvivalPick();
-        // 17 to 20: weapons
+        // weapons
         if (name == ObjectNames.WeaponBlueDown && !StepWeapon(ref weaponB, -1, LoudClickVolume, true)) return;
         if (name == ObjectNames.WeaponBlueUp && !StepWeapon(ref weaponB, +1, ClickVolume, true)) return;
         if (name == ObjectNames.WeaponRedDown && !StepWeapon(ref weaponR, -1, ClickVolume, false)) return;
         if (name == ObjectNames.WeaponRedUp && !StepWeapon(ref weaponR, +1, LoudClickVolume, false)) return;
-        // 21: home
+        // home
         if (tag == FightTags.Home) BackToHome();
-        // 22: sound on or off
+        // sound on or off
         if (tag == FightTags.SoundToggle)
         {
             if (sound == null) return;
@@ -162,14 +162,14 @@ public partial class GameManager
                 Volume = 0;
             }
         }
-        // 23, 24: the one- and two-player picks
+        // the one- and two-player picks
         if (tag == FightTags.OnePlayerMode && Idle) PlayerPick(true);
         if (tag == FightTags.TwoPlayersMode && Idle) PlayerPick(false);
-        // 25: Go
+        // Go
         if (name == ObjectNames.GoButton) GO();
-        // 26: back to the menu's selection screen, with the selection kept
+        // back to the menu's selection screen, with the selection kept
         if (name == ObjectNames.Weaponize) Weaponize();
-        // 27 to 30: the fighters' colours
+        // the fighters' colours
         if (name == ObjectNames.SkinBlueUp && !StepColour(ref player1Skin, ref skinColor, ref Skin1, ObjectNames.FigureBlue, +1)) return;
         if (name == ObjectNames.SkinBlueDown && !StepColour(ref player1Skin, ref skinColor, ref Skin1, ObjectNames.FigureBlue, -1)) return;
         if (name == ObjectNames.SkinRedUp && !StepColour(ref player2Skin, ref skinColor2, ref Skin2, ObjectNames.FigureRed, +1)) return;

@@ -142,7 +142,7 @@ public class GameBegin : Behaviour
             ScoreDroite.GetComponent<TextLabel>().Text = SkinChoose.DroiteVictory.ToString();
         }
 
-        // 8, 9. outlines
+        // outlines
         Outline(Player1, SkinChoose.Outline1, SkinChoose.skinColor);
         Outline(Player2, SkinChoose.Outline2, SkinChoose.skinColor2);
 

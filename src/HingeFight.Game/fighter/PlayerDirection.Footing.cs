@@ -17,6 +17,8 @@ public partial class PlayerDirection
 
     /// <summary>How far ahead of the belly, along the way the hand leads, the computer looks for ground.</summary>
     public const float FootingLookAhead = 1.6f;
+    /// <summary>A leap starts its charge once a drop lies this close ahead of the belly.</summary>
+    public const float LeapStartAhead = 4.2f;
     /// <summary>Ground at most this far below the belly is footing; anything deeper is a drop.</summary>
     public const float FootingDepth = 4f;
     /// <summary>The leap across a drop: the stick's slant (sideways part; the rest is up, past the super-jump threshold).</summary>
@@ -48,22 +50,20 @@ public partial class PlayerDirection
             if (!JumpWayIsClear(body, d)) leapLeft = 0;
             return EaseOffAHazardousJump(body, d);
         }
-        // in the air (nothing under the body) there is no edge to mind
-        if (MathF.Abs(d.X) < 1e-3f || !HasFooting(body)) return EaseOffAHazardousJump(body, d);
+        // a hand that holds still (a wandering aim, an idle spell) leads nowhere, and in the air (nothing under
+        // the body) there is no edge to mind
+        if (MathF.Abs(d.X) < 1e-3f || PauseCherche == 0 || HeldAtStart() || !HasFooting(body))
+            return EaseOffAHazardousJump(body, d);
 
         float sense = MathF.Sign(d.X);
-        if (HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y)))
-        {
-            // a super jump of its own about to go off towards a drop: the stick eases off below the threshold
-            if (d.Y > JumpThreshold && AbilityControl == ChargeSteps - 1
-                && !HasFooting(new Vector2(body.X + sense * JumpReach, body.Y)))
-                return Normalise(new Vector2(d.X, MathF.Abs(d.X)));
-            return EaseOffAHazardousJump(body, d);
-        }
+        bool footingAhead = HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y));
+        if (footingAhead && HasFooting(new Vector2(body.X + sense * LeapStartAhead, body.Y)))
+            return GuardOwnJump(body, d, sense);
 
-        // a drop ahead: leap it when the chased fighter stands beyond it and the feet can still charge a jump
+        // a drop ahead: leap it when the chased fighter stands beyond it and the feet can still charge a jump;
+        // the charge starts a few steps short of the edge, as the fighter drifts on while it fills
         var torso = chasedTorso;
-        bool beyond = torso != null && (torso.Position.X - body.X) * sense > FootingLookAhead
+        bool beyond = torso != null && (torso.Position.X - body.X) * sense > LeapStartAhead
             && HasFooting(new Vector2(torso.Position.X, torso.Position.Y));
         if (beyond && ColTime > ChargeGroundTime + 1)
         {
@@ -73,8 +73,35 @@ public partial class PlayerDirection
             if (JumpWayIsClear(body, leap)) return leap;
             leapLeft = 0;
         }
+        if (footingAhead) return GuardOwnJump(body, d, sense);
         holdAtEdge = true;
         return d;
+    }
+
+    /// <summary>
+    /// A super jump of the computer's own about to go off (this step) towards a drop or into an end zone: the stick
+    /// eases off below the threshold.
+    /// </summary>
+    private Vector2 GuardOwnJump(Vector2 body, Vector2 d, float sense)
+    {
+        if (d.Y > JumpThreshold && AbilityControl == ChargeSteps - 1
+            && !HasFooting(new Vector2(body.X + sense * JumpReach, body.Y)))
+            return new Vector2(sense * 0.8f, 0.6f);
+        return EaseOffAHazardousJump(body, d);
+    }
+
+    [NotCloned] private HingeJoint waist;
+
+    /// <summary>
+    /// Whether the start freeze still holds the fighter (its torso, or the chest it hangs from, frozen): a leap
+    /// charged then would go off from where the fighter was put, not from the edge.
+    /// </summary>
+    private bool HeldAtStart()
+    {
+        if (RelativeCorpsPoint.Constraints == RigidbodyConstraints.FreezeAll) return true;
+        waist ??= RelativeCorpsPoint.GetComponent<HingeJoint>();
+        var chest = waist?.ConnectedBody;
+        return chest != null && chest.Constraints == RigidbodyConstraints.FreezeAll;
     }
 
     /// <summary>How far along its way a super jump must be clear of end zones (a spike, a crystal, a train overhead).</summary>
@@ -85,9 +112,18 @@ public partial class PlayerDirection
     {
         var physics = Engine?.Physics;
         if (physics == null) return true;
-        var hit = physics.Raycast(body, way, JumpHazardReach, FootingMask);
-        return hit.Collider == null || hit.Collider.Object.GetComponent<EndZoneMarker>() == null;
+        if (IsEndZone(physics.Raycast(body, way, JumpHazardReach, FootingMask))) return false;
+        // and nothing deadly coming along at the height the jump reaches (a moving end zone sweeping the arena)
+        var top = body + new Vector2(0, JumpTopRise);
+        return !IsEndZone(physics.Raycast(top, new Vector2(1, 0), SweepWatch, FootingMask))
+            && !IsEndZone(physics.Raycast(top, new Vector2(-1, 0), SweepWatch, FootingMask));
     }
+
+    /// <summary>About how high above the belly a super jump carries it, and how far either way it looks for sweeping end zones there.</summary>
+    public const float JumpTopRise = 7f, SweepWatch = 30f;
+
+    private static bool IsEndZone(RaycastHit hit) =>
+        hit.Collider != null && hit.Collider.Object.GetComponent<EndZoneMarker>() != null;
 
     /// <summary>A super jump about to go off (this step) into an end zone: the stick eases off below the threshold.</summary>
     private Vector2 EaseOffAHazardousJump(Vector2 body, Vector2 d)
@@ -95,6 +131,9 @@ public partial class PlayerDirection
         if (d.Y <= JumpThreshold || AbilityControl != ChargeSteps - 1 || JumpWayIsClear(body, d)) return d;
         return new Vector2(d.X < 0 ? -0.8f : 0.8f, 0.6f);
     }
+
+    /// <summary>A leap under way runs to its end: the hand moves even through a decision to stand still.</summary>
+    private bool Leaping => leapLeft > 0;
 
     private Vector2 LeapDirection() => new(leapSense * LeapSlant, MathF.Sqrt(1 - LeapSlant * LeapSlant));
 

@@ -62,7 +62,7 @@ public abstract class ChargeGaugeWeapon : WeaponBehaviour
         if (Jambecode1 != null) Jambecode1.WeaponMoove = Powerhit;
         if (Jambecode2 != null) Jambecode2.WeaponMoove = Powerhit;
 
-        // 2.-4. the aim: locked to the release for the first 71 steps of a power hit
+        // the aim: locked to the release for the first 71 steps of a power hit
         direction = RecupHit >= LockedAimUntil ? Powerhit / 2f : ReadAim();
         if (direction != Vector2.Zero) Powerhit = direction * 2f;
         direction = Normalise(direction);

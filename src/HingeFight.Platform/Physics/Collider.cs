@@ -35,6 +35,11 @@ public abstract class Collider : Component
     /// </summary>
     [NotCloned] internal ABody ParkedBody;
     [NotCloned] internal readonly List<AFixture> ParkedFixtures = new(1);
+    /// <summary>
+    /// The kept body is the collider's own static body, its shapes on it; else it is the rigid body the shapes were
+    /// on when it was switched off, which they go back on when both come back.
+    /// </summary>
+    [NotCloned] internal bool ParkedOwnBody;
     /// <summary>The static body sits in the query-only world (its layer collides with nothing).</summary>
     [NotCloned] internal bool QueryOnly;
     [NotCloned] internal bool InWorld;

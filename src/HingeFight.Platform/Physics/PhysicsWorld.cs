@@ -498,28 +498,76 @@ public sealed class PhysicsWorld
         bool want = rb.WantsWorld;
         if (want && rb.Body == null) AddBody(rb);
         else if (!want && rb.Body != null) RemoveBody(rb);
+        if (rb.IsRemoved || rb.Object == null || rb.Object.IsDestroyed) DropParkedBody(rb);
     }
 
     private void AddBody(Rigidbody rb)
     {
-        var b = rb.CreateBody();
+        var b = rb.ParkedBody;
+        bool kept = b != null && b.World == world;
+        if (kept)
+        {
+            // back from being switched off: the kept body, its shapes switched on below
+            rb.ParkedBody = null;
+            rb.Configure(b);
+        }
+        else
+        {
+            DropParkedBody(rb);
+            b = rb.CreateBody();
+            world.Add(b);
+        }
         rb.Body = b;
-        world.Add(b);
         bodies.Add(rb);
         int wanted = DefaultContactReserve + bodies.Count * ContactsPerBody;
         if (wanted > reservedContacts) ReserveContacts(wanted + wanted / 2);
         rb.ApplyStartVelocity();
         rb.HasStepStart = false;
         rb.Moved = false;
+        if (kept)
+        {
+            // its colliders take their shapes back as they come back, now or later in the same activation
+            rb.ParkedColliders.Clear();
+            b.Enabled = true;
+        }
         AttachSubtree(rb.Object, rb, true);
         rb.ApplyMass();
         ReconcileJointsOf(rb);
+    }
+
+    /// <summary>
+    /// Puts back on the body the shapes a collider kept from the last time it was on it, if they are still what it
+    /// would build: the same body, pose on it and scale, and no shape change since.
+    /// </summary>
+    private bool Reclaim(Collider c, ABody body, Vector2 position, float rotation)
+    {
+        if (c.ParkedBody != body || c.ParkedOwnBody || c.ParkedFixtures.Count == 0) return false;
+        if (c.BuiltPosition != position || c.BuiltRotation != rotation || c.BuiltScaleVersion != c.Object.ScaleVersion) return false;
+        int layer = c.Object.Layer;
+        var cat = PhysicsMath.LayerBit(layer);
+        var mask = (ACategory)(int)layerMasks[layer];
+        for (int i = 0; i < c.ParkedFixtures.Count; i++)
+        {
+            var f = c.ParkedFixtures[i];
+            // on the body first: a new filter re-filters the fixture's contacts, which needs its body
+            body.Add(f);
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            f.CollisionCategories = cat;
+            f.CollidesWith = mask;
+            f.CollisionGroup = (short)-c.IgnoreGroup;
+            c.Fixtures.Add(f);
+        }
+        c.ParkedFixtures.Clear();
+        c.ParkedBody = null;
+        return true;
     }
 
     private void RemoveBody(Rigidbody rb)
     {
         var b = rb.Body;
         var o = rb.Object;
+        bool park = !rb.IsRemoved && o != null && !o.IsDestroyed && !o.IsTemplate;
         // the pose goes back into the object's local fields while the body still answers for it
         if (o != null && o.poseOwner == (IPoseOwner)rb) o.SyncLocalFromPose();
         for (int i = 0; i < joints.Count; i++)
@@ -531,15 +579,32 @@ public sealed class PhysicsWorld
                 j.Joint = null;
             }
         }
+        DropParkedBody(rb);
         for (int i = 0; i < rb.Attached.Count; i++)
         {
             var c = rb.Attached[i];
+            if (park)
+            {
+                // the shapes come off the body (ending their contacts) and wait with their collider
+                DropParked(c);
+                c.ParkedBody = b;
+                c.ParkedOwnBody = false;
+                c.ParkedFixtures.AddRange(c.Fixtures);
+                for (int k = 0; k < c.Fixtures.Count; k++) b.Remove(c.Fixtures[k]);
+                rb.ParkedColliders.Add(c);
+            }
             c.Fixtures.Clear();
             c.InWorld = false;
             c.Holder = null;
         }
         rb.Attached.Clear();
-        world.Remove(b); // ends its contacts
+        // either way its contacts end
+        if (park)
+        {
+            b.Enabled = false;
+            rb.ParkedBody = b;
+        }
+        else world.Remove(b);
         bodies.Remove(rb);
         rb.Body = null;
         rb.Moved = false;
@@ -639,6 +704,7 @@ public sealed class PhysicsWorld
         Build(c, sb, Vector2.Zero, 0f);
         sb.Enabled = false;
         c.ParkedBody = sb;
+        c.ParkedOwnBody = true;
         c.ParkedFixtures.Clear();
         c.ParkedFixtures.AddRange(c.Fixtures);
         c.Fixtures.Clear();
@@ -663,7 +729,28 @@ public sealed class PhysicsWorld
         if (c.ParkedBody == null) return;
         var b = c.ParkedBody;
         c.ParkedBody = null;
+        if (c.ParkedOwnBody)
+        {
+            if (b.World != null) b.World.Remove(b);
+        }
         c.ParkedFixtures.Clear();
+        c.ParkedOwnBody = false;
+    }
+
+    /// <summary>Takes a switched-off rigid body's kept library body, and the shapes on it, out of the world for good.</summary>
+    private void DropParkedBody(Rigidbody rb)
+    {
+        var b = rb.ParkedBody;
+        if (b == null) return;
+        rb.ParkedBody = null;
+        for (int i = 0; i < rb.ParkedColliders.Count; i++)
+        {
+            var c = rb.ParkedColliders[i];
+            if (c.ParkedBody != b) continue;
+            c.ParkedBody = null;
+            c.ParkedFixtures.Clear();
+        }
+        rb.ParkedColliders.Clear();
         if (b.World != null) b.World.Remove(b);
     }
 
@@ -763,7 +850,11 @@ public sealed class PhysicsWorld
         {
             if (rb.Body == null) return; // waits for its body
             if (!RelativePose(o, rb.Object, out var rp, out var rr)) return;
-            Build(c, rb.Body, rp, rr);
+            if (!Reclaim(c, rb.Body, rp, rr))
+            {
+                DropParked(c);
+                Build(c, rb.Body, rp, rr);
+            }
             c.Holder = rb;
             c.LastHolder = rb;
             rb.Attached.Add(c);
@@ -847,7 +938,9 @@ public sealed class PhysicsWorld
             {
                 // disabling ends its contacts as removing would
                 c.StaticBody.Enabled = false;
+                DropParked(c);
                 c.ParkedBody = c.StaticBody;
+                c.ParkedOwnBody = true;
                 c.ParkedFixtures.Clear();
                 c.ParkedFixtures.AddRange(c.Fixtures);
             }
@@ -867,6 +960,11 @@ public sealed class PhysicsWorld
     {
         var sb = c.ParkedBody;
         if (sb == null) return false;
+        if (!c.ParkedOwnBody)
+        {
+            DropParked(c);
+            return false;
+        }
         var o = c.Object;
         bool queryOnly = layerMasks[o.Layer] == 0;
         if (queryOnly != c.QueryOnly || sb.World != (queryOnly ? queryWorld : world))
@@ -890,6 +988,7 @@ public sealed class PhysicsWorld
             c.Fixtures.Add(f);
         }
         c.ParkedFixtures.Clear();
+        c.ParkedOwnBody = false;
         c.StaticBody = sb;
         c.LastHolder = null;
         c.BuiltPosition = new Vector2(p.X, p.Y);

@@ -28,6 +28,12 @@ public sealed class Rigidbody : Component, IPoseOwner
     private float angularVelocity;
 
     [NotCloned] internal ABody Body;
+    /// <summary>
+    /// While the body is switched off (its object inactive, say, as pooled shots are between uses) its library
+    /// body stays in the world, disabled, with its colliders' shapes, so that coming back makes nothing new.
+    /// </summary>
+    [NotCloned] internal ABody ParkedBody;
+    [NotCloned] internal readonly List<Collider> ParkedColliders = new(1);
     [NotCloned] internal readonly List<Collider> Attached = new(1);
     [NotCloned] internal bool HasMove, HasTurn, Moved, MovedPosition;
     [NotCloned] internal Vector2 MoveTarget;
@@ -312,11 +318,28 @@ public sealed class Rigidbody : Component, IPoseOwner
     /// <summary>Builds the library body at the object's pose (called by the world).</summary>
     internal ABody CreateBody()
     {
+        var b = new ABody();
+        Configure(b);
+        return b;
+    }
+
+    /// <summary>Puts a library body (new, or kept from the last time) at the object's pose, at rest, with the settings.</summary>
+    internal void Configure(ABody b)
+    {
         var o = Object;
         var p = o.ChainPosition();
         float r = o.ChainRotation();
-        var b = new ABody();
-        b.Position = new AVec(p.X, p.Y);
+        var at = new AVec(p.X, p.Y);
+        if (b.World != null)
+        {
+            b.SetTransformIgnoreContacts(ref at, r * PhysicsMath.DegToRad);
+            b.ResetDynamics();
+        }
+        else
+        {
+            b.Position = at;
+            b.Rotation = r * PhysicsMath.DegToRad;
+        }
         b.Rotation = r * PhysicsMath.DegToRad;
         b.BodyType = MapType(bodyType);
         b.Tag = this;
@@ -328,7 +351,6 @@ public sealed class Rigidbody : Component, IPoseOwner
         b.IgnoreCCD = true;
         b.IgnoreGravity = gravityScale != 1f;
         b.FixedRotation = (constraints & RigidbodyConstraints.FreezeRotation) != 0;
-        return b;
     }
 
     /// <summary>Velocities set before the body was live; a body that left the world comes back at rest.</summary>

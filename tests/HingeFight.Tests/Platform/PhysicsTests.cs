@@ -379,8 +379,57 @@ public class PhysicsSwitchedOffColliderTests
         if (change == "friction") Assert.Equal(0.9f, box.Friction);
     }
 
+    [Theory]
+    // what changes while the shot is off, and the height it then rests at on the floor
+    [InlineData("nothing", 0.25f)]
+    [InlineData("radius", 0.5f)]
+    [InlineData("scale", 0.75f)]
+    [InlineData("collider off", float.NaN)]
+    [InlineData("layer", 0.25f)]
+    public void APooledShotSwitchedOffAndOnAgainMakesNothingNewAndComesBackAsItIsNow(string change, float rest)
+    {
+        var e = NewEngine();
+        Floor(e);
+        var shot = Ball(e, "Shot", new Vector2(0, 2), radius: 0.25f);
+        var circle = shot.Object.GetComponent<CircleCollider>();
+        for (int use = 0; use < 3; use++)
+        {
+            shot.Object.SetActive(false);
+            shot.Object.Position = new Vector3(use, 2, 0);
+            shot.Object.SetActive(true);
+            Steps(e, 60);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int use = 0; use < 20; use++)
+        {
+            shot.Object.SetActive(false);
+            e.PhysicsStep();
+            shot.Object.Position = new Vector3(use % 5, 3, 0);
+            shot.Object.SetActive(true);
+            shot.Velocity = new Vector2(1, 0);
+            e.PhysicsStep();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        shot.Object.SetActive(false);
+        switch (change)
+        {
+            case "radius": circle.Radius = 0.5f; break;
+            case "scale": shot.Object.LocalScale = new Vector3(3, 3, 1); break;
+            case "collider off": circle.Enabled = false; break;
+            case "layer": shot.Object.Layer = 3; break;
+        }
+        shot.Object.Position = new Vector3(-3, 4, 0);
+        shot.Object.SetActive(true);
+        Assert.Equal(Vector2.Zero, shot.Velocity);
+        Steps(e, 120);
+        if (float.IsNaN(rest)) Assert.True(shot.Position.Y < -2f, "a shot without its collider fell through");
+        else Assert.InRange(shot.Position.Y, rest - 0.05f, rest + 0.05f);
+        Assert.InRange(shot.Position.X, -3.05f, -2.95f);
+    }
+
     [Fact]
-    public void ACollidersKeptBodyLeavesWithIt()
+    public void AKeptBodyLeavesWithItsObject()
     {
         var e = NewEngine();
         var bubbles = new List<SceneObject>();
@@ -391,12 +440,16 @@ public class PhysicsSwitchedOffColliderTests
             o.SetActive(i == 0);
             bubbles.Add(o);
         }
+        var shot = Ball(e, "Shot", new Vector2(0, 2));
+        Steps(e, 2);
+        shot.Object.SetActive(false);
         Steps(e, 2);
         int withBubbles = e.Physics.LibraryBodyCount;
         bubbles[0].SetActive(false);
         foreach (var o in bubbles) e.Destroy(o);
+        e.Destroy(shot.Object);
         Steps(e, 2);
-        Assert.Equal(withBubbles - 3, e.Physics.LibraryBodyCount);
+        Assert.Equal(withBubbles - 4, e.Physics.LibraryBodyCount);
     }
 }
 

@@ -21,7 +21,8 @@ public static partial class ArenaLayouts
         l.Pieces[^1].Bounciness = ArenaLayout.BounceBounciness;
         l.Add(l.Pieces[^1].Mirrored());
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 4.2f, 4, 0.4f, rail)), 2.5f);
-        l.End(0, -2.5f, 4, 4, Rgb(255, 60, 90)).Order = -1;
+        // the drain sits a little below the table, so that a fighter at its rim is not swallowed
+        l.End(0, -2.75f, 4, 3.5f, Rgb(255, 60, 90)).Order = -1;
         l.End(0, -8, PoolHalfWidth * 2, 2, Rgb(255, 60, 90)).Order = -1;
         l.DecorPair(8, 3, ArenaDecor.Star(0.4f, Colour.White), Rgb(255, 255, 160), -1);
         return l;
@@ -55,8 +56,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map27");
         var grass = Rgb(90, 190, 80);
         var rock = Rgb(130, 100, 80);
-        l.GroundPair(8.45f, 0, 6, 0.8f, grass);
-        l.SlopePair(rock, V(5.45f, -0.8f), V(11.45f, -0.8f), V(9.5f, -4), V(7.5f, -4.5f));
+        // the islands are a long jump apart
+        l.GroundPair(7.725f, 0, 7.45f, 0.8f, grass);
+        l.SlopePair(rock, V(4, -0.8f), V(11.45f, -0.8f), V(9.5f, -4), V(7, -4.5f));
         l.PlatformPair(15.5f, 5, 4, grass, 0.8f);
         l.SlopePair(rock, V(13.5f, 4.2f), V(17.5f, 4.2f), V(15.5f, 2.2f));
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 2, 6, 0.6f, Rgb(210, 190, 140))), 0.6f);
@@ -115,6 +117,8 @@ public static partial class ArenaLayouts
         // the pillars stand back in the shade: they are scenery, not walls
         l.DecorPair(6, 0, ArenaDecor.Pillar(9, 1.2f, Rgb(200, 165, 140), dark), new Colour(0.8f, 0.8f, 0.8f, 0.6f), -3);
         l.DecorPair(16, 6, ArenaDecor.Flag(2.5f, ledge, Rgb(200, 30, 50)));
+        // a time bomb rides the moving ledge over the pit: when its count runs out it throws both fighters apart
+        l.Add(ArenaLayout.DiscPiece(PieceRole.Wall, "TimeBomb", -2.5f, 3.9f, 0.6f, Colour.White)).With(new TimeBombFeature());
         return l;
     }
 
@@ -146,10 +150,11 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map31");
         var concrete = Rgb(150, 140, 135);
         var edge = Rgb(240, 210, 60);
-        l.GroundPair(11.5f, 0, 15, 6, concrete);
-        l.GroundPair(11.5f, 0, 15, 0.25f, edge).Order = 1;
-        l.Ground(0, -4.5f, 8, 1.5f, Rgb(80, 70, 70));
-        l.Decor(0, -4.35f, Picture.Empty.Rect(V(0, 0), V(8, 0.15f)), Rgb(200, 200, 210), 1);
+        // the platforms are a jump apart over the tracks
+        l.GroundPair(11, 0, 16, 6, concrete);
+        l.GroundPair(11, 0, 16, 0.25f, edge).Order = 1;
+        l.Ground(0, -4.5f, 6, 1.5f, Rgb(80, 70, 70));
+        l.Decor(0, -4.35f, Picture.Empty.Rect(V(0, 0), V(6, 0.15f)), Rgb(200, 200, 210), 1);
         var low = ArenaLayout.Moving(l.End(-TrainRun, -2.7f, 22, 2.4f, Rgb(60, 90, 170), solid: true), TrainRun * 2, 0, 640);
         low.Order = -1;
         var high = ArenaLayout.Moving(l.End(TrainRun, 9.2f, 26, 2.6f, Rgb(170, 50, 50), solid: true), -TrainRun * 2, 0, 900);

@@ -13,8 +13,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map9");
         var slab = Rgb(25, 20, 50);
         var glow = Rgb(60, 240, 255);
-        l.GroundPair(10, 0, 9, 1.5f, slab);
-        l.GroundPair(10, 0, 9, 0.25f, glow).Order = 1;
+        // the slabs reach out to the lift, a jump apart
+        l.GroundPair(8.65f, 0, 11.7f, 1.5f, slab);
+        l.GroundPair(8.65f, 0, 11.7f, 0.25f, glow).Order = 1;
         l.PlatformPair(4.5f, 6, 3, glow, 0.35f);
         ArenaLayout.Moving(l.Platform(0, -3, 4, Rgb(255, 80, 220), 0.5f), 0, 7, 260);
         l.DecorPair(14, 0, ArenaDecor.Lamp(3, Rgb(40, 30, 80), glow));

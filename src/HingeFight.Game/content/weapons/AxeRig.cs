@@ -14,7 +14,7 @@ public sealed record AxeSettings
     public float Mass { get; init; } = 0.6f;
     /// <summary>Start angle of the handle from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 30f;
-    public float Damage { get; init; } = 0.12f;
+    public float Damage { get; init; } = 0.09f;
     /// <summary>Swing force factor on the weapon arm.</summary>
     public float Swing { get; init; } = 1300f;
     /// <summary>The edge's trigger, which feels the ground.</summary>
@@ -24,7 +24,7 @@ public sealed record AxeSettings
     public float RockGrowthDivisor { get; init; } = 6f;
     /// <summary>The rock is this many times taller than wide.</summary>
     public float RockSlenderness { get; init; } = 1.4f;
-    public float RockDamage { get; init; } = 0.12f;
+    public float RockDamage { get; init; } = 0.1f;
     /// <summary>Physics steps a rock stands.</summary>
     public int RockSteps { get; init; } = 150;
 }

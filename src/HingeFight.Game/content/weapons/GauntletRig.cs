@@ -8,15 +8,18 @@ public sealed record GauntletSettings
 {
     public float GloveRadius { get; init; } = 0.34f;
     public float GloveMass { get; init; } = 0.4f;
-    public float Damage { get; init; } = 0.09f;
+    public float Damage { get; init; } = 0.13f;
     /// <summary>How fast the gloves fly in the power hit (units a second; the own glove at this ÷ 1.2).</summary>
     public float FlySpeed { get; init; } = 16f;
-    /// <summary>How fast the other hand follows the aim on the ground (units a second times 1.7).</summary>
-    public float OtherHandSpeed { get; init; } = 12f;
+    /// <summary>
+    /// How fast the other hand follows the aim on the ground (units a second times 1.7). Kept slow: a hand driven
+    /// fast at the ground props its fighter up on that arm, out of reach of a fighter lying below.
+    /// </summary>
+    public float OtherHandSpeed { get; init; } = 5f;
     /// <summary>The punches: the launch is 25 N s along the aim, so 0.4 kg flies at 62 units a second.</summary>
     public float PunchMass { get; init; } = 0.4f;
     public float PunchRadius { get; init; } = 0.36f;
-    public float PunchDamage { get; init; } = 0.12f;
+    public float PunchDamage { get; init; } = 0.15f;
     /// <summary>Physics steps a punch flies before it fades.</summary>
     public int PunchSteps { get; init; } = 45;
 }
@@ -69,7 +72,7 @@ public static class GauntletRig
         area.Radius = Gauntlet.KnockBackRadius;
         area.Density = 0.0001f;
         var push = field.AddComponent<PointEffector>();
-        push.ColliderMask = 1 << FightLayers.BodyOf(!b.PlayerTwo);
+        push.ColliderMask = FightLayers.Bit(FightLayers.BodyOf(!b.PlayerTwo));
         push.ForceMagnitude = Gauntlet.KnockBackForce;
 
         var w = own.AddComponent<Gauntlet>();

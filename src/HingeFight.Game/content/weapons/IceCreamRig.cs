@@ -13,13 +13,13 @@ public sealed record IceCreamSettings
     public float Mass { get; init; } = 0.45f;
     /// <summary>Start angle of the cone from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 30f;
-    public float Damage { get; init; } = 0.1f;
+    public float Damage { get; init; } = 0.08f;
     /// <summary>Swing force factor: the force along the aim is this times the step length.</summary>
     public float Swing { get; init; } = 1100f;
     /// <summary>The shot scoop: its mass (the launch is 30 N s, so 0.5 kg leaves at 60 units a second).</summary>
     public float ShotMass { get; init; } = 0.5f;
     public float ShotRadius { get; init; } = 0.42f;
-    public float ShotDamage { get; init; } = 0.14f;
+    public float ShotDamage { get; init; } = 0.12f;
     public float ShotGravityScale { get; init; } = 0.6f;
     /// <summary>Physics steps a shot scoop stays in play.</summary>
     public int ShotSteps { get; init; } = 90;
@@ -75,7 +75,10 @@ public static class IceCreamRig
         holder.SetActive(false);
     }
 
-    /// <summary>The scoop that flies: a ball that hurts what it meets and melts away after a while; inactive.</summary>
+    /// <summary>
+    /// The scoop that flies: a ball shot that hurts what it meets and splats a few steps after its first contact,
+    /// or melts away at the end of its flight; inactive.
+    /// </summary>
     private static SceneObject Scoop(WeaponBuild b, SceneObject holder, IceCreamSettings s)
     {
         var o = Kit.Obj(b.Engine, "Boule", holder, tag: FightTags.Weapon, layer: b.Layer);
@@ -86,6 +89,8 @@ public static class IceCreamRig
         var spark = WeaponKit.Spark(b, holder);
         var hit = WeaponKit.Hurting(b, o, spark, s.ShotDamage);
         hit.PlayerBout = null; // a shot stuns no arm
+        // it splats where it first lands, or melts away at the end of its flight
+        o.AddComponent<ball>().shootExplosion = RangedKit.Puff(b, holder, Strawberry, 0.45f);
         o.AddComponent<DestroyInTime>().timeToDesactive = s.ShotSteps;
         o.SetActive(false);
         return o;

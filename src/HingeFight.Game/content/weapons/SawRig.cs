@@ -15,7 +15,7 @@ public sealed record SawSettings
     public float GravityScale { get; init; } = 0.4f;
     /// <summary>How far the saw may turn at the wrist either way from the line of the forearm (degrees).</summary>
     public float GripSwing { get; init; } = 35f;
-    public float Damage { get; init; } = 0.1f;
+    public float Damage { get; init; } = 0.09f;
     /// <summary>Swing force factor on the weapon arm.</summary>
     public float Swing { get; init; } = 1300f;
 }

@@ -13,7 +13,7 @@ public sealed record SickleSettings
     public float Mass { get; init; } = 0.4f;
     /// <summary>Start angle of the handle from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 20f;
-    public float Damage { get; init; } = 0.11f;
+    public float Damage { get; init; } = 0.075f;
     /// <summary>Swing force factor: the force along the aim is this times the step length.</summary>
     public float Swing { get; init; } = 1000f;
     /// <summary>The ring's pull on each part of the other fighter inside it (a negative push).</summary>
@@ -107,7 +107,7 @@ public static class SickleRig
         circle.IsTrigger = true;
         circle.Radius = Faux.RingRadius;
         var pull = o.AddComponent<PointEffector>();
-        pull.ColliderMask = 1 << FightLayers.BodyOf(!b.PlayerTwo);
+        pull.ColliderMask = FightLayers.Bit(FightLayers.BodyOf(!b.PlayerTwo));
         pull.ForceMagnitude = s.RingPull;
         o.AddComponent<DestroyInTime>().timeToDesactive = Faux.CooldownSteps - Faux.RingUntil;
 

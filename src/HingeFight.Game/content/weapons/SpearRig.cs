@@ -20,7 +20,7 @@ public sealed record SpearSettings
     /// would hang from the hand like a staff.
     /// </summary>
     public float GripSwing { get; init; } = 30f;
-    public float Damage { get; init; } = 0.1f;
+    public float Damage { get; init; } = 0.08f;
     /// <summary>Swing force factor on the weapon arm.</summary>
     public float Swing { get; init; } = 1400f;
     /// <summary>The pull on the other arm, against the aim.</summary>
@@ -28,7 +28,7 @@ public sealed record SpearSettings
     /// <summary>The thrown spear: the throw is 25 N s along the aim, so 0.45 kg leaves at 55 units a second.</summary>
     public float ThrownMass { get; init; } = 0.45f;
     public float ThrownGravityScale { get; init; } = 0.35f;
-    public float ThrownDamage { get; init; } = 0.15f;
+    public float ThrownDamage { get; init; } = 0.13f;
     /// <summary>Physics steps a thrown spear stays in play.</summary>
     public int ThrownSteps { get; init; } = 110;
 }
@@ -108,7 +108,10 @@ public static class SpearRig
         return o;
     }
 
-    /// <summary>The thrown spear: a whole spear that flies, hurts what it meets and is gone after a while; inactive.</summary>
+    /// <summary>
+    /// The thrown spear: a whole spear that flies head first, hurts what it meets, sticks there and is gone a few
+    /// steps later, or at the end of its flight; inactive.
+    /// </summary>
     private static SceneObject Thrown(WeaponBuild b, SceneObject holder, SpearSettings s)
     {
         var o = Kit.Obj(b.Engine, "Lance lancee", holder, tag: FightTags.Weapon, layer: b.Layer);
@@ -121,6 +124,10 @@ public static class SpearRig
         var spark = WeaponKit.Spark(b, holder);
         var hit = WeaponKit.Hurting(b, o, spark, s.ThrownDamage);
         hit.PlayerBout = null;
+        // it flies head first (its head is along its own up) and sticks where it lands
+        var flight = o.AddComponent<arrow>();
+        flight.angleRot = 90f;
+        flight.shootExplosion = RangedKit.Puff(b, holder, Wood, 0.3f);
         o.AddComponent<DestroyInTime>().timeToDesactive = s.ThrownSteps;
         o.SetActive(false);
         return o;
