@@ -53,7 +53,7 @@ public static partial class ArenaLayouts
         var cloud = Rgb(250, 250, 255);
         var shade = Rgb(215, 215, 235);
         // the two clouds are a jump apart
-        l.GroundPair(9, 0, 10, 1.2f, cloud);
+        l.GroundPair(8.5f, 0, 11, 1.2f, cloud);
         l.DecorPair(10, -0.4f, ArenaDecor.Cloud(9.5f, shade), Colour.White, -1);
         ArenaLayout.Moving(l.Platform(-4, 2, 3.5f, cloud, 0.8f), 8, 0, 320);
         ArenaLayout.Moving(l.PlatformPair(5.5f, 6, 3, shade, 0.6f), 0, 2.5f, 240);
