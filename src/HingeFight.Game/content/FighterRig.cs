@@ -262,7 +262,8 @@ public static class FighterRig
         parts.Tete = parts.Limbs[ObjectNames.Head1];
         parts.Hand = parts.Limbs[HandKey];
 
-        AddAccessories(e, parts, side, flip);
+        // the hair takes the fighter's colour, as on the selection screen
+        painted.Add(AddAccessories(e, parts, side, flip));
         parts.AbilityBar = AddAbilityBar(e, parts.Corps);
         parts.Shield = AddShield(e, root, side, layer);
 
@@ -438,8 +439,10 @@ public static class FighterRig
     private const float AccessoryHeadRadius = 0.5f;
     private const int AccessoryOrder = 15;
 
-    private static void AddAccessories(Engine e, FighterParts parts, FighterSide side, bool flip)
+    /// <summary>Puts every accessory on the head, inactive; returns the sprite of the one drawn in the fighter's colour.</summary>
+    private static Sprite AddAccessories(Engine e, FighterParts parts, FighterSide side, bool flip)
     {
+        Sprite coloured = null;
         float scale = HeadRadius / AccessoryHeadRadius;
         for (int num = 0; num < AccessoryPictures.Count; num++)
         {
@@ -452,7 +455,9 @@ public static class FighterRig
             s.FlipX = flip;
             a.SetActive(false);
             parts.Accessories.Add(a);
+            if (num == GameManager.FighterColouredAccessory) coloured = s;
         }
+        return coloured;
     }
 
     /// <summary>The charge bar of the super jump and the shield, above the head; hidden until it fills.</summary>

@@ -382,6 +382,7 @@ public static class MenuScene
         padlock.SetActive(false);
         // a rewarded video opens the accessory on show on the side the controller names
         if (left == gm.BlueVerrou) BuildVideoOffer(e, panel, cx, padlock);
+        else BuildLockHint(e, padlock, headX, cx, headY);
         Button(e, left ? ObjectNames.AccessoryBlueDown : ObjectNames.AccessoryRedDown, panel, cx - AccessoryArrowsDx, headY, ArrowSize, ArrowSize,
             ArrowButton(ArrowSize, -1, ArrowFill, Gold));
         Button(e, left ? ObjectNames.AccessoryBlueUp : ObjectNames.AccessoryRedUp, panel, cx + AccessoryArrowsDx, headY, ArrowSize, ArrowSize,
@@ -435,6 +436,17 @@ public static class MenuScene
         control.Title = Caption(e, offer, SkinVideoOffer.ReadyText, textX, 0.11f, 0.22f, Text, VideoOfferOrder + 1, "Title");
         control.Hint = Caption(e, offer, SkinVideoOffer.ReadyHint, textX, -0.16f, 0.17f, Colour.Rgb(255, 230, 150),
             VideoOfferOrder + 1, "Hint");
+    }
+
+    /// <summary>Where no video is offered, the lock says how the accessory is won; it shows and hides with the lock.</summary>
+    private static void BuildLockHint(Engine e, SceneObject padlock, float lockX, float x, float lockY)
+    {
+        const float k = 1f / LockScale;
+        var size = new Vector2(VideoOfferSize.X, VideoOfferSize.Y) * k;
+        var hint = Image(e, "Lock Hint", padlock, (x - lockX) * k, (VideoOfferY - lockY) * k,
+            Plate(size, Colour.Rgb(52, 58, 82), PanelEdge, 0.25f * k, 0.05f * k), Colour.White, VideoOfferOrder);
+        Caption(e, hint, "LOCKED", 0, 0.11f * k, 0.22f * k, Gold, VideoOfferOrder + 1, "Title");
+        Caption(e, hint, "win it in a fight", 0, -0.16f * k, 0.17f * k, TextDim, VideoOfferOrder + 1, "Hint");
     }
 
     private static void BuildSkinManager(Engine e)

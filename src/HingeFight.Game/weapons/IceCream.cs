@@ -38,7 +38,7 @@ public class IceCream : CooldownWeapon
             var scoop = Montagne.GetComponent<Rigidbody>();
             if (scoop != null)
             {
-                // a scoop still flying from the last shot, or back from the pool, starts from rest
+                // a scoop still flying from the last shot starts again from rest
                 scoop.Velocity = Vector2.Zero;
                 scoop.AngularVelocity = 0;
                 scoop.AddRelativeForce(LaunchImpulse, ForceMode.Impulse);

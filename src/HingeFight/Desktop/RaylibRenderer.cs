@@ -35,13 +35,29 @@ internal sealed class RaylibRenderer : IDisposable
         font ??= new SmoothFont();
         drawing.Collect(engine);
 
-        Raylib.ClearBackground(BarColour);
         var vp = box.Viewport;
         int sx = (int)MathF.Floor(vp.Min.X), sy = (int)MathF.Floor(vp.Min.Y);
         int sw = (int)MathF.Ceiling(vp.Max.X) - sx, sh = (int)MathF.Ceiling(vp.Max.Y) - sy;
-        Raylib.BeginScissorMode(sx, sy, sw, sh);
         var cam = drawing.Camera;
-        Raylib.DrawRectangle(sx, sy, sw, sh, cam != null ? cam.BackgroundColour.ToRaylib() : NoCameraColour);
+        var background = cam != null ? cam.BackgroundColour.ToRaylib() : NoCameraColour;
+        if (background.A == 255)
+        {
+            // the screen's background is the clear colour, and only the bars are drawn: a rectangle over the whole
+            // screen costs as much as the rest of the picture under software rendering
+            Raylib.ClearBackground(background);
+            int w = box.WindowWidth, h = box.WindowHeight;
+            if (sx > 0) Raylib.DrawRectangle(0, 0, sx, h, BarColour);
+            if (sx + sw < w) Raylib.DrawRectangle(sx + sw, 0, w - sx - sw, h, BarColour);
+            if (sy > 0) Raylib.DrawRectangle(0, 0, w, sy, BarColour);
+            if (sy + sh < h) Raylib.DrawRectangle(0, sy + sh, w, h - sy - sh, BarColour);
+            Raylib.BeginScissorMode(sx, sy, sw, sh);
+        }
+        else
+        {
+            Raylib.ClearBackground(BarColour);
+            Raylib.BeginScissorMode(sx, sy, sw, sh);
+            Raylib.DrawRectangle(sx, sy, sw, sh, background);
+        }
 
         if (cam != null || drawing.World.Length > 0)
         {

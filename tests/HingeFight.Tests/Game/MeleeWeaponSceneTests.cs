@@ -31,9 +31,9 @@ public class MeleeWeaponSceneTests
                 Assert.True(g.PunchJet1.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the punch does not fly");
                 Assert.False(g.imageGant.Shown);
                 break;
-            case IceCream c:
+            case IceCream c when early:
                 Assert.True(c.Montagne.ActiveSelf, $"{side}: no scoop");
-                if (early) Assert.True(c.Montagne.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the scoop does not fly");
+                Assert.True(c.Montagne.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the scoop does not fly");
                 break;
             case katana k:
                 Assert.True(k.fire.ActiveSelf, $"{side}: not alight");
@@ -51,10 +51,16 @@ public class MeleeWeaponSceneTests
             case Hache axe:
                 Assert.Equal(playerTwo ? FightLayers.Special2 : FightLayers.Special1, axe.Object.Layer);
                 break;
-            case Lancier spear:
+            case Lancier spear when early:
+                var thrown = spear.Montagne.GetComponent<Rigidbody>();
                 Assert.True(spear.Montagne.ActiveSelf, $"{side}: no spear thrown");
-                if (early) Assert.True(spear.Montagne.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the spear does not fly");
+                Assert.True(thrown.Velocity.Length() > 20f, $"{side}: the spear does not fly");
+                // head first: its own up runs along its flight
+                var up = SceneObject.Rotate(new Vector2(0, 1), thrown.Rotation);
+                Assert.True(Vector2.Dot(up, Vector2.Normalize(thrown.Velocity)) > 0.95f, $"{side}: the spear flies sideways");
                 break;
+            case IceCream or Lancier:
+                break; // what was thrown has landed by now
             default:
                 Assert.Fail($"no check for {w.GetType().Name}");
                 break;

@@ -42,4 +42,20 @@ public class RangedWeaponFightTests
         Assert.True(fired, "no projectile left the pool");
         Assert.True(red.Hp <= 0.7f, $"the opponent still has {red.Hp} after the fire");
     }
+
+    [Fact]
+    public void The_colosseums_time_bomb_counts_down_on_its_label_then_bursts_and_is_gone()
+    {
+        var rig = new FightRig(4).Start("2p", map: 29, healthBar: true, weaponBlue: 1, weaponRed: 1);
+        rig.Frames(60);
+        var bomb = rig.One("TimeBomb").GetComponent<TimeBomb>();
+        Assert.True(bomb.IsActiveAndEnabled);
+        int left = bomb.timeToActivate;
+        Assert.InRange(left, 23, 27); // 25 to 29 at the start, counted down at 0.1 s and 1.1 s
+        Assert.Equal(left.ToString(), bomb.TimeBombe.Text);
+        rig.Frames(50 * (left + 1)); // down to 0, and the bang at the call after
+        Assert.True(bomb.Explosion.ActiveInScene);
+        Assert.False(bomb.GetComponent<Sprite>().Enabled);
+        Assert.Equal("", bomb.TimeBombe.Text);
+    }
 }

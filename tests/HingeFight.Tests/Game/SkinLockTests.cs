@@ -190,6 +190,19 @@ public class SkinLockTests
     }
 
     [Fact]
+    public void The_hair_takes_its_fighters_colour_in_the_fight_as_on_the_selection_screen()
+    {
+        var rig = new FightRig(seed: 3).Start("2p", map: 22);
+        rig.Gm.AccesorieB = rig.Gm.AccesorieR = GameManager.FighterColouredAccessory;
+        rig.Gm.skinColor = GameManager.SkinColours[8];
+        rig.Frames(2);
+        var blue = rig.Engine.FindObjectsOfType<SkinBleu>().Single().GetComponent<Sprite>();
+        var red = rig.Engine.FindObjectsOfType<SkinRouge>().Single().GetComponent<Sprite>();
+        Assert.Equal(GameManager.SkinColours[8], blue.Colour);
+        Assert.Equal(rig.Gm.skinColor2, red.Colour);
+    }
+
+    [Fact]
     public void A_worn_accessory_faces_the_other_fighter_then_turns_the_way_its_fighter_last_steered()
     {
         var rig = new FightRig(seed: 3).Start("2p", map: 22);

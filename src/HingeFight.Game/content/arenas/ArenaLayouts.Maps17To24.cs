@@ -35,7 +35,7 @@ public static partial class ArenaLayouts
         l.GroundPair(9.5f, 0, 14, 6, stone);
         l.Ground(0, -4.5f, 5, 1.5f, shade);
         Spikes(l, 0, -4.5f, 5, Rgb(230, 230, 235), bomb: true);
-        l.Platform(0, 4.5f, 4, shade, 0.5f);
+        l.Platform(0, 7, 4, shade, 0.5f);
         l.PlatformPair(14, 4, 3.5f, shade);
         l.WallPair(17, 5, 1.2f, 10, shade);
         l.DecorPair(5, 0, ArenaDecor.Pillar(7, 1.1f, Rgb(175, 145, 110), shade));
@@ -147,8 +147,8 @@ public static partial class ArenaLayouts
         var metal = Rgb(70, 60, 110);
         var trim = Rgb(255, 200, 60);
         // the two decks are a jump apart
-        l.GroundPair(9.25f, 0, 10.5f, 2, metal);
-        l.GroundPair(9.25f, 0, 10.5f, 0.25f, trim).Order = 1;
+        l.GroundPair(8.75f, 0, 11.5f, 2, metal);
+        l.GroundPair(8.75f, 0, 11.5f, 0.25f, trim).Order = 1;
         l.Platform(0, 4, 4, metal);
         ArenaLayout.Moving(l.PlatformPair(16.8f, 0, 3.6f, trim, 0.5f), 0, 8, 300);
         l.PlatformPair(12, 8, 4, metal);

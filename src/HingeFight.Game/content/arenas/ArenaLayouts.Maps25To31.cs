@@ -116,6 +116,8 @@ public static partial class ArenaLayouts
         // the pillars stand back in the shade: they are scenery, not walls
         l.DecorPair(6, 0, ArenaDecor.Pillar(9, 1.2f, Rgb(200, 165, 140), dark), new Colour(0.8f, 0.8f, 0.8f, 0.6f), -3);
         l.DecorPair(16, 6, ArenaDecor.Flag(2.5f, ledge, Rgb(200, 30, 50)));
+        // a time bomb rides the moving ledge over the pit: when its count runs out it throws both fighters apart
+        l.Add(ArenaLayout.DiscPiece(PieceRole.Wall, "TimeBomb", -2.5f, 3.9f, 0.6f, Colour.White)).With(new TimeBombFeature());
         return l;
     }
 

@@ -75,7 +75,10 @@ public static class IceCreamRig
         holder.SetActive(false);
     }
 
-    /// <summary>The scoop that flies: a ball that hurts what it meets and melts away after a while; inactive.</summary>
+    /// <summary>
+    /// The scoop that flies: a ball shot that hurts what it meets and splats a few steps after its first contact,
+    /// or melts away at the end of its flight; inactive.
+    /// </summary>
     private static SceneObject Scoop(WeaponBuild b, SceneObject holder, IceCreamSettings s)
     {
         var o = Kit.Obj(b.Engine, "Boule", holder, tag: FightTags.Weapon, layer: b.Layer);
@@ -86,6 +89,8 @@ public static class IceCreamRig
         var spark = WeaponKit.Spark(b, holder);
         var hit = WeaponKit.Hurting(b, o, spark, s.ShotDamage);
         hit.PlayerBout = null; // a shot stuns no arm
+        // it splats where it first lands, or melts away at the end of its flight
+        o.AddComponent<ball>().shootExplosion = RangedKit.Puff(b, holder, Strawberry, 0.45f);
         o.AddComponent<DestroyInTime>().timeToDesactive = s.ShotSteps;
         o.SetActive(false);
         return o;

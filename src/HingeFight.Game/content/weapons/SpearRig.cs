@@ -108,7 +108,10 @@ public static class SpearRig
         return o;
     }
 
-    /// <summary>The thrown spear: a whole spear that flies, hurts what it meets and is gone after a while; inactive.</summary>
+    /// <summary>
+    /// The thrown spear: a whole spear that flies head first, hurts what it meets, sticks there and is gone a few
+    /// steps later, or at the end of its flight; inactive.
+    /// </summary>
     private static SceneObject Thrown(WeaponBuild b, SceneObject holder, SpearSettings s)
     {
         var o = Kit.Obj(b.Engine, "Lance lancee", holder, tag: FightTags.Weapon, layer: b.Layer);
@@ -121,6 +124,10 @@ public static class SpearRig
         var spark = WeaponKit.Spark(b, holder);
         var hit = WeaponKit.Hurting(b, o, spark, s.ThrownDamage);
         hit.PlayerBout = null;
+        // it flies head first (its head is along its own up) and sticks where it lands
+        var flight = o.AddComponent<arrow>();
+        flight.angleRot = 90f;
+        flight.shootExplosion = RangedKit.Puff(b, holder, Wood, 0.3f);
         o.AddComponent<DestroyInTime>().timeToDesactive = s.ThrownSteps;
         o.SetActive(false);
         return o;
