@@ -21,7 +21,8 @@ public static partial class ArenaLayouts
         l.Pieces[^1].Bounciness = ArenaLayout.BounceBounciness;
         l.Add(l.Pieces[^1].Mirrored());
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 4.2f, 4, 0.4f, rail)), 2.5f);
-        l.End(0, -2.5f, 4, 4, Rgb(255, 60, 90)).Order = -1;
+        // the drain sits a little below the table, so that a fighter at its rim is not swallowed
+        l.End(0, -2.75f, 4, 3.5f, Rgb(255, 60, 90)).Order = -1;
         l.End(0, -8, PoolHalfWidth * 2, 2, Rgb(255, 60, 90)).Order = -1;
         l.DecorPair(8, 3, ArenaDecor.Star(0.4f, Colour.White), Rgb(255, 255, 160), -1);
         return l;
@@ -149,10 +150,11 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map31");
         var concrete = Rgb(150, 140, 135);
         var edge = Rgb(240, 210, 60);
-        l.GroundPair(11.5f, 0, 15, 6, concrete);
-        l.GroundPair(11.5f, 0, 15, 0.25f, edge).Order = 1;
-        l.Ground(0, -4.5f, 8, 1.5f, Rgb(80, 70, 70));
-        l.Decor(0, -4.35f, Picture.Empty.Rect(V(0, 0), V(8, 0.15f)), Rgb(200, 200, 210), 1);
+        // the platforms are a jump apart over the tracks
+        l.GroundPair(11, 0, 16, 6, concrete);
+        l.GroundPair(11, 0, 16, 0.25f, edge).Order = 1;
+        l.Ground(0, -4.5f, 6, 1.5f, Rgb(80, 70, 70));
+        l.Decor(0, -4.35f, Picture.Empty.Rect(V(0, 0), V(6, 0.15f)), Rgb(200, 200, 210), 1);
         var low = ArenaLayout.Moving(l.End(-TrainRun, -2.7f, 22, 2.4f, Rgb(60, 90, 170), solid: true), TrainRun * 2, 0, 640);
         low.Order = -1;
         var high = ArenaLayout.Moving(l.End(TrainRun, 9.2f, 26, 2.6f, Rgb(170, 50, 50), solid: true), -TrainRun * 2, 0, 900);
