@@ -148,8 +148,8 @@ public static partial class ArenaLayouts
         var metal = Rgb(70, 60, 110);
         var trim = Rgb(255, 200, 60);
         // the two decks are a jump apart
-        l.GroundPair(8.75f, 0, 11.5f, 2, metal);
-        l.GroundPair(8.75f, 0, 11.5f, 0.25f, trim).Order = 1;
+        l.GroundPair(8.375f, 0, 12.25f, 2, metal);
+        l.GroundPair(8.375f, 0, 12.25f, 0.25f, trim).Order = 1;
         // the stepping stone between the decks breaks under enough weapon hits
         l.Platform(0, 4, 4, metal).With(new DestructibleBlock());
         ArenaLayout.Moving(l.PlatformPair(16.8f, 0, 3.6f, trim, 0.5f), 0, 8, 300);
