@@ -32,9 +32,10 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map18");
         var stone = Rgb(195, 165, 125);
         var shade = Rgb(140, 110, 85);
-        l.GroundPair(9.5f, 0, 14, 6, stone);
-        l.Ground(0, -4.5f, 5, 1.5f, shade);
-        Spikes(l, 0, -4.5f, 5, Rgb(230, 230, 235), bomb: true);
+        // the spike pit is a jump across
+        l.GroundPair(9.25f, 0, 14.5f, 6, stone);
+        l.Ground(0, -4.5f, 4, 1.5f, shade);
+        Spikes(l, 0, -4.5f, 4, Rgb(230, 230, 235), bomb: true);
         // the ledge over the spikes crumbles away once touched
         l.Platform(0, 7, 4, shade, 0.5f).With(new CrumblingBlock());
         l.PlatformPair(14, 4, 3.5f, shade);
