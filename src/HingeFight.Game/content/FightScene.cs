@@ -146,6 +146,9 @@ public static class FightScene
         // end of fight: bars' wiring, end picture, survival result, rating prompt, unlock notice, fade
         FightEndContent.Build(e, cameraObject, camera, canvasObject);
 
+        // the pause screen, the rematch key and the players' markers
+        PauseContent.Build(e, canvasObject, fighter1.Tete.GetComponent<Rigidbody>(), fighter2.Tete.GetComponent<Rigidbody>());
+
         // the camera that follows the fighters, the sun's drift, the sound button's reach
         FightViewContent.Build(e, cameraObject, camera, fighter1, fighter2, sun);
 
