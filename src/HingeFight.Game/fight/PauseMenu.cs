@@ -42,6 +42,7 @@ public class PauseMenu : Behaviour
     private GameBegin begin;
     private Sprite endPicture;
     private SceneObject replaySurvival;
+    private bool replaySought;
     private Vector2 lastHover = new(float.NaN);
 
     /// <summary>The pause screen of the live fight, or null.</summary>
@@ -80,10 +81,16 @@ public class PauseMenu : Behaviour
         get
         {
             if (endPicture != null && endPicture.Shown) return true;
-            replaySurvival ??= FindIncludingInactive(ObjectNames.ReplaySurvival);
+            if (!replaySought)
+            {
+                replaySought = true;
+                replaySurvival = FindIncludingInactive(ObjectNames.ReplaySurvival);
+            }
             return replaySurvival != null && replaySurvival.ActiveInScene;
         }
     }
+
+    private bool PanelOpen() => ModalPanel.Open(Engine) != null;
 
     /// <summary>The start freeze is still counting down.</summary>
     public bool InStartFreeze => begin != null && begin.count > 1;
@@ -97,23 +104,20 @@ public class PauseMenu : Behaviour
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        bool busy = gm != null && !gm.Idle;
         // a way out of the fight taken meanwhile (the corner's home button) runs its course: its timer counts steps
-        if (Paused && gm != null && !gm.Idle) Resume();
-        // a rewarded video or another panel over the fight has the keys
-        if (ModalPanel.Open(Engine) != null || (gm != null && !gm.Idle))
-        {
-            TrackPads(input, allowPause: false);
-            return;
-        }
+        if (Paused && busy) Resume();
         bool result = OnResultScreen;
-        TrackPads(input, allowPause: !result);
+        TrackPads(input, allowPause: !busy && !result);
+        if (busy) return;
 
         bool toggle = input.WasPressed(Key.Escape) || input.WasPressed(Key.P) || input.WasPadPressed(PadButton.Start);
         if (!Paused)
         {
             if (result) return;
-            if (toggle) Pause(Reason.Key);
-            else if (!input.Focused && !InStartFreeze) Pause(Reason.Focus);
+            bool focusLost = !input.Focused && !InStartFreeze;
+            // a panel over the fight (looked for only when there is something to do) keeps the keys
+            if ((toggle || focusLost) && !PanelOpen()) Pause(toggle ? Reason.Key : Reason.Focus);
             return;
         }
 
@@ -174,7 +178,7 @@ public class PauseMenu : Behaviour
             if (present) padLost[p] = false;
             padWas[p] = present;
         }
-        if (lost >= 0)
+        if (lost >= 0 && !PanelOpen())
         {
             Pause(Reason.Unplugged);
             SayUnplugged();
