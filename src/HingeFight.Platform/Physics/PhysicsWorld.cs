@@ -554,12 +554,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < c.ParkedFixtures.Count; i++)
         {
             var f = c.ParkedFixtures[i];
+            // on the body first: a new filter re-filters the fixture's contacts, which needs its body
+            body.Add(f);
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             f.CollisionCategories = cat;
             f.CollidesWith = mask;
             f.CollisionGroup = (short)-c.IgnoreGroup;
-            body.Add(f);
             c.Fixtures.Add(f);
         }
         c.ParkedFixtures.Clear();

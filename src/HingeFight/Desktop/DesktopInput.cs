@@ -25,7 +25,17 @@ internal sealed class DesktopInput : IDisposable
     };
 
     /// <summary>Keys read by the letter they type.</summary>
-    private static readonly (char letter, Key game)[] LetterKeys = { ('a', Key.A), ('b', Key.B), ('c', Key.C) };
+    private static readonly (char letter, Key game)[] LetterKeys =
+        { ('a', Key.A), ('b', Key.B), ('c', Key.C), ('p', Key.P), ('r', Key.R) };
+
+    /// <summary>Gamepad buttons read as presses: A the bottom face button, B the right one, Start the right middle one.</summary>
+    private static readonly (GamepadButton raylib, PadButton game)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.LeftFaceUp, PadButton.Up),
+        (GamepadButton.LeftFaceDown, PadButton.Down), (GamepadButton.LeftFaceLeft, PadButton.Left),
+        (GamepadButton.LeftFaceRight, PadButton.Right),
+    };
 
     private const int Pads = 2;
     /// <summary>Devices the window library can list.</summary>
@@ -44,6 +54,7 @@ internal sealed class DesktopInput : IDisposable
     private int presses, releases;
     private bool touchPointWasDown;
     private readonly List<Key> keysSeen = new();
+    private readonly List<(int Player, PadButton Button)> padButtonsSeen = new();
     /// <summary>The left button's events from the X server, where there is one; else the window library's state.</summary>
     private readonly X11PointerEvents rawButton;
 
@@ -81,6 +92,13 @@ internal sealed class DesktopInput : IDisposable
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             foreach (var (letter, game) in LetterKeys)
                 if (char.ToLowerInvariant((char)c) == letter) keysSeen.Add(game);
+        for (int player = 0; player < Pads; player++)
+        {
+            int d = slots.DeviceOf(player);
+            if (d < 0 || !Raylib.IsGamepadAvailable(d)) continue;
+            foreach (var (raylib, game) in PadButtons)
+                if (Raylib.IsGamepadButtonPressed(d, raylib)) padButtonsSeen.Add((player, game));
+        }
     }
 
     /// <summary>
@@ -127,6 +145,9 @@ internal sealed class DesktopInput : IDisposable
 
         for (int i = 0; i < keysSeen.Count; i++) input.Press(keysSeen[i]);
         keysSeen.Clear();
+        for (int i = 0; i < padButtonsSeen.Count; i++) input.PressPad(padButtonsSeen[i].Player, padButtonsSeen[i].Button);
+        padButtonsSeen.Clear();
+        input.Focused = Raylib.IsWindowFocused();
 
         keyboard.MergeBothSets = input.SingleHumanUsesBothKeySets;
         keyboard.MergedSide = input.SingleHumanSide;
@@ -148,6 +169,7 @@ internal sealed class DesktopInput : IDisposable
             devices.Add(new JoystickDevice(d, present ? NameOf(d) : "", present, mapped[d]));
         }
         slots.Update(devices, log);
+        for (int i = 0; i < Pads; i++) input.SetPadPresent(i, slots.DeviceOf(i) >= 0);
 
         for (int i = 0; i < Pads; i++)
         {

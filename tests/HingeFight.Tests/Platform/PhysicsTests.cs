@@ -385,6 +385,7 @@ public class PhysicsSwitchedOffColliderTests
     [InlineData("radius", 0.5f)]
     [InlineData("scale", 0.75f)]
     [InlineData("collider off", float.NaN)]
+    [InlineData("layer", 0.25f)]
     public void APooledShotSwitchedOffAndOnAgainMakesNothingNewAndComesBackAsItIsNow(string change, float rest)
     {
         var e = NewEngine();
@@ -416,6 +417,7 @@ public class PhysicsSwitchedOffColliderTests
             case "radius": circle.Radius = 0.5f; break;
             case "scale": shot.Object.LocalScale = new Vector3(3, 3, 1); break;
             case "collider off": circle.Enabled = false; break;
+            case "layer": shot.Object.Layer = 3; break;
         }
         shot.Object.Position = new Vector3(-3, 4, 0);
         shot.Object.SetActive(true);
