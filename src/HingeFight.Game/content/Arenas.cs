@@ -45,7 +45,17 @@ public static class Arenas
     /// </summary>
     public static SceneObject CreateSurvivalTemplate(Engine e)
     {
-        var root = e.CreateTemplate(ObjectNames.SurvivalMap);
+        var root = CreateEmptySurvivalTemplate(e);
+        FillSurvival(e, root);
+        return root;
+    }
+
+    /// <summary>The survival template with nothing in it yet: <see cref="FillSurvival"/> builds the arena.</summary>
+    public static SceneObject CreateEmptySurvivalTemplate(Engine e) => e.CreateTemplate(ObjectNames.SurvivalMap);
+
+    /// <summary>Builds the survival arena into its template.</summary>
+    public static void FillSurvival(Engine e, SceneObject root)
+    {
         Build(e, root, ArenaLayouts.Survival().Pieces);
         StairTemplate(e, root, ObjectNames.StairUp, 1);
         StairTemplate(e, root, ObjectNames.StairLevel, 2);
@@ -53,7 +63,6 @@ public static class Arenas
         BoosterTemplate(e, root);
         PlatformTemplate(e, root);
         SurvivalArena.Fill(e, root);
-        return root;
     }
 
     // ------------------------------------------------------------ pieces

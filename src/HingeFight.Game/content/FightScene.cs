@@ -116,12 +116,13 @@ public static class FightScene
 
         // the arenas: an empty template each, filled only for the arena the fight plays
         for (int n = 1; n <= GameBegin.TemplateCount; n++) begin.SetTemplate(n, Arenas.CreateEmptyTemplate(e, n));
+        begin.SurvivalMap = Arenas.CreateEmptySurvivalTemplate(e);
         begin.SetTemplateFiller((n, template) =>
         {
-            Arenas.Fill(e, template, n);
+            if (n == GameBegin.SurvivalArena) Arenas.FillSurvival(e, template);
+            else Arenas.Fill(e, template, n);
             OutlineText(template.GetComponentsInChildren<TextLabel>(includeInactive: true));
         });
-        begin.SurvivalMap = Arenas.CreateSurvivalTemplate(e);
 
         begin.rbjoueur1 = fighter1.MainBody;
         begin.rbjoueur2 = fighter2.MainBody;
