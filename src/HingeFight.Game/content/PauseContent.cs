@@ -12,13 +12,14 @@ public static class PauseContent
 {
     // ---- the panel, in logical pixels
     private static readonly Vector2 PanelCentre = new(640, 372);
-    private static readonly Vector2 PanelSize = new(440, 612);
+    private static readonly Vector2 PanelSize = new(400, 612);
     private const float TitleY = 118, TitleSize = 52;
     private const float FirstButtonY = 196, ButtonStep = 70;
     private static readonly Vector2 ButtonSize = new(340, 56);
     private const float ButtonTextSize = 27;
     private const float HintY = 618, HintStep = 28, HintSize = 19;
-    private const float MessageY = 44, MessageSize = 24;
+    private const float MessageY = 36, MessageSize = 24;
+    private static readonly Vector2 MessageBand = new(1060, 50);
     private static readonly Colour Dim = new(0.02f, 0.03f, 0.06f, 0.6f);
     private static readonly Colour FocusColour = Gold;
     private const float FocusMargin = 7;
@@ -68,9 +69,13 @@ public static class PauseContent
             Picture.Empty.RoundRect(Vector2.Zero, ButtonSize + new Vector2(2 * FocusMargin), 14 + FocusMargin, Colour.White),
             FocusColour, FocusOrder);
 
-        ScreenText(e, "Hint", overlay, "Esc, P or Start: resume      R: rematch", new Vector2(640, HintY), HintSize, TextDim, TextOrder);
-        ScreenText(e, "Hint 2", overlay, "arrows or pad to choose, Enter or A to press", new Vector2(640, HintY + HintStep), HintSize,
+        ScreenText(e, "Hint", overlay, "Esc, P or Start: resume    R: rematch", new Vector2(640, HintY), HintSize, TextDim, TextOrder);
+        ScreenText(e, "Hint 2", overlay, "arrows or pad: choose    Enter or A: press", new Vector2(640, HintY + HintStep), HintSize,
             TextDim, TextOrder);
+        // the band over the top of the screen that says whose gamepad is missing
+        var band = Image(e, "Message Band", overlay, new Vector2(640, MessageY), Plate(MessageBand, Ink, Gold, 12, 3), Colour.White, PanelOrder);
+        band.Shown = false;
+        menu.MessagePlate = band;
         var message = ScreenText(e, ObjectNames.PauseMessage, overlay, "", new Vector2(640, MessageY), MessageSize, Gold, TextOrder);
         message.OutlineWidth = 0.12f;
         message.Shown = false;

@@ -28,6 +28,8 @@ public class PauseMenu : Behaviour
     public CanvasImage FocusFrame;
     /// <summary>Says whose gamepad was unplugged (empty otherwise).</summary>
     public TextLabel Message;
+    /// <summary>The band behind the message.</summary>
+    public CanvasImage MessagePlate;
     public bool Paused;
     public Reason PausedBy;
     /// <summary>The button that Enter, Space or A presses.</summary>
@@ -40,6 +42,7 @@ public class PauseMenu : Behaviour
     private GameBegin begin;
     private Sprite endPicture;
     private SceneObject replaySurvival;
+    private Vector2 lastHover = new(float.NaN);
 
     /// <summary>The pause screen of the live fight, or null.</summary>
     public static PauseMenu Of(Engine e)
@@ -94,6 +97,8 @@ public class PauseMenu : Behaviour
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        // a way out of the fight taken meanwhile (the corner's home button) runs its course: its timer counts steps
+        if (Paused && gm != null && !gm.Idle) Resume();
         // a rewarded video or another panel over the fight has the keys
         if (ModalPanel.Open(Engine) != null || (gm != null && !gm.Idle))
         {
@@ -124,8 +129,10 @@ public class PauseMenu : Behaviour
         }
         if (input.WasPressed(Key.Up) || input.WasPadPressed(PadButton.Up)) MoveFocus(-1);
         if (input.WasPressed(Key.Down) || input.WasPadPressed(PadButton.Down)) MoveFocus(+1);
-        if (input.HasHover)
+        // the mouse moved onto a button: the focus goes with it (a mouse at rest leaves the keys their say)
+        if (input.HasHover && input.Hover != lastHover)
         {
+            lastHover = input.Hover;
             int under = ButtonAt(input.Hover);
             if (under >= 0) Focus = under;
         }
@@ -190,6 +197,7 @@ public class PauseMenu : Behaviour
         Message.Text = padLost[0] && padLost[1] ? "GAMEPADS OF PLAYERS 1 AND 2 UNPLUGGED: PLUG THEM BACK IN TO GO ON"
             : $"GAMEPAD OF PLAYER {(padLost[0] ? 1 : 2)} UNPLUGGED: PLUG IT BACK IN TO GO ON";
         Message.Shown = true;
+        if (MessagePlate != null) MessagePlate.Shown = true;
     }
 
     /// <summary>Holds the fight and shows the screen (a pause that is already on only changes its reason to an unplug).</summary>
@@ -203,6 +211,8 @@ public class PauseMenu : Behaviour
         Paused = true;
         PausedBy = reason;
         Focus = (int)Command.Resume;
+        // a mouse resting where the screen opens does not take the focus off Resume
+        lastHover = Engine.Input.HasHover ? Engine.Input.Hover : new Vector2(float.NaN);
         Engine.Held = true;
         SetJoysticksTakeTouches(false);
         if (reason == Reason.Unplugged)
@@ -301,5 +311,6 @@ public class PauseMenu : Behaviour
             Message.Text = "";
             Message.Shown = false;
         }
+        if (!shown && MessagePlate != null) MessagePlate.Shown = false;
     }
 }

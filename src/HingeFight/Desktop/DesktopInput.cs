@@ -55,6 +55,8 @@ internal sealed class DesktopInput : IDisposable
     private bool touchPointWasDown;
     private readonly List<Key> keysSeen = new();
     private readonly List<(int Player, PadButton Button)> padButtonsSeen = new();
+    private bool? focusWas;
+    private readonly bool?[] padWas = new bool?[Pads];
     /// <summary>The left button's events from the X server, where there is one; else the window library's state.</summary>
     private readonly X11PointerEvents rawButton;
 
@@ -147,7 +149,10 @@ internal sealed class DesktopInput : IDisposable
         keysSeen.Clear();
         for (int i = 0; i < padButtonsSeen.Count; i++) input.PressPad(padButtonsSeen[i].Player, padButtonsSeen[i].Button);
         padButtonsSeen.Clear();
-        input.Focused = Raylib.IsWindowFocused();
+        // the focus and the gamepads are written when they change, so that an input script can say otherwise meanwhile
+        bool focused = Raylib.IsWindowFocused();
+        if (focusWas != focused) input.Focused = focused;
+        focusWas = focused;
 
         keyboard.MergeBothSets = input.SingleHumanUsesBothKeySets;
         keyboard.MergedSide = input.SingleHumanSide;
@@ -169,7 +174,12 @@ internal sealed class DesktopInput : IDisposable
             devices.Add(new JoystickDevice(d, present ? NameOf(d) : "", present, mapped[d]));
         }
         slots.Update(devices, log);
-        for (int i = 0; i < Pads; i++) input.SetPadPresent(i, slots.DeviceOf(i) >= 0);
+        for (int i = 0; i < Pads; i++)
+        {
+            bool present = slots.DeviceOf(i) >= 0;
+            if (padWas[i] != present) input.SetPadPresent(i, present);
+            padWas[i] = present;
+        }
 
         for (int i = 0; i < Pads; i++)
         {

@@ -173,6 +173,17 @@ at {95 + later} stick right -0.1 0.24
     }
 
     [Fact]
+    public void The_corner_home_button_pressed_in_pause_lets_the_fight_go_home_instead_of_holding_it_for_ever()
+    {
+        var (rig, _) = Play(Moves() + "at 60 key Escape\nat 62 tap home\n");
+        rig.Frames(62);
+        Assert.False(Pause(rig).Paused);
+        Assert.Equal(GameManager.TransitionSteps, rig.Gm.TransitionTimerHome);
+        rig.Frames(GameManager.TransitionSteps);
+        Assert.Equal("Menu", rig.Engine.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_pause_screens_rematch_starts_the_fight_again_with_the_same_selection_and_counters()
     {
         var (rig, _) = Play(Moves() + "at 100 key Escape\nat 105 key R\n", mode: "1p");

@@ -32,9 +32,10 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map18");
         var stone = Rgb(195, 165, 125);
         var shade = Rgb(140, 110, 85);
-        l.GroundPair(9.5f, 0, 14, 6, stone);
-        l.Ground(0, -4.5f, 5, 1.5f, shade);
-        Spikes(l, 0, -4.5f, 5, Rgb(230, 230, 235), bomb: true);
+        // the spike pit is a jump across
+        l.GroundPair(9.25f, 0, 14.5f, 6, stone);
+        l.Ground(0, -4.5f, 4, 1.5f, shade);
+        Spikes(l, 0, -4.5f, 4, Rgb(230, 230, 235), bomb: true);
         // the ledge over the spikes crumbles away once touched
         l.Platform(0, 7, 4, shade, 0.5f).With(new CrumblingBlock());
         l.PlatformPair(14, 4, 3.5f, shade);
@@ -148,8 +149,8 @@ public static partial class ArenaLayouts
         var metal = Rgb(70, 60, 110);
         var trim = Rgb(255, 200, 60);
         // the two decks are a jump apart
-        l.GroundPair(8.75f, 0, 11.5f, 2, metal);
-        l.GroundPair(8.75f, 0, 11.5f, 0.25f, trim).Order = 1;
+        l.GroundPair(8.375f, 0, 12.25f, 2, metal);
+        l.GroundPair(8.375f, 0, 12.25f, 0.25f, trim).Order = 1;
         // the stepping stone between the decks breaks under enough weapon hits
         l.Platform(0, 4, 4, metal).With(new DestructibleBlock());
         ArenaLayout.Moving(l.PlatformPair(16.8f, 0, 3.6f, trim, 0.5f), 0, 8, 300);

@@ -81,8 +81,8 @@ public static partial class ArenaLayouts
         var brick = Rgb(120, 80, 70);
         var ledge = Rgb(230, 220, 200);
         // a deep base: the tower stands on its own footing down past the bottom of the view
-        l.GroundPair(11.75f, 0, 16.5f, TowerBase, brick);
-        l.GroundPair(11.75f, 0, 16.5f, 0.3f, ledge).Order = 1;
+        l.GroundPair(11.25f, 0, 17.5f, TowerBase, brick);
+        l.GroundPair(11.25f, 0, 17.5f, 0.3f, ledge).Order = 1;
         l.WallPair(20.5f, (TowerTop - TowerBase) / 2, 1.6f, TowerTop + TowerBase, brick);
         l.Wall(0, TowerTop + 0.8f, 43, 1.6f, brick);
         l.BouncePair(17.5f, 0.4f, 2.5f, 0.5f, Bouncy);
@@ -92,9 +92,10 @@ public static partial class ArenaLayouts
             if (i % 2 == 0) l.PlatformPair(12.5f, top, 6, ledge);
             else l.Platform(0, top, 8, ledge);
         }
-        l.Ground(0, -4, 7, TowerBase - 4, brick);
-        l.End(0, -2.5f, 7, 3, Lava).Order = -1;
-        l.Decor(0, -2.5f, ArenaDecor.Waves(7, 3, Lava, LavaCrest), Colour.White, -1);
+        // the lava pit at the foot of the tower is a jump across
+        l.Ground(0, -4, 5, TowerBase - 4, brick);
+        l.End(0, -2.5f, 5, 3, Lava).Order = -1;
+        l.Decor(0, -2.5f, ArenaDecor.Waves(5, 3, Lava, LavaCrest), Colour.White, -1);
         l.DecorPair(6, 0, ArenaDecor.Torch(1.5f, brick, Rgb(255, 180, 60)));
         return l;
     }
