@@ -59,6 +59,8 @@ public sealed class Engine
     public PreferenceStore Prefs { get; }
     public InputState Input { get; } = new();
     public IAudioOutput Audio { get; }
+    /// <summary>The player's music and effects volumes, over every sound player's own.</summary>
+    public AudioLevels AudioLevels { get; } = new();
     public PhysicsWorld Physics { get; }
     public AppInfo App { get; }
     public LinkOpener Links { get; }
@@ -614,6 +616,7 @@ public sealed class Engine
         if (ActiveSceneIndex < 0 && pendingLoad != null) ApplyPendingLoad();
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = realSeconds * Time.TimeScale;
+        Input.StartFrame();
         RunHandOver();
         accumulator += realSeconds * Time.TimeScale;
         double step = Time.FixedDeltaTime;
