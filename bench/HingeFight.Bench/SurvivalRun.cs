@@ -80,9 +80,10 @@ internal sealed class SurvivalRun
             case SurvivalPlayer.Hunter:
             {
                 float dx = NearestAhead();
-                float ax = MathF.Abs(dx);
-                float x = ax < 2 ? 0.02f * MathF.Sign(dx) : ax < 7 ? 0.1f * MathF.Sign(dx) : 0.25f;
-                stick.Set(true, new Vector2(x, frame / 10 % 2 == 0 ? 0.24f : -0.24f));
+                bool up = frame / 10 % 2 == 0;
+                // an enemy close by: blade pointed at it, swung up and down across it; otherwise walk on swinging
+                var aim = MathF.Abs(dx) < 7 ? new Vector2(0.18f * MathF.Sign(dx), up ? 0.17f : -0.17f) : new Vector2(0.25f, up ? 0.1f : -0.1f);
+                stick.Set(true, aim);
                 break;
             }
         }

@@ -42,4 +42,44 @@ public static class Projectiles
         shot.Position = new Vector3(p.X, p.Y, shot.Position.Z);
         shot.Rotation = rot;
     }
+
+    /// <summary>
+    /// Switches each pooled projectile, the effect it leaves and every part of them that has a body on and off
+    /// again, so that the physics has made their bodies before the first shot of the fight rather than at it.
+    /// Call it at set-up, before the fight runs: nothing is shown, nothing goes off (a bomb switched off before it
+    /// was in play does not bang).
+    /// </summary>
+    public static void Warm(List<SceneObject> pool)
+    {
+        if (pool == null) return;
+        for (int i = 0; i < pool.Count; i++) Warm(pool[i]);
+    }
+
+    public static void Warm(SceneObject shot)
+    {
+        if (shot == null || shot.IsDestroyed || shot.ActiveSelf || shot.Parent is { ActiveInScene: false }) return;
+        shot.SetActive(true);
+        WarmParts(shot);
+        var effect = shot.GetComponent<ball>()?.shootExplosion ?? shot.GetComponent<arrow>()?.shootExplosion
+            ?? shot.GetComponent<BombExplosion>()?.Explosion;
+        shot.SetActive(false);
+        Warm(effect);
+    }
+
+    /// <summary>The parts under <paramref name="o"/> that are switched off by themselves and carry a body.</summary>
+    private static void WarmParts(SceneObject o)
+    {
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.ActiveSelf && c.GetComponent<Rigidbody>() != null)
+            {
+                c.SetActive(true);
+                WarmParts(c);
+                c.SetActive(false);
+            }
+            else if (c.ActiveSelf) WarmParts(c);
+        }
+    }
 }

@@ -12,10 +12,15 @@ public static class Arenas
 
 
     /// <summary>Upward push of a survival booster on each fighter body inside it, in newtons.</summary>
-    public const float BoosterForce = 320f;
+    public const float BoosterForce = 620f;
     /// <summary>Layers a booster pushes: both fighters' bodies and the survival enemies.</summary>
     public static readonly int BoosterMask = FightLayers.Bit(FightLayers.Body1) | FightLayers.Bit(FightLayers.Body2);
-    private const float BoosterDepth = 5f, BoosterWidth = 3f;
+    /// <summary>
+    /// Degrees the push leans forward (towards +x once the booster stands up): it throws a fighter up and on along
+    /// the run, and nothing that falls onto it can bounce on it for ever.
+    /// </summary>
+    public const float BoosterLean = 12f;
+    private const float BoosterDepth = 4.5f, BoosterWidth = 3f, BoosterChevronGap = 1.1f;
 
     /// <summary>Builds template "Map<paramref name="mapNumber"/>" (1..31).</summary>
     public static SceneObject CreateTemplate(Engine e, int mapNumber)
@@ -40,7 +45,17 @@ public static class Arenas
     /// </summary>
     public static SceneObject CreateSurvivalTemplate(Engine e)
     {
-        var root = e.CreateTemplate(ObjectNames.SurvivalMap);
+        var root = CreateEmptySurvivalTemplate(e);
+        FillSurvival(e, root);
+        return root;
+    }
+
+    /// <summary>The survival template with nothing in it yet: <see cref="FillSurvival"/> builds the arena.</summary>
+    public static SceneObject CreateEmptySurvivalTemplate(Engine e) => e.CreateTemplate(ObjectNames.SurvivalMap);
+
+    /// <summary>Builds the survival arena into its template.</summary>
+    public static void FillSurvival(Engine e, SceneObject root)
+    {
         Build(e, root, ArenaLayouts.Survival().Pieces);
         StairTemplate(e, root, ObjectNames.StairUp, 1);
         StairTemplate(e, root, ObjectNames.StairLevel, 2);
@@ -48,7 +63,6 @@ public static class Arenas
         BoosterTemplate(e, root);
         PlatformTemplate(e, root);
         SurvivalArena.Fill(e, root);
-        return root;
     }
 
     // ------------------------------------------------------------ pieces
@@ -149,15 +163,16 @@ public static class Arenas
         c.Offset = centre;
         c.IsTrigger = true;
         var push = b.AddComponent<AreaEffector>();
-        push.ForceAngle = 0;
+        push.ForceAngle = -BoosterLean;
         push.ForceMagnitude = BoosterForce;
         push.ColliderMask = BoosterMask;
         var glow = new Colour(1f, 0.6f, 0.15f, 0.35f);
         var arrow = new Colour(1f, 0.85f, 0.3f, 0.9f);
         var pic = Picture.Empty.Rect(centre, new Vector2(BoosterDepth, BoosterWidth), 0, glow);
-        for (int i = 0; i < 2; i++)
+        // chevrons all the way up the updraft
+        for (int i = 0; i < (int)(BoosterDepth / BoosterChevronGap); i++)
         {
-            float x = start + 0.45f + i * 0.7f;
+            float x = start + 0.45f + i * BoosterChevronGap;
             pic = pic.Line(new Vector2(x, -0.9f), new Vector2(x + 0.45f, 0), 0.16f, arrow)
                 .Line(new Vector2(x + 0.45f, 0), new Vector2(x, 0.9f), 0.16f, arrow);
         }

@@ -116,12 +116,13 @@ public static class FightScene
 
         // the arenas: an empty template each, filled only for the arena the fight plays
         for (int n = 1; n <= GameBegin.TemplateCount; n++) begin.SetTemplate(n, Arenas.CreateEmptyTemplate(e, n));
+        begin.SurvivalMap = Arenas.CreateEmptySurvivalTemplate(e);
         begin.SetTemplateFiller((n, template) =>
         {
-            Arenas.Fill(e, template, n);
+            if (n == GameBegin.SurvivalArena) Arenas.FillSurvival(e, template);
+            else Arenas.Fill(e, template, n);
             OutlineText(template.GetComponentsInChildren<TextLabel>(includeInactive: true));
         });
-        begin.SurvivalMap = Arenas.CreateSurvivalTemplate(e);
 
         begin.rbjoueur1 = fighter1.MainBody;
         begin.rbjoueur2 = fighter2.MainBody;
@@ -145,6 +146,9 @@ public static class FightScene
 
         // end of fight: bars' wiring, end picture, survival result, rating prompt, unlock notice, fade
         FightEndContent.Build(e, cameraObject, camera, canvasObject);
+
+        // the pause screen, the rematch key and the players' markers
+        PauseContent.Build(e, canvasObject, fighter1.Tete.GetComponent<Rigidbody>(), fighter2.Tete.GetComponent<Rigidbody>());
 
         // the camera that follows the fighters, the sun's drift, the sound button's reach
         FightViewContent.Build(e, cameraObject, camera, fighter1, fighter2, sun);

@@ -102,8 +102,8 @@ public static class SurvivalArena
     /// <summary>The relay that the enemies' body parts look for, and the field it switches on.</summary>
     public const string BurstName = "explosion (2)", BurstFieldName = "RedKnockback2";
     /// <summary>Reach of the burst, and how long its push and its flash last, in physics steps.</summary>
-    private const float BurstRadius = 2.4f;
-    private const int BurstPushSteps = 3, BurstFlashSteps = 12;
+    private const float BurstRadius = 3f;
+    private const int BurstPushSteps = 8, BurstFlashSteps = 14;
 
     /// <summary>
     /// The red burst at the place where a living enemy touches a human (one touch in four): for a few steps it

@@ -26,13 +26,13 @@ public static class SurvivalEnemies
 
     /// <summary>Slow and easy: one point.</summary>
     public static readonly StickEnemyKind Grunt = new("Ennemi", Colour.Rgb(52, 55, 72), Colour.Rgb(200, 205, 225),
-        HandSpeed: 7f, ImpactPower: 1.5f, BonusScore: 0f, LegSwingSpeed: 240f);
+        HandSpeed: 7f, ImpactPower: 1f, BonusScore: 0f, LegSwingSpeed: 240f);
     /// <summary>Quick and fragile: a point and a half.</summary>
     public static readonly StickEnemyKind Runner = new("Ennemi Rapide", Colour.Rgb(60, 160, 90), Colour.Rgb(240, 230, 90),
-        HandSpeed: 10f, ImpactPower: 1f, BonusScore: 0.5f, LegSwingSpeed: 320f);
+        HandSpeed: 10f, ImpactPower: 0.7f, BonusScore: 0.5f, LegSwingSpeed: 320f);
     /// <summary>Slow and tough: only a strong hit knocks it out, for three points.</summary>
     public static readonly StickEnemyKind Brute = new("Ennemi Costaud", Colour.Rgb(120, 40, 60), Colour.Rgb(250, 170, 60),
-        HandSpeed: 6f, ImpactPower: 4f, BonusScore: 2f, LegSwingSpeed: 220f);
+        HandSpeed: 6f, ImpactPower: 3f, BonusScore: 2f, LegSwingSpeed: 220f);
 
     public static readonly StickEnemyKind[] Kinds = { Grunt, Runner, Brute };
 

@@ -175,11 +175,7 @@ public partial class GameManager
         // Go
         if (name == ObjectNames.GoButton) GO();
         // back to the menu's selection screen, with the selection kept
-        if (name == ObjectNames.Weaponize)
-        {
-            TransitionTimerHome = TransitionSteps;
-            CharCustomize = true;
-        }
+        if (name == ObjectNames.Weaponize) Weaponize();
         // the fighters' colours
         if (name == ObjectNames.SkinBlueUp && !StepColour(ref player1Skin, ref skinColor, ref Skin1, ObjectNames.FigureBlue, +1)) return;
         if (name == ObjectNames.SkinBlueDown && !StepColour(ref player1Skin, ref skinColor, ref Skin1, ObjectNames.FigureBlue, -1)) return;
@@ -347,6 +343,13 @@ public partial class GameManager
     /// The home command: back to the menu's home screen 39 steps later; while a transition runs it only logs.
     /// Either way a second survival player leaves.
     /// </summary>
+    /// <summary>Back from a fight to the menu's selection screen, with the selection kept (to change weapons).</summary>
+    public void Weaponize()
+    {
+        TransitionTimerHome = TransitionSteps;
+        CharCustomize = true;
+    }
+
     public void BackToHome()
     {
         if (TransitionTimerFight > 0 || TransitionTimerHome > 0) Log.Log("Full BUG home");

@@ -235,7 +235,8 @@ public partial class GameManager : Behaviour
             var touch = input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began) checkTouch(new Vector3(touch.Position.X, touch.Position.Y, 0));
         }
-        // on the desktop, Escape in a fight is the home button; the menu has its own keyboard table
-        if (input.WasPressed(Key.Escape) && Engine.ActiveSceneIndex == FightSceneIndex) BackToHome();
+        // on the desktop, Escape in a fight opens the pause screen (which has the home button) and on a fight's
+        // result screen it is the home button; the menu has its own keyboard table
+        if (input.WasPressed(Key.Escape) && Engine.ActiveSceneIndex == FightSceneIndex && !PauseMenu.TakesKeys(Engine)) BackToHome();
     }
 }

@@ -45,6 +45,12 @@ public static class ObjectNames
     public const string ScoreText = "Text Score", BestScoreText = "Best Text Score";
     /// <summary>The button of the fight screen that goes back to the selection to change weapons.</summary>
     public const string Weaponize = "Weaponize";
+    /// <summary>The pause screen over a fight, its buttons and its message.</summary>
+    public const string Pause = "Pause", PauseResume = "Pause Resume", PauseControls = "Pause Controls",
+        PauseSettings = "Pause Settings", PauseRematch = "Pause Rematch", PauseHome = "Pause Home",
+        PauseWeaponize = "Pause Weaponize", PauseMessage = "Pause Message";
+    /// <summary>The players' markers over the fighters' heads.</summary>
+    public const string Marker1 = "Marker 1", Marker2 = "Marker 2";
     /// <summary>A sliced half that the end zones and the squeeze rules leave alone.</summary>
     public const string SliceTeleportation = "Slice Teleportation";
 

@@ -43,6 +43,8 @@ public class GameBegin : Behaviour
 
     /// <summary>The arena index that asks for a random arena.</summary>
     public const int RandomArena = 21;
+    /// <summary>The arena index of the survival arena.</summary>
+    public const int SurvivalArena = -1;
 
     /// <summary>The survival arena's background gradient, grey to white.</summary>
     public static readonly Colour SurvivalGradientStart = new(1f / 3f, 1f / 3f, 1f / 3f, 1), SurvivalGradientEnd = new(1, 1, 1, 1);
@@ -80,6 +82,8 @@ public class GameBegin : Behaviour
         // survival: one fighter, or two on the same side
         if (SkinChoose.Survival)
         {
+            // the survival arena is built first, so that what follows treats it as a part of the scene
+            Template(SurvivalArena);
             minMap = -1;
             if (!SkinChoose.TwoPlayerSurvival) Engine.Find(ObjectNames.Fighter2)?.SetActive(false);
             else
@@ -127,7 +131,7 @@ public class GameBegin : Behaviour
             SwordCharge.EndColour = SurvivalGradientEnd;
             SwordCharge.Object.LocalScale = new Vector3(5, 420, 1);
             DeactivateLimits();
-            Engine.Instantiate(SurvivalMap);
+            Engine.Instantiate(Template(SurvivalArena));
         }
         else
         {
@@ -342,13 +346,13 @@ public class GameBegin : Behaviour
     [NotCloned] private readonly HashSet<int> filled = new();
 
     /// <summary>
-    /// Template number <paramref name="n"/> (1..31), filled with its arena the first time it is asked for when the
+    /// Template number <paramref name="n"/> (1..31, or the survival arena), filled with its arena the first time it is asked for when the
     /// scene gave empty templates and a filler: a fight builds only the arena it plays.
     /// </summary>
     private SceneObject Template(int n)
     {
-        if (n < 1 || n > TemplateCount) return null;
-        var template = (SceneObject)TemplateFields[n - 1].GetValue(this);
+        if (n != SurvivalArena && (n < 1 || n > TemplateCount)) return null;
+        var template = n == SurvivalArena ? SurvivalMap : (SceneObject)TemplateFields[n - 1].GetValue(this);
         if (template != null && fillTemplate != null && filled.Add(n)) fillTemplate(n, template);
         return template;
     }
@@ -361,8 +365,8 @@ public class GameBegin : Behaviour
     }
 
     /// <summary>
-    /// Lets the scene hand over empty templates: <paramref name="fill"/> builds arena <c>n</c> into its template
-    /// when that arena is about to be played.
+    /// Lets the scene hand over empty templates: <paramref name="fill"/> builds template <c>n</c> (1..31, or
+    /// <see cref="SurvivalArena"/>) when that arena is about to be played.
     /// </summary>
     public void SetTemplateFiller(Action<int, SceneObject> fill) => fillTemplate = fill;
 }

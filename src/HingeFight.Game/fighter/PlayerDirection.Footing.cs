@@ -52,7 +52,8 @@ public partial class PlayerDirection
         }
         // a hand that holds still (a wandering aim, an idle spell) leads nowhere, and in the air (nothing under
         // the body) there is no edge to mind
-        if (MathF.Abs(d.X) < 1e-3f || PauseCherche == 0 || !HasFooting(body)) return EaseOffAHazardousJump(body, d);
+        if (MathF.Abs(d.X) < 1e-3f || PauseCherche == 0 || HeldAtStart() || !HasFooting(body))
+            return EaseOffAHazardousJump(body, d);
 
         float sense = MathF.Sign(d.X);
         bool footingAhead = HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y));
@@ -89,6 +90,20 @@ public partial class PlayerDirection
         return EaseOffAHazardousJump(body, d);
     }
 
+    [NotCloned] private HingeJoint waist;
+
+    /// <summary>
+    /// Whether the start freeze still holds the fighter (its torso, or the chest it hangs from, frozen): a leap
+    /// charged then would go off from where the fighter was put, not from the edge.
+    /// </summary>
+    private bool HeldAtStart()
+    {
+        if (RelativeCorpsPoint.Constraints == RigidbodyConstraints.FreezeAll) return true;
+        waist ??= RelativeCorpsPoint.GetComponent<HingeJoint>();
+        var chest = waist?.ConnectedBody;
+        return chest != null && chest.Constraints == RigidbodyConstraints.FreezeAll;
+    }
+
     /// <summary>How far along its way a super jump must be clear of end zones (a spike, a crystal, a train overhead).</summary>
     public const float JumpHazardReach = 9f;
 
@@ -97,9 +112,18 @@ public partial class PlayerDirection
     {
         var physics = Engine?.Physics;
         if (physics == null) return true;
-        var hit = physics.Raycast(body, way, JumpHazardReach, FootingMask);
-        return hit.Collider == null || hit.Collider.Object.GetComponent<EndZoneMarker>() == null;
+        if (IsEndZone(physics.Raycast(body, way, JumpHazardReach, FootingMask))) return false;
+        // and nothing deadly coming along at the height the jump reaches (a moving end zone sweeping the arena)
+        var top = body + new Vector2(0, JumpTopRise);
+        return !IsEndZone(physics.Raycast(top, new Vector2(1, 0), SweepWatch, FootingMask))
+            && !IsEndZone(physics.Raycast(top, new Vector2(-1, 0), SweepWatch, FootingMask));
     }
+
+    /// <summary>About how high above the belly a super jump carries it, and how far either way it looks for sweeping end zones there.</summary>
+    public const float JumpTopRise = 7f, SweepWatch = 30f;
+
+    private static bool IsEndZone(RaycastHit hit) =>
+        hit.Collider != null && hit.Collider.Object.GetComponent<EndZoneMarker>() != null;
 
     /// <summary>A super jump about to go off (this step) into an end zone: the stick eases off below the threshold.</summary>
     private Vector2 EaseOffAHazardousJump(Vector2 body, Vector2 d)

@@ -41,6 +41,8 @@ public class Arc : Firearm
 
     protected override int PowerCooldown => DashBlock;
 
+    protected override void WarmPools() => Projectiles.Warm(SuperBullet);
+
     protected override void SetUp()
     {
         base.SetUp();

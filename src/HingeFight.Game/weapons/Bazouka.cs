@@ -45,12 +45,19 @@ public class Bazouka : Firearm
 
     protected override int PowerCooldown => PowerSteps;
 
+    protected override void WarmPools()
+    {
+        Projectiles.Warm(arrow);
+        Projectiles.Warm(SuperBullet);
+    }
+
     protected override void SetUp()
     {
-        base.SetUp();
+        // the rockets take their size before the pools are readied, so that their shapes are made once
         foreach (var r in arrow)
             if (r != null) r.LocalScale *= RocketScale;
         if (mainHing != null) mainHing.UseLimits = false;
+        base.SetUp();
     }
 
     protected override void Fire()

@@ -26,7 +26,11 @@ public abstract class Firearm : CooldownWeapon
     {
         rb = GetComponent<Rigidbody>();
         gunsprite ??= GetComponent<Sprite>();
+        WarmPools();
     }
+
+    /// <summary>Readies the member's projectiles before the fight (see <see cref="Projectiles.Warm(SceneObject)"/>).</summary>
+    protected abstract void WarmPools();
 
     protected sealed override void Step()
     {

@@ -32,6 +32,14 @@ public class Gun : Firearm
 
     protected override int PowerCooldown => PowerSteps;
 
+    protected override void WarmPools()
+    {
+        Projectiles.Warm(arrow);
+        Projectiles.Warm(SuperBullet);
+        Projectiles.Warm(SuperBullet1);
+        Projectiles.Warm(SuperBullet2);
+    }
+
     protected override void Fire()
     {
         if (rb != null) rb.Constraints = RigidbodyConstraints.None;

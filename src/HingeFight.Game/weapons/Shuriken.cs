@@ -39,6 +39,7 @@ public class Shuriken : CooldownWeapon
     {
         rb ??= GetComponent<Rigidbody>();
         ownCollider = GetComponent<Collider>();
+        Projectiles.Warm(Montagne);
     }
 
     protected override void Step()

@@ -24,6 +24,12 @@ public class Sniper : Firearm
 
     protected override int PowerCooldown => PowerSteps;
 
+    protected override void WarmPools()
+    {
+        Projectiles.Warm(arrow);
+        Projectiles.Warm(SuperBullet);
+    }
+
     protected override void Fire()
     {
         if (Cooldown <= 0)

@@ -18,6 +18,8 @@ public class bomb : Firearm
 
     protected override int PowerCooldown => PowerSteps;
 
+    protected override void WarmPools() => Projectiles.Warm(SuperBullet);
+
     protected override void Fire()
     {
         if (rb != null) rb.Constraints = RigidbodyConstraints.None;

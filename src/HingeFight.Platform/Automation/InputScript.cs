@@ -18,6 +18,12 @@ public enum ScriptAction
     Lift,
     /// <summary>A physical control (any key by its place, a gamepad button) goes down in that step's frame.</summary>
     Press,
+    /// <summary>A button of a player's gamepad is pressed in that step's frame.</summary>
+    PadPress,
+    /// <summary>A player's gamepad is unplugged, or plugged back in (<see cref="ScriptCommand.Plugged"/>), and stays so.</summary>
+    PadPlug,
+    /// <summary>The window loses the focus, or gets it back (<see cref="ScriptCommand.Focused"/>), and stays so.</summary>
+    Focus,
 }
 
 /// <summary>One command of an input script, for the physics step it is due at.</summary>
@@ -34,8 +40,22 @@ public readonly struct ScriptCommand
     public readonly JoystickSide Side;
     /// <summary>Line of the script the command came from (1-based), for messages.</summary>
     public readonly int Line;
+    /// <summary>Gamepad commands: the player, 0 or 1.</summary>
+    public readonly int Player;
+    public readonly PadButton Button;
+    /// <summary>A plug command plugs the gamepad in (false: unplugs it); a focus command gives the focus back (false: takes it).</summary>
+    public readonly bool On;
+
+    public bool Plugged => On;
+    public bool Focused => On;
 
     public ScriptCommand(long step, ScriptAction action, Vector2 value, string name, Key key, JoystickSide side, int line)
+        : this(step, action, value, name, key, side, line, 0, PadButton.None, false)
+    {
+    }
+
+    public ScriptCommand(long step, ScriptAction action, Vector2 value, string name, Key key, JoystickSide side, int line,
+        int player, PadButton button, bool on)
     {
         Step = step;
         Action = action;
@@ -44,6 +64,9 @@ public readonly struct ScriptCommand
         Key = key;
         Side = side;
         Line = line;
+        Player = player;
+        Button = button;
+        On = on;
     }
 }
 
@@ -60,10 +83,13 @@ public sealed class InputScriptException : Exception
 /// <code>
 /// at STEP touch X Y          a touch at screen pixel (X, Y) of the 1280 x 720 screen, origin top left
 /// at STEP tap NAME           the same, where the active object NAME is on screen (NAME may hold spaces)
-/// at STEP key NAME           A B C Space Enter Escape Left Right Digit1 Digit2 Digit3 Digit4 F11
+/// at STEP key NAME           A B C P R Space Enter Escape Left Right Up Down Digit1 Digit2 Digit3 Digit4 F11
 /// at STEP press CONTROL     a physical control goes down in that step's frame: "key:W", "pad1:A" (see InputControl)
 /// at STEP stick left|right X Y   a finger on that joystick with input vector (X, Y), held until the next command for it
 /// at STEP lift left|right    the finger leaves that joystick
+/// at STEP pad 1|2 BUTTON     a button of that player's gamepad is pressed: A B Start Up Down Left Right
+/// at STEP pad 1|2 unplug|plug    that player's gamepad is unplugged or plugged back in, until said otherwise
+/// at STEP focus lost|back    the window loses the keyboard focus or gets it back, until said otherwise
 /// </code>
 /// Steps are physics steps counted from the start of the run (the first is 1) and never go back.
 /// '#' starts a comment; blank lines are ignored.
@@ -72,9 +98,15 @@ public sealed class InputScript
 {
     private static readonly (string Name, Key Key)[] KeyNames =
     {
-        ("A", Key.A), ("B", Key.B), ("C", Key.C), ("Space", Key.Space), ("Enter", Key.Enter), ("Escape", Key.Escape),
-        ("Left", Key.Left), ("Right", Key.Right), ("Digit1", Key.Digit1), ("Digit2", Key.Digit2),
-        ("Digit3", Key.Digit3), ("Digit4", Key.Digit4), ("F11", Key.F11),
+        ("A", Key.A), ("B", Key.B), ("C", Key.C), ("P", Key.P), ("R", Key.R), ("Space", Key.Space), ("Enter", Key.Enter),
+        ("Escape", Key.Escape), ("Left", Key.Left), ("Right", Key.Right), ("Up", Key.Up), ("Down", Key.Down),
+        ("Digit1", Key.Digit1), ("Digit2", Key.Digit2), ("Digit3", Key.Digit3), ("Digit4", Key.Digit4), ("F11", Key.F11),
+    };
+
+    private static readonly (string Name, PadButton Button)[] PadButtonNames =
+    {
+        ("A", PadButton.A), ("B", PadButton.B), ("Start", PadButton.Start), ("Up", PadButton.Up), ("Down", PadButton.Down),
+        ("Left", PadButton.Left), ("Right", PadButton.Right),
     };
 
     private readonly ScriptCommand[] commands;
@@ -208,8 +240,30 @@ public sealed class InputScript
                 NoMore(words, command, lineNo);
                 return new ScriptCommand(step, ScriptAction.Lift, default, null, Key.None, side, lineNo);
             }
+            case "pad":
+            {
+                string who = words.Next() ?? throw new InputScriptException(lineNo, "pad needs a player: 1 or 2");
+                if (who != "1" && who != "2") throw new InputScriptException(lineNo, $"bad player '{who}' (1 or 2)");
+                int player = who == "1" ? 0 : 1;
+                string what = words.Next() ?? throw new InputScriptException(lineNo, "pad needs a button, unplug or plug");
+                NoMore(words, command, lineNo);
+                if (what == "unplug" || what == "plug")
+                    return new ScriptCommand(step, ScriptAction.PadPlug, default, null, Key.None, default, lineNo, player, PadButton.None,
+                        what == "plug");
+                foreach (var (n, b) in PadButtonNames)
+                    if (string.Equals(n, what, StringComparison.OrdinalIgnoreCase))
+                        return new ScriptCommand(step, ScriptAction.PadPress, default, null, Key.None, default, lineNo, player, b, false);
+                throw new InputScriptException(lineNo, $"unknown gamepad button '{what}' (buttons: {PadButtonList()}; or unplug, plug)");
+            }
+            case "focus":
+            {
+                string what = words.Next() ?? throw new InputScriptException(lineNo, "focus needs lost or back");
+                NoMore(words, command, lineNo);
+                if (what != "lost" && what != "back") throw new InputScriptException(lineNo, $"bad focus '{what}' (lost or back)");
+                return new ScriptCommand(step, ScriptAction.Focus, default, null, Key.None, default, lineNo, 0, PadButton.None, what == "back");
+            }
             default:
-                throw new InputScriptException(lineNo, $"unknown command '{command}' (commands: touch, tap, key, press, stick, lift)");
+                throw new InputScriptException(lineNo, $"unknown command '{command}' (commands: touch, tap, key, press, stick, lift, pad, focus)");
         }
     }
 
@@ -242,6 +296,13 @@ public sealed class InputScript
     {
         var names = new string[KeyNames.Length];
         for (int i = 0; i < names.Length; i++) names[i] = KeyNames[i].Name;
+        return string.Join(" ", names);
+    }
+
+    private static string PadButtonList()
+    {
+        var names = new string[PadButtonNames.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = PadButtonNames[i].Name;
         return string.Join(" ", names);
     }
 

@@ -32,6 +32,10 @@ public sealed class InputScriptPlayer
     private readonly List<Touch> others = new();
     private readonly bool[] holding = new bool[2];
     private readonly Vector2[] held = new Vector2[2];
+    /// <summary>What the script says of each player's gamepad: null for nothing (the host's devices hold).</summary>
+    private readonly bool?[] padPlugged = new bool?[GamepadSlots.Count];
+    /// <summary>What the script says of the window's focus: null for nothing.</summary>
+    private bool? focused;
     private int next;
     private int nextTouchId = FirstTouchId;
     private bool attached;
@@ -68,18 +72,25 @@ public sealed class InputScriptPlayer
     public bool Finished => next >= commands.Length && live.Count == 0;
 
     /// <summary>
-    /// Puts the held sticks back on their feeds. A host that rewrites the feeds from its devices before a frame
-    /// calls this after doing so, so that the frame reads the scripted sticks too.
+    /// Puts the held sticks back on their feeds, and the gamepads and the focus as the script left them. A host
+    /// that rewrites the feeds from its devices before a frame calls this after doing so, so that the frame reads
+    /// the scripted sticks too.
     /// </summary>
     public void ReapplySticks()
     {
+        var input = engine.Input;
         for (int s = 0; s < 2; s++)
-            if (holding[s]) engine.Input.JoystickFeeds[s].Set(true, held[s]);
+            if (holding[s]) input.JoystickFeeds[s].Set(true, held[s]);
+        for (int p = 0; p < padPlugged.Length; p++)
+            if (padPlugged[p].HasValue) input.SetPadPresent(p, padPlugged[p].Value);
+        if (focused.HasValue) input.Focused = focused.Value;
     }
+
+    private bool HoldsState => holding[0] || holding[1] || focused.HasValue || padPlugged[0].HasValue || padPlugged[1].HasValue;
 
     private void OnStepStarting(long step)
     {
-        if (next >= commands.Length && live.Count == 0 && addedIds.Count == 0 && !holding[0] && !holding[1]) return;
+        if (next >= commands.Length && live.Count == 0 && addedIds.Count == 0 && !HoldsState) return;
         var input = engine.Input;
         RemoveOwnTouches(input);
 
@@ -135,6 +146,15 @@ public sealed class InputScriptPlayer
                 holding[(int)c.Side] = true;
                 held[(int)c.Side] = c.Value;
                 engine.Input.JoystickFeeds[(int)c.Side].Set(true, c.Value);
+                break;
+            case ScriptAction.PadPress:
+                engine.Input.PressPad(c.Player, c.Button);
+                break;
+            case ScriptAction.PadPlug:
+                padPlugged[c.Player] = c.Plugged;
+                break;
+            case ScriptAction.Focus:
+                focused = c.Focused;
                 break;
             case ScriptAction.Lift:
                 holding[(int)c.Side] = false;

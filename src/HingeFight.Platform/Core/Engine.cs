@@ -71,8 +71,31 @@ public sealed class Engine
     public string ActiveSceneName { get; private set; } = "";
     public int ActiveSceneIndex { get; private set; } = -1;
 
-    /// <summary>Raised at the start of each physics step with the number of the step about to run (1 for the first).</summary>
+    /// <summary>
+    /// Raised at the start of each physics step with the number of the step about to run (1 for the first), and
+    /// for each held step while the game is <see cref="Held"/>: the number counts both, so that a script keeps its
+    /// clock through a pause.
+    /// </summary>
     public event Action<long> StepStarting;
+
+    /// <summary>
+    /// The game is held (paused): frames go on and draw, but no physics step runs, the world, the game-time
+    /// delayed calls and the frame time stand still, and the pose drawn stays where it was. The real time that
+    /// passes is counted in held steps, each of which raises <see cref="StepStarting"/> with nothing behind it.
+    /// </summary>
+    public bool Held
+    {
+        get => held;
+        set
+        {
+            if (held == value) return;
+            held = value;
+            heldAccumulator = 0;
+        }
+    }
+
+    private bool held;
+    private double heldAccumulator;
 
     /// <summary>Raised after a scene was loaded and its objects created.</summary>
     public event Action<SceneDefinition> SceneLoaded;
@@ -614,14 +637,16 @@ public sealed class Engine
     public void RunFrame(float realSeconds)
     {
         if (ActiveSceneIndex < 0 && pendingLoad != null) ApplyPendingLoad();
+        bool heldAtStart = held;
         Time.UnscaledDeltaTime = realSeconds;
-        Time.DeltaTime = realSeconds * Time.TimeScale;
+        Time.DeltaTime = held ? 0 : realSeconds * Time.TimeScale;
         Input.StartFrame();
         RunHandOver();
-        accumulator += realSeconds * Time.TimeScale;
         double step = Time.FixedDeltaTime;
+        if (held) RunHeldSteps(realSeconds * Time.TimeScale, step);
+        else accumulator += realSeconds * Time.TimeScale;
         int n = 0;
-        while (accumulator >= step - 1e-7 && Time.TimeScale > 0)
+        while (!held && accumulator >= step - 1e-7 && Time.TimeScale > 0)
         {
             if (n >= MaxStepsPerFrame)
             {
@@ -638,16 +663,40 @@ public sealed class Engine
         }
         if (accumulator < 0) accumulator = 0;
         FrameUpdate();
-        Input.EndFrame(keepForSteps: Time.TimeScale > 0);
+        // a click on a pause screen (the one that ends the pause too) is not kept for the first step after it
+        Input.EndFrame(keepForSteps: Time.TimeScale > 0 && !held && !heldAtStart);
         Time.FrameCount++;
         FlushDestroyed();
         ApplyPendingLoad();
     }
 
+    /// <summary>The held steps owed for <paramref name="seconds"/> of game time: the clock moves on, nothing else.</summary>
+    private void RunHeldSteps(double seconds, double step)
+    {
+        heldAccumulator += seconds;
+        int n = 0;
+        while (heldAccumulator >= step - 1e-7 && seconds > 0)
+        {
+            if (n >= MaxStepsPerFrame)
+            {
+                heldAccumulator = Math.Min(heldAccumulator, step * 0.999);
+                break;
+            }
+            StepStarting?.Invoke(Time.StepCount + Time.HeldSteps + 1);
+            Time.HeldSteps++;
+            heldAccumulator -= step;
+            n++;
+            RunHandOver();
+            // the script may have let go of the hold: the rest of the frame's time runs as steps next frame
+            if (!held) break;
+        }
+        if (heldAccumulator < 0) heldAccumulator = 0;
+    }
+
     /// <summary>One physics step: behaviours, physics, contact events, due delayed calls.</summary>
     public void PhysicsStep()
     {
-        StepStarting?.Invoke(Time.StepCount + 1);
+        StepStarting?.Invoke(Time.StepCount + Time.HeldSteps + 1);
         Input.BeginStep();
         try
         {

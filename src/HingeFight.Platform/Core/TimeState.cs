@@ -31,6 +31,9 @@ public sealed class TimeState
     /// <summary>Physics steps run since the engine started.</summary>
     public long StepCount { get; internal set; }
 
+    /// <summary>Steps' worth of time that passed while the game was held, when no physics step ran.</summary>
+    public long HeldSteps { get; internal set; }
+
     /// <summary>Frames run since the engine started.</summary>
     public long FrameCount { get; internal set; }
 

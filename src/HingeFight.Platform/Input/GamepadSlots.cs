@@ -7,14 +7,17 @@ public readonly record struct JoystickDevice(int Index, string Name, bool Presen
 /// Which device steers which player: the two gamepad slots (player 1 on the left joystick, player 2 on the right)
 /// are filled by the first two devices with a gamepad mapping, in the order they were plugged in. A device keeps
 /// its slot while it stays plugged in; a freed slot goes to the next such device. Devices without a mapping (a
-/// keyboard's media keys, a tablet, a wheel the library cannot read as a gamepad) take no slot. Every change is
-/// said in the log.
+/// keyboard's media keys, a tablet, a wheel the library cannot read as a gamepad) take no slot. A gamepad that
+/// is unplugged and plugged back in gets its player back: a free slot goes first to a gamepad of the name its last
+/// one had. Every change is said in the log.
 /// </summary>
 public sealed class GamepadSlots
 {
     public const int Count = 2;
 
     private readonly int[] slot = { -1, -1 };
+    /// <summary>Name of the gamepad that last left each slot, null when it left none.</summary>
+    private readonly string[] lostName = new string[Count];
     private readonly List<(int Index, long Order)> waiting = new();
     private readonly HashSet<int> present = new(), ignoredSaid = new();
     private readonly Dictionary<int, string> names = new();
@@ -32,6 +35,7 @@ public sealed class GamepadSlots
             int d = slot[p];
             if (d < 0 || IsUsable(devices, d)) continue;
             log?.Invoke($"gamepad '{names.GetValueOrDefault(d, "?")}' (device {d}) is gone: player {p + 1} has no gamepad");
+            lostName[p] = names.GetValueOrDefault(d);
             slot[p] = -1;
         }
         waiting.RemoveAll(w => !IsUsable(devices, w.Index));
@@ -54,16 +58,30 @@ public sealed class GamepadSlots
             waiting.Add((dev.Index, nextOrder++));
         }
 
-        // free slots take the earliest plugged-in waiting gamepads
+        // a gamepad plugged back in takes the slot it left; other free slots take the earliest plugged-in ones
+        for (int p = 0; p < Count && waiting.Count > 0; p++)
+        {
+            if (slot[p] >= 0 || lostName[p] == null) continue;
+            int back = -1;
+            for (int i = 0; i < waiting.Count; i++)
+                if (names.GetValueOrDefault(waiting[i].Index) == lostName[p] && (back < 0 || waiting[i].Order < waiting[back].Order)) back = i;
+            if (back >= 0) Assign(p, back, log);
+        }
         for (int p = 0; p < Count && waiting.Count > 0; p++)
         {
             if (slot[p] >= 0) continue;
             int best = 0;
             for (int i = 1; i < waiting.Count; i++) if (waiting[i].Order < waiting[best].Order) best = i;
-            slot[p] = waiting[best].Index;
-            waiting.RemoveAt(best);
-            log?.Invoke($"gamepad '{names.GetValueOrDefault(slot[p], "?")}' (device {slot[p]}) steers player {p + 1} ({(p == 0 ? "left" : "right")} joystick)");
+            Assign(p, best, log);
         }
+    }
+
+    private void Assign(int p, int waitingIndex, Action<string> log)
+    {
+        slot[p] = waiting[waitingIndex].Index;
+        waiting.RemoveAt(waitingIndex);
+        lostName[p] = null;
+        log?.Invoke($"gamepad '{names.GetValueOrDefault(slot[p], "?")}' (device {slot[p]}) steers player {p + 1} ({(p == 0 ? "left" : "right")} joystick)");
     }
 
     private static bool IsPresent(IReadOnlyList<JoystickDevice> devices, int index)

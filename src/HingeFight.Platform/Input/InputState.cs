@@ -22,7 +22,13 @@ public struct Touch
 /// <summary>Keys the game knows of (physical places, whatever the layout).</summary>
 public enum Key
 {
-    None, A, B, C, Space, Escape, Left, Right, Up, Down, Digit1, Digit2, Digit3, Digit4, F11, Enter,
+    None, A, B, C, Space, Escape, Left, Right, Up, Down, Digit1, Digit2, Digit3, Digit4, F11, Enter, P, R,
+}
+
+/// <summary>Buttons of a gamepad that the game reads as presses (the stick and the shoulders steer a joystick).</summary>
+public enum PadButton
+{
+    None, A, B, Start, Up, Down, Left, Right,
 }
 
 /// <summary>
@@ -48,6 +54,9 @@ public sealed class InputState
     private bool inStep;
     private int stepsThisFrame;
     private readonly HashSet<Key> pressedInEndedFrame = new();
+    private readonly bool[] padPresent = new bool[GamepadSlots.Count];
+    /// <summary>Buttons pressed this frame, one bit per button, by player.</summary>
+    private readonly int[] padPressed = new int[GamepadSlots.Count];
 
     /// <summary>The touches of this frame; during a physics step, the touches as that step sees them.</summary>
     public int TouchCount => inStep ? stepTouches.Count : touches.Count;
@@ -62,6 +71,19 @@ public sealed class InputState
     /// the host's own keys (fullscreen), read after the frame.
     /// </summary>
     public bool WasPressedInLastFrame(Key key) => pressedInEndedFrame.Contains(key);
+
+    /// <summary>Whether player <paramref name="player"/> (0 or 1) has a gamepad plugged in this frame.</summary>
+    public bool PadPresent(int player) => (uint)player < (uint)padPresent.Length && padPresent[player];
+
+    /// <summary>True when player <paramref name="player"/>'s gamepad button went down in this frame.</summary>
+    public bool WasPadPressed(int player, PadButton button)
+        => (uint)player < (uint)padPressed.Length && (padPressed[player] & (1 << (int)button)) != 0;
+
+    /// <summary>True when the button went down on either player's gamepad in this frame.</summary>
+    public bool WasPadPressed(PadButton button) => WasPadPressed(0, button) || WasPadPressed(1, button);
+
+    /// <summary>Whether the game's window has the keyboard focus (always, without a window).</summary>
+    public bool Focused { get; set; } = true;
 
     /// <summary>Feeds of the left (0) and right (1) joystick that do not come from touches.</summary>
     public readonly JoystickFeed[] JoystickFeeds = { new(), new() };
@@ -145,6 +167,18 @@ public sealed class InputState
         }
         queuedTaps.Clear();
         version++;
+    }
+
+    /// <summary>Says whether player <paramref name="player"/>'s gamepad is plugged in (the host, every frame).</summary>
+    public void SetPadPresent(int player, bool present)
+    {
+        if ((uint)player < (uint)padPresent.Length) padPresent[player] = present;
+    }
+
+    /// <summary>A button of player <paramref name="player"/>'s gamepad went down in this frame.</summary>
+    public void PressPad(int player, PadButton button)
+    {
+        if ((uint)player < (uint)padPressed.Length && button != PadButton.None) padPressed[player] |= 1 << (int)button;
     }
 
     /// <summary>Whether a mouse rests over the logical screen (a desktop's pointer; never on a touch screen).</summary>
@@ -238,6 +272,7 @@ public sealed class InputState
         foreach (var k in pressed) pressedInEndedFrame.Add(k);
         pressed.Clear();
         controlsPressed.Clear();
+        Array.Clear(padPressed);
         version++;
     }
 }

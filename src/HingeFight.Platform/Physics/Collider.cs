@@ -43,6 +43,11 @@ public abstract class Collider : Component
     /// <summary>The static body sits in the query-only world (its layer collides with nothing).</summary>
     [NotCloned] internal bool QueryOnly;
     [NotCloned] internal bool InWorld;
+    /// <summary>
+    /// Its size is zero now (a blast at the start of its growth): the shape is kept as a speck that collides with
+    /// nothing and answers no query, so that growing again rewrites it instead of building a new one.
+    /// </summary>
+    [NotCloned] internal bool Shrunk;
     [NotCloned] internal bool Dirty;
     [NotCloned] internal int BuiltScaleVersion;
     [NotCloned] internal Vector2 BuiltPosition;
@@ -151,6 +156,7 @@ public abstract class Collider : Component
     /// <summary>Whether the world point lies inside this collider (false while it is out of the world).</summary>
     public bool OverlapPoint(Vector2 world)
     {
+        if (Shrunk) return false;
         var p = world.ToA();
         for (int i = 0; i < Fixtures.Count; i++)
             if (Fixtures[i].TestPoint(ref p)) return true;

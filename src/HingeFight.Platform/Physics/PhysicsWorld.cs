@@ -264,14 +264,21 @@ public sealed class PhysicsWorld
             Attach(c);
             return;
         }
-        var cat = PhysicsMath.LayerBit(layer);
-        var mask = (ACategory)(int)layerMasks[layer];
+        FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < c.Fixtures.Count; i++)
         {
             var f = c.Fixtures[i];
             f.CollisionCategories = cat;
             f.CollidesWith = mask;
         }
+    }
+
+    /// <summary>The category and collides-with mask of a collider's shapes: its layer's, or none while it is shrunk to nothing.</summary>
+    private void FilterOf(Collider c, out ACategory category, out ACategory mask)
+    {
+        int layer = c.Object.Layer;
+        category = c.Shrunk ? ACategory.None : PhysicsMath.LayerBit(layer);
+        mask = c.Shrunk ? ACategory.None : (ACategory)(int)layerMasks[layer];
     }
 
     // ================================================================ queries
@@ -370,7 +377,7 @@ public sealed class PhysicsWorld
     }
 
     private bool Accepts(Collider c) =>
-        c.InWorld && ((queryMask >> c.Object.Layer) & 1) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+        c.InWorld && !c.Shrunk && ((queryMask >> c.Object.Layer) & 1) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 
     private bool PointQuery(AFixture f)
     {
@@ -543,18 +550,17 @@ public sealed class PhysicsWorld
     {
         if (c.ParkedBody != body || c.ParkedOwnBody || c.ParkedFixtures.Count == 0) return false;
         if (c.BuiltPosition != position || c.BuiltRotation != rotation || c.BuiltScaleVersion != c.Object.ScaleVersion) return false;
-        int layer = c.Object.Layer;
-        var cat = PhysicsMath.LayerBit(layer);
-        var mask = (ACategory)(int)layerMasks[layer];
+        FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < c.ParkedFixtures.Count; i++)
         {
             var f = c.ParkedFixtures[i];
+            // on the body first: a new filter re-filters the fixture's contacts, which needs its body
+            body.Add(f);
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             f.CollisionCategories = cat;
             f.CollidesWith = mask;
             f.CollisionGroup = (short)-c.IgnoreGroup;
-            body.Add(f);
             c.Fixtures.Add(f);
         }
         c.ParkedFixtures.Clear();
@@ -775,6 +781,9 @@ public sealed class PhysicsWorld
     /// is, so that a collider that grows or follows the camera every step costs no new bodies or fixtures.
     /// False when the change needs a rebuild (another kind of shape, a trigger switch, a shape that vanished).
     /// </summary>
+    /// <summary>The least half size of a shape rewritten in place; a smaller one is shrunk to nothing (see <see cref="Collider.Shrunk"/>).</summary>
+    private const float MinHalfSize = 1e-4f;
+
     private bool ResizeInPlace(Collider c)
     {
         if (c.Fixtures.Count != 1) return false;
@@ -784,12 +793,17 @@ public sealed class PhysicsWorld
         var scale = new Vector2(ls.X, ls.Y);
         Vector2 at = c.Holder != null ? c.BuiltPosition : Vector2.Zero;
         float turn = (c.Holder != null ? c.BuiltRotation : 0f) * PhysicsMath.DegToRad;
+        bool shrunk;
         switch (c)
         {
             case BoxCollider box when f.Shape is PolygonShape poly && poly.Vertices.Count == 4:
             {
                 float hx = MathF.Abs(box.Size.X * scale.X) * 0.5f, hy = MathF.Abs(box.Size.Y * scale.Y) * 0.5f;
-                if (!(hx > 1e-4f) || !(hy > 1e-4f)) return false;
+                if (!float.IsFinite(hx) || !float.IsFinite(hy)) return false;
+                // a size of nothing keeps a speck that touches nothing
+                shrunk = !(hx > MinHalfSize) || !(hy > MinHalfSize);
+                hx = MathF.Max(hx, MinHalfSize);
+                hy = MathF.Max(hy, MinHalfSize);
                 var centre = box.Offset * scale;
                 // every corner moves to the new corner on its own side, in the order the library keeps them:
                 // the edge normals stay as they are
@@ -807,7 +821,9 @@ public sealed class PhysicsWorld
             case CircleCollider circle when f.Shape is CircleShape disc:
             {
                 float r = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-                if (!(r > 1e-4f)) return false;
+                if (!float.IsFinite(r)) return false;
+                shrunk = !(r > MinHalfSize);
+                r = MathF.Max(r, MinHalfSize);
                 disc.Density = c.Density;
                 disc.Radius = r;
                 disc.Position = (at + PhysicsMath.Rotate(circle.Offset * scale, turn)).ToA();
@@ -815,6 +831,13 @@ public sealed class PhysicsWorld
             }
             default:
                 return false;
+        }
+        if (shrunk != c.Shrunk)
+        {
+            c.Shrunk = shrunk;
+            FilterOf(c, out var cat, out var mask);
+            f.CollisionCategories = cat;
+            f.CollidesWith = mask;
         }
         // the broad phase learns the new bounds when the body is put in place again; a static collider's own
         // body also takes its object's pose, as a fresh build would
@@ -896,9 +919,8 @@ public sealed class PhysicsWorld
             engine.Log.LogError($"physics: the shape of {c.GetType().Name} on {c.Object.Path} could not be built: {ex.Message}");
             sink.Shapes.Clear();
         }
-        int layer = c.Object.Layer;
-        var cat = PhysicsMath.LayerBit(layer);
-        var mask = (ACategory)(int)layerMasks[layer];
+        c.Shrunk = false;
+        FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < sink.Shapes.Count; i++)
         {
             var f = new AFixture(sink.Shapes[i]);
@@ -974,8 +996,7 @@ public sealed class PhysicsWorld
         c.ParkedBody = null;
         var at = new AVec(p.X, p.Y);
         sb.SetTransformIgnoreContacts(ref at, r * PhysicsMath.DegToRad);
-        var cat = PhysicsMath.LayerBit(o.Layer);
-        var mask = (ACategory)(int)layerMasks[o.Layer];
+        FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < c.ParkedFixtures.Count; i++)
         {
             var f = c.ParkedFixtures[i];

@@ -25,14 +25,24 @@ internal sealed class DesktopInput : IDisposable
     };
 
     /// <summary>Keys read by the letter they type.</summary>
-    private static readonly (char letter, Key game)[] LetterKeys = { ('a', Key.A), ('b', Key.B), ('c', Key.C) };
+    private static readonly (char letter, Key game)[] LetterKeys =
+        { ('a', Key.A), ('b', Key.B), ('c', Key.C), ('p', Key.P), ('r', Key.R) };
+
+    /// <summary>Gamepad buttons read as presses: A the bottom face button, B the right one, Start the right middle one.</summary>
+    private static readonly (GamepadButton raylib, PadButton game)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.LeftFaceUp, PadButton.Up),
+        (GamepadButton.LeftFaceDown, PadButton.Down), (GamepadButton.LeftFaceLeft, PadButton.Left),
+        (GamepadButton.LeftFaceRight, PadButton.Right),
+    };
 
     /// <summary>The window library's key for each physical key the game names (the names are the same).</summary>
     private static readonly Dictionary<PhysicalKey, KeyboardKey> KeyOf = MakeKeyMap();
     private static readonly Dictionary<int, PhysicalKey> PhysicalOf = KeyOf.ToDictionary(p => (int)p.Value, p => p.Key);
 
     /// <summary>The window library's button for each gamepad control that is a button.</summary>
-    private static readonly (PadControl Control, GamepadButton Button)[] PadButtons =
+    private static readonly (PadControl Control, GamepadButton Button)[] PadControls =
     {
         (PadControl.DpadUp, GamepadButton.LeftFaceUp), (PadControl.DpadDown, GamepadButton.LeftFaceDown),
         (PadControl.DpadLeft, GamepadButton.LeftFaceLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight),
@@ -76,6 +86,9 @@ internal sealed class DesktopInput : IDisposable
     /// <summary>Each pad slot's stick directions pushed last frame (left stick up, down, left, right, then the right stick's).</summary>
     private readonly bool[,] stickPushed = new bool[Pads, 8];
     private readonly Func<InputControl, bool> isDown;
+    private readonly List<(int Player, PadButton Button)> padButtonsSeen = new();
+    private bool? focusWas;
+    private readonly bool?[] padWas = new bool?[Pads];
     /// <summary>The left button's events from the X server, where there is one; else the window library's state.</summary>
     private readonly X11PointerEvents rawButton;
 
@@ -117,6 +130,13 @@ internal sealed class DesktopInput : IDisposable
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             foreach (var (letter, game) in LetterKeys)
                 if (char.ToLowerInvariant((char)c) == letter) keysSeen.Add(game);
+        for (int player = 0; player < Pads; player++)
+        {
+            int d = slots.DeviceOf(player);
+            if (d < 0 || !Raylib.IsGamepadAvailable(d)) continue;
+            foreach (var (raylib, game) in PadButtons)
+                if (Raylib.IsGamepadButtonPressed(d, raylib)) padButtonsSeen.Add((player, game));
+        }
     }
 
     /// <summary>
@@ -144,7 +164,7 @@ internal sealed class DesktopInput : IDisposable
         if (c.IsKey) return KeyOf.TryGetValue(c.Key, out var k) && Raylib.IsKeyDown(k);
         int d = slots.DeviceOf(c.Pad - 1);
         if (d < 0 || !Raylib.IsGamepadAvailable(d)) return false;
-        foreach (var (control, button) in PadButtons)
+        foreach (var (control, button) in PadControls)
             if (control == c.Button) return Raylib.IsGamepadButtonDown(d, button);
         int dir = c.Button - PadControl.LeftStickUp;
         return dir >= 0 && dir < 8 && StickAlong(d, dir) > StickPush;
@@ -175,7 +195,7 @@ internal sealed class DesktopInput : IDisposable
                 stickPushed[i, dir] = now;
             }
             if (!present) continue;
-            foreach (var (control, button) in PadButtons)
+            foreach (var (control, button) in PadControls)
                 if (Raylib.IsGamepadButtonPressed(d, button)) input.PressControl(InputControl.Of(i + 1, control));
         }
     }
@@ -208,6 +228,12 @@ internal sealed class DesktopInput : IDisposable
         keysSeen.Clear();
         for (int i = 0; i < controlsSeen.Count; i++) input.PressControl(controlsSeen[i]);
         controlsSeen.Clear();
+        for (int i = 0; i < padButtonsSeen.Count; i++) input.PressPad(padButtonsSeen[i].Player, padButtonsSeen[i].Button);
+        padButtonsSeen.Clear();
+        // the focus and the gamepads are written when they change, so that an input script can say otherwise meanwhile
+        bool focused = Raylib.IsWindowFocused();
+        if (focusWas != focused) input.Focused = focused;
+        focusWas = focused;
 
         // which devices are gamepads, and which of them steers which player
         devices.Clear();
@@ -227,6 +253,12 @@ internal sealed class DesktopInput : IDisposable
         keyboard.MergeBothSets = input.SingleHumanUsesBothKeySets;
         keyboard.MergedSide = input.SingleHumanSide;
         keyboard.Update(input.Steering.Read(0, isDown), input.Steering.Read(1, isDown));
+        for (int i = 0; i < Pads; i++)
+        {
+            bool present = slots.DeviceOf(i) >= 0;
+            if (padWas[i] != present) input.SetPadPresent(i, present);
+            padWas[i] = present;
+        }
 
         for (int i = 0; i < Pads; i++)
         {

@@ -373,4 +373,56 @@ public class ArenaElementTests
         Assert.Equal(high ? GareManager.Alarm : GareManager.Clear, gare.AlarmeHaut.GetComponent<Sprite>().Colour);
         Assert.Equal(low ? GareManager.Alarm : GareManager.Clear, gare.AlarmeBas.GetComponent<Sprite>().Colour);
     }
+
+    // ------------------------------------------------------------ in the arenas
+
+    /// <summary>
+    /// The elements where the arenas use them: a ball dropped on the piece (a weapon where only weapons count)
+    /// sets the piece off. The piece stands where the layout puts it, its full size, until something touches it.
+    /// </summary>
+    [Theory]
+    [InlineData(18, 2f, 7f, "crumbles")]
+    [InlineData(24, 2f, 4f, "breaks")]
+    [InlineData(4, 1.5f, 0.3f, "flashes")]
+    [InlineData(22, 1.5f, 0.4f, "flashes")]
+    public void Arena_pieces_crumble_break_or_flash_when_touched(int map, float halfWidth, float top, string what)
+    {
+        var e = NewEngine();
+        e.Instantiate(HingeFight.Game.content.Arenas.CreateTemplate(e, map), Vector3.Zero, 0);
+        Steps(e, 1);
+        const float x = 0;
+        var piece = e.Physics.OverlapPoint(new Vector2(x + halfWidth - 0.2f, top - 0.1f))?.Object;
+        Assert.NotNull(piece);
+        Assert.Same(piece, e.Physics.OverlapPoint(new Vector2(x - halfWidth + 0.2f, top - 0.1f))?.Object);
+        Assert.NotSame(piece, e.Physics.OverlapPoint(new Vector2(x + halfWidth + 0.2f, top - 0.1f))?.Object);
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(x, top + 0.1f)));
+
+        var ball = e.CreateObject("Balle");
+        ball.Tag = what == "breaks" ? FightTags.Weapon : FightTags.Untagged;
+        ball.Position = new Vector3(x, top + 1.5f, 0);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<CircleCollider>().Radius = 0.3f;
+        Steps(e, 40);
+
+        switch (what)
+        {
+            case "crumbles":
+                Assert.True(piece.GetComponent<chutebloc>().time > 0);
+                Steps(e, 360);
+                Assert.False(piece.ActiveSelf);
+                break;
+            case "breaks":
+                var block = piece.GetComponent<BlockDes>();
+                Assert.True(block.Hp < 1 && block.Hp > 0.8f, $"health {block.Hp}");
+                // darkened, with the piece's own hue kept in its picture
+                Assert.Equal(block.Hp, block.AppBlock.Colour.R, 4);
+                Assert.NotEqual(Colour.White, block.AppBlock.Picture[0].Colour);
+                break;
+            case "flashes":
+                var glow = piece.GetComponent<blockrepul>();
+                Assert.Equal(0f, glow.Bloc.Colour.R);
+                Assert.True(glow.Bloc.Colour.G > 0, "the flash faded to nothing");
+                break;
+        }
+    }
 }

@@ -299,7 +299,9 @@ public sealed class ArenaTests : IDisposable
         o.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
         Steps(10);
         Assert.True(rb.Velocity.Y > 1f, $"the booster gave {rb.Velocity}");
-        Assert.InRange(rb.Velocity.X, -0.2f, 0.2f);
+        // it leans forward along the run, so that nothing bounces on it for ever
+        float lean = MathF.Atan2(rb.Velocity.X, rb.Velocity.Y) * 180 / MathF.PI;
+        Assert.InRange(lean, Arenas.BoosterLean - 2, Arenas.BoosterLean + 2);
     }
 
     public static IEnumerable<object[]> AllPreviews()

@@ -65,7 +65,7 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     private const string OnePlayerScript = @"
-# one player: every option, arrow and key of the selection screen, then the fight, then home by Escape
+# one player: every option, arrow and key of the selection screen, then the fight, then home from the pause screen
 at 5 tap Button 1 Player
 at 8 tap AiLevel
 at 10 tap AiLevel
@@ -108,6 +108,7 @@ at 80 key Digit4
 at 82 key Digit3
 at 90 tap Go
 at 200 key Escape
+at 202 tap Pause Home
 ";
 
     [Fact]

@@ -17,6 +17,13 @@ internal static class MenuInput
     public static void TapObject(this Engine e, SceneObject o)
     {
         var box = o.GetComponent<BoxCollider>();
+        // a picture on the screen canvas with no collider of its own is hit where it is drawn
+        var image = o.GetComponent<CanvasImage>();
+        if (box == null && image != null)
+        {
+            TapScreen(e, image.Rect.Centre);
+            return;
+        }
         var world = o.Position2 + (box?.Offset ?? Vector2.Zero);
         TapScreen(e, e.MainCamera.WorldToScreen(world));
     }
@@ -599,6 +606,7 @@ public class MenuTouchTests
         rig.Frames(45);
         Assert.Equal("duel", rig.Engine.ActiveSceneName);
         rig.Press(Key.Escape);
+        rig.Tap("Pause Home");
         rig.Frames(45);
         Assert.Equal("Menu", rig.Engine.ActiveSceneName);
         rig.Press(Key.B);
@@ -668,7 +676,7 @@ public class MenuTouchTests
     }
 
     [Fact]
-    public void EscapeInTheFightIsTheHomeButton()
+    public void EscapeInTheFightPausesAndThePauseScreensHomeIsTheHomeButton()
     {
         var rig = new MenuRig(fight: FightScene.Build);
         rig.Gm.Pick2Player();
@@ -676,6 +684,10 @@ public class MenuTouchTests
         rig.Frames(40);
         Assert.Equal("duel", rig.Engine.ActiveSceneName);
         rig.Press(Key.Escape);
+        Assert.Equal(0, rig.Gm.TransitionTimerHome);
+        Assert.True(rig.Engine.Held);
+        rig.Tap("Pause Home");
+        Assert.False(rig.Engine.Held);
         Assert.Equal(40, rig.Gm.TransitionTimerHome);
         Assert.False(rig.Gm.home.ActiveSelf);
         rig.Frames(39);

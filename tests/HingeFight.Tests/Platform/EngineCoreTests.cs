@@ -95,6 +95,31 @@ public class EngineCoreTests
     }
 
     [Fact]
+    public void A_held_game_counts_held_steps_for_the_script_clock_while_steps_delayed_calls_and_the_drawn_pose_stand_still()
+    {
+        var e = NewEngine();
+        var c = e.CreateObject("c").AddComponent<Counter>();
+        c.Invoke("Tick", 0.05f);
+        var seen = new List<long>();
+        e.StepStarting += seen.Add;
+        e.RunFrame(0.03f); // one step, half a step left over
+        float alpha = e.InterpolationAlpha;
+        e.Held = true;
+        e.RunFrame(0.02f);
+        e.RunFrame(0.05f); // two held steps
+        Assert.Equal((1, 3, 0), (c.Steps, c.Frames, c.Delayed));
+        Assert.Equal((1L, 3L), (e.Time.StepCount, e.Time.HeldSteps));
+        Assert.Equal(0f, e.Time.DeltaTime);
+        Assert.Equal(alpha, e.InterpolationAlpha);
+        e.Held = false;
+        e.RunFrame(0.02f); // the half step left before the hold, and this frame's
+        Assert.Equal(new long[] { 1, 2, 3, 4, 5 }, seen);
+        Assert.Equal((2, 4, 0), (c.Steps, c.Frames, c.Delayed));
+        e.RunFrame(0.04f);
+        Assert.Equal((4, 1), (c.Steps, c.Delayed));
+    }
+
+    [Fact]
     public void One_step_per_frame_at_the_step_length_and_catch_up_is_capped()
     {
         var e = NewEngine();

@@ -57,4 +57,15 @@ public class GamepadSlotsTests
         var (slots, _) = Run(new[] { Pad(0), Pad(1) }, new[] { new JoystickDevice(0, "Pad 0", false, false), Pad(1) }, Array.Empty<JoystickDevice>());
         Assert.Equal(new[] { (0, 1), (-1, 1), (-1, -1) }, slots);
     }
+
+    [Fact]
+    public void A_gamepad_plugged_back_in_gets_its_own_player_back()
+    {
+        var (slots, _) = Run(
+            new[] { Pad(0, "Blue Pad"), Pad(1, "Red Pad") },
+            Array.Empty<JoystickDevice>(),                       // both pulled out
+            new[] { Pad(3, "Red Pad") },                         // player 2's comes back first, under a new index
+            new[] { Pad(3, "Red Pad"), Pad(4, "Blue Pad") });
+        Assert.Equal(new[] { (0, 1), (-1, -1), (-1, 3), (4, 3) }, slots);
+    }
 }

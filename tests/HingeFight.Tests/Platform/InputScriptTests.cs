@@ -18,10 +18,15 @@ public class InputScriptTests
             "at 4 key Digit3\n" +
             "\tat 7 stick right 0.1 -0.2\n" +
             "at 8 stick left 3 4\n" +
-            "at 9 lift left\n");
+            "at 9 lift left\n" +
+            "at 10 key R\n" +
+            "at 10 pad 2 start\n" +
+            "at 11 pad 1 unplug\n" +
+            "at 12 pad 1 plug\n" +
+            "at 12 focus lost\n");
 
         var c = script.Commands;
-        Assert.Equal(7, c.Count);
+        Assert.Equal(12, c.Count);
         Assert.Equal((1L, ScriptAction.Touch, new Vector2(100.5f, 200), 3), (c[0].Step, c[0].Action, c[0].Value, c[0].Line));
         Assert.Equal((ScriptAction.Tap, "Start  Button"), (c[1].Action, c[1].Name));
         Assert.Equal((4L, Key.Space), (c[2].Step, c[2].Key));
@@ -31,6 +36,11 @@ public class InputScriptTests
         Assert.Equal(0.15f, c[5].Value.X, 6);
         Assert.Equal(0.2f, c[5].Value.Y, 6);
         Assert.Equal((ScriptAction.Lift, JoystickSide.Left, 9), (c[6].Action, c[6].Side, c[6].Line));
+        Assert.Equal(Key.R, c[7].Key);
+        Assert.Equal((ScriptAction.PadPress, 1, PadButton.Start), (c[8].Action, c[8].Player, c[8].Button));
+        Assert.Equal((ScriptAction.PadPlug, 0, false), (c[9].Action, c[9].Player, c[9].Plugged));
+        Assert.Equal((ScriptAction.PadPlug, 0, true), (c[10].Action, c[10].Player, c[10].Plugged));
+        Assert.Equal((ScriptAction.Focus, false), (c[11].Action, c[11].Focused));
     }
 
     [Theory]
@@ -49,7 +59,11 @@ public class InputScriptTests
     [InlineData("at 3 touch 1 2 3", 1, "extra text after touch: '3'")]
     [InlineData("at 3 tap", 1, "tap needs the name")]
     [InlineData("at 3 key", 1, "key needs a key name")]
-    [InlineData("at 3 key Up", 1, "unknown key 'Up'")]
+    [InlineData("at 3 key Tab", 1, "unknown key 'Tab'")]
+    [InlineData("at 3 pad 3 A", 1, "bad player '3'")]
+    [InlineData("at 3 pad 1 X", 1, "unknown gamepad button 'X'")]
+    [InlineData("at 3 pad 1", 1, "pad needs a button")]
+    [InlineData("at 3 focus gone", 1, "bad focus 'gone'")]
     [InlineData("at 3 key A B", 1, "extra text after key")]
     [InlineData("at 3 stick", 1, "stick needs a side")]
     [InlineData("at 3 stick middle 0 0", 1, "bad side 'middle'")]

@@ -385,6 +385,7 @@ public class PhysicsSwitchedOffColliderTests
     [InlineData("radius", 0.5f)]
     [InlineData("scale", 0.75f)]
     [InlineData("collider off", float.NaN)]
+    [InlineData("layer", 0.25f)]
     public void APooledShotSwitchedOffAndOnAgainMakesNothingNewAndComesBackAsItIsNow(string change, float rest)
     {
         var e = NewEngine();
@@ -416,6 +417,7 @@ public class PhysicsSwitchedOffColliderTests
             case "radius": circle.Radius = 0.5f; break;
             case "scale": shot.Object.LocalScale = new Vector3(3, 3, 1); break;
             case "collider off": circle.Enabled = false; break;
+            case "layer": shot.Object.Layer = 3; break;
         }
         shot.Object.Position = new Vector3(-3, 4, 0);
         shot.Object.SetActive(true);
@@ -424,6 +426,55 @@ public class PhysicsSwitchedOffColliderTests
         if (float.IsNaN(rest)) Assert.True(shot.Position.Y < -2f, "a shot without its collider fell through");
         else Assert.InRange(shot.Position.Y, rest - 0.05f, rest + 0.05f);
         Assert.InRange(shot.Position.X, -3.05f, -2.95f);
+    }
+
+    private sealed class TriggerCounter : Behaviour
+    {
+        public int Begins, Ends;
+        protected internal override void OnTriggerBegin(TriggerContact t) => Begins++;
+        protected internal override void OnTriggerEnd(TriggerContact t) => Ends++;
+    }
+
+    [Fact]
+    public void ABlastThatGrowsFromNothingEachTimeTouchesNothingUntilItGrowsAndMakesNothingNew()
+    {
+        var e = NewEngine(Vector2.Zero);
+        var target = Ball(e, "Target", new Vector2(0.5f, 0), radius: 0.2f);
+        var seen = target.Object.AddComponent<TriggerCounter>();
+        var blast = e.CreateObject("Blast");
+        var circle = blast.AddComponent<CircleCollider>();
+        circle.Radius = 1;
+        circle.IsTrigger = true;
+        const int uses = 6;
+        // per use: touched while nothing, found while nothing, touched once grown, found once grown, touch ended
+        var seenAt = new bool[uses, 5];
+        long before = 0;
+        for (int use = 0; use < uses; use++)
+        {
+            if (use == 2) before = GC.GetAllocatedBytesForCurrentThread();
+            blast.SetActive(false);
+            blast.LocalScale = Vector3.Zero;
+            blast.SetActive(true);
+            int begins = seen.Begins;
+            e.PhysicsStep();
+            seenAt[use, 0] = seen.Begins != begins;
+            seenAt[use, 1] = e.Physics.OverlapPoint(Vector2.Zero) != null || circle.OverlapPoint(Vector2.Zero);
+            for (int grow = 1; grow <= 5; grow++)
+            {
+                blast.LocalScale = new Vector3(grow / 5f, grow / 5f, 1);
+                e.PhysicsStep();
+            }
+            seenAt[use, 2] = seen.Begins == begins + 1;
+            seenAt[use, 3] = e.Physics.OverlapPoint(Vector2.Zero) == circle;
+            // shrinking to nothing again ends the touch
+            blast.LocalScale = Vector3.Zero;
+            e.PhysicsStep();
+            seenAt[use, 4] = seen.Ends == seen.Begins;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int use = 0; use < uses; use++)
+            Assert.Equal((false, false, true, true, true), (seenAt[use, 0], seenAt[use, 1], seenAt[use, 2], seenAt[use, 3], seenAt[use, 4]));
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

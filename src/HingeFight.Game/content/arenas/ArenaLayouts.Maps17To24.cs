@@ -32,10 +32,12 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map18");
         var stone = Rgb(195, 165, 125);
         var shade = Rgb(140, 110, 85);
-        l.GroundPair(9.5f, 0, 14, 6, stone);
-        l.Ground(0, -4.5f, 5, 1.5f, shade);
-        Spikes(l, 0, -4.5f, 5, Rgb(230, 230, 235), bomb: true);
-        l.Platform(0, 4.5f, 4, shade, 0.5f);
+        // the spike pit is a jump across
+        l.GroundPair(9.25f, 0, 14.5f, 6, stone);
+        l.Ground(0, -4.5f, 4, 1.5f, shade);
+        Spikes(l, 0, -4.5f, 4, Rgb(230, 230, 235), bomb: true);
+        // the ledge over the spikes crumbles away once touched
+        l.Platform(0, 7, 4, shade, 0.5f).With(new CrumblingBlock());
         l.PlatformPair(14, 4, 3.5f, shade);
         l.WallPair(17, 5, 1.2f, 10, shade);
         l.DecorPair(5, 0, ArenaDecor.Pillar(7, 1.1f, Rgb(175, 145, 110), shade));
@@ -52,7 +54,7 @@ public static partial class ArenaLayouts
         var cloud = Rgb(250, 250, 255);
         var shade = Rgb(215, 215, 235);
         // the two clouds are a jump apart
-        l.GroundPair(9, 0, 10, 1.2f, cloud);
+        l.GroundPair(8.5f, 0, 11, 1.2f, cloud);
         l.DecorPair(10, -0.4f, ArenaDecor.Cloud(9.5f, shade), Colour.White, -1);
         ArenaLayout.Moving(l.Platform(-4, 2, 3.5f, cloud, 0.8f), 8, 0, 320);
         ArenaLayout.Moving(l.PlatformPair(5.5f, 6, 3, shade, 0.6f), 0, 2.5f, 240);
@@ -117,7 +119,7 @@ public static partial class ArenaLayouts
         l.Wall(0, BoxCeilingY, 42, 1.4f, slab);
         l.PlatformPair(15, 5, 5, trim, 0.5f);
         l.Platform(0, 8, 6, trim, 0.5f);
-        l.Bounce(0, 0.4f, 3, 0.5f, Bouncy);
+        l.Bounce(0, 0.4f, 3, 0.5f, Bouncy).With(new BounceGlow());
         l.DecorPair(4, 0, ArenaDecor.Lamp(2, slab, Rgb(255, 250, 200)));
         return l;
     }
@@ -147,9 +149,10 @@ public static partial class ArenaLayouts
         var metal = Rgb(70, 60, 110);
         var trim = Rgb(255, 200, 60);
         // the two decks are a jump apart
-        l.GroundPair(9.25f, 0, 10.5f, 2, metal);
-        l.GroundPair(9.25f, 0, 10.5f, 0.25f, trim).Order = 1;
-        l.Platform(0, 4, 4, metal);
+        l.GroundPair(8.375f, 0, 12.25f, 2, metal);
+        l.GroundPair(8.375f, 0, 12.25f, 0.25f, trim).Order = 1;
+        // the stepping stone between the decks breaks under enough weapon hits
+        l.Platform(0, 4, 4, metal).With(new DestructibleBlock());
         ArenaLayout.Moving(l.PlatformPair(16.8f, 0, 3.6f, trim, 0.5f), 0, 8, 300);
         l.PlatformPair(12, 8, 4, metal);
         l.DecorPair(16.8f, -2, Picture.Empty.Rect(V(-1.9f, 7), V(0.15f, 16)).Rect(V(1.9f, 7), V(0.15f, 16)), Rgb(50, 45, 80), -2);

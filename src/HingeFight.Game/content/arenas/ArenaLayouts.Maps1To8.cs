@@ -46,8 +46,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map3");
         var sand = Rgb(225, 200, 130);
         var rock = Rgb(140, 110, 80);
-        l.SlopePair(rock, V(5, 0), V(15, 0), V(12.5f, -6), V(7, -6));
-        l.GroundPair(10, 0, 10, 0.7f, sand);
+        // the islands are a jump apart over the ferry
+        l.SlopePair(rock, V(4, 0), V(15, 0), V(12.5f, -6), V(6, -6));
+        l.GroundPair(9.5f, 0, 11, 0.7f, sand);
         ArenaLayout.Moving(l.Platform(-2.5f, -0.5f, 4, Rgb(150, 100, 60), 0.5f), 5, 0, 300);
         l.DecorPair(13, 0, ArenaDecor.Palm(5.5f, Rgb(130, 90, 50), Rgb(40, 150, 60)));
         Pool(l, -3, Water, WaterCrest);
@@ -64,7 +65,7 @@ public static partial class ArenaLayouts
         l.Ground(0, 0, 26, 4, moss);
         l.SlopePair(moss, V(13, 0), V(13, -4), V(22, -4), V(22, 4), V(18, 4));
         l.WallPair(20.5f, 10, 1, 12, bark);
-        l.Bounce(0, 0.3f, 3, 0.5f, Bouncy);
+        l.Bounce(0, 0.3f, 3, 0.5f, Bouncy).With(new BounceGlow());
         Spikes(l, 18.9f, 4, 1.8f, Rgb(200, 200, 190), pair: true);
         l.PlatformPair(5, 5.5f, 3.5f, bark);
         l.DecorPair(3, 0, ArenaDecor.Pine(5, bark, Rgb(30, 90, 45)));
@@ -84,8 +85,8 @@ public static partial class ArenaLayouts
         // the two fields are a jump apart under the windmill
         l.GroundPair(9, 0, 12, 3, grass);
         l.SlopePair(soil, V(3, -3), V(15, -3), V(13, -7), V(5, -7));
-        l.Decor(0, 0, Picture.Empty.Rect(V(0, 2.4f), V(0.7f, 6), 0, Colour.White), Rgb(170, 130, 90), -3);
-        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 5.6f, 9, 0.6f, Rgb(230, 230, 230))), 0.8f);
+        l.Decor(0, 0, Picture.Empty.Rect(V(0, 3.35f), V(0.7f, 7.9f), 0, Colour.White), Rgb(170, 130, 90), -3);
+        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 7.5f, 9, 0.6f, Rgb(230, 230, 230))), 0.8f);
         l.DecorPair(14, 0, ArenaDecor.Fence(3, 1.2f, Rgb(240, 240, 240)));
         Pool(l, -4, Water, WaterCrest);
         return l;

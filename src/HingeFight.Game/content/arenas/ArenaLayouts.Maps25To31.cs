@@ -21,7 +21,8 @@ public static partial class ArenaLayouts
         l.Pieces[^1].Bounciness = ArenaLayout.BounceBounciness;
         l.Add(l.Pieces[^1].Mirrored());
         ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 4.2f, 4, 0.4f, rail)), 2.5f);
-        l.End(0, -2.5f, 4, 4, Rgb(255, 60, 90)).Order = -1;
+        // the drain sits a little below the table, so that a fighter at its rim is not swallowed
+        l.End(0, -2.75f, 4, 3.5f, Rgb(255, 60, 90)).Order = -1;
         l.End(0, -8, PoolHalfWidth * 2, 2, Rgb(255, 60, 90)).Order = -1;
         l.DecorPair(8, 3, ArenaDecor.Star(0.4f, Colour.White), Rgb(255, 255, 160), -1);
         return l;
@@ -80,8 +81,8 @@ public static partial class ArenaLayouts
         var brick = Rgb(120, 80, 70);
         var ledge = Rgb(230, 220, 200);
         // a deep base: the tower stands on its own footing down past the bottom of the view
-        l.GroundPair(11.75f, 0, 16.5f, TowerBase, brick);
-        l.GroundPair(11.75f, 0, 16.5f, 0.3f, ledge).Order = 1;
+        l.GroundPair(11.25f, 0, 17.5f, TowerBase, brick);
+        l.GroundPair(11.25f, 0, 17.5f, 0.3f, ledge).Order = 1;
         l.WallPair(20.5f, (TowerTop - TowerBase) / 2, 1.6f, TowerTop + TowerBase, brick);
         l.Wall(0, TowerTop + 0.8f, 43, 1.6f, brick);
         l.BouncePair(17.5f, 0.4f, 2.5f, 0.5f, Bouncy);
@@ -91,9 +92,10 @@ public static partial class ArenaLayouts
             if (i % 2 == 0) l.PlatformPair(12.5f, top, 6, ledge);
             else l.Platform(0, top, 8, ledge);
         }
-        l.Ground(0, -4, 7, TowerBase - 4, brick);
-        l.End(0, -2.5f, 7, 3, Lava).Order = -1;
-        l.Decor(0, -2.5f, ArenaDecor.Waves(7, 3, Lava, LavaCrest), Colour.White, -1);
+        // the lava pit at the foot of the tower is a jump across
+        l.Ground(0, -4, 5, TowerBase - 4, brick);
+        l.End(0, -2.5f, 5, 3, Lava).Order = -1;
+        l.Decor(0, -2.5f, ArenaDecor.Waves(5, 3, Lava, LavaCrest), Colour.White, -1);
         l.DecorPair(6, 0, ArenaDecor.Torch(1.5f, brick, Rgb(255, 180, 60)));
         return l;
     }
@@ -149,10 +151,11 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map31");
         var concrete = Rgb(150, 140, 135);
         var edge = Rgb(240, 210, 60);
-        l.GroundPair(11.5f, 0, 15, 6, concrete);
-        l.GroundPair(11.5f, 0, 15, 0.25f, edge).Order = 1;
-        l.Ground(0, -4.5f, 8, 1.5f, Rgb(80, 70, 70));
-        l.Decor(0, -4.35f, Picture.Empty.Rect(V(0, 0), V(8, 0.15f)), Rgb(200, 200, 210), 1);
+        // the platforms are a jump apart over the tracks
+        l.GroundPair(11, 0, 16, 6, concrete);
+        l.GroundPair(11, 0, 16, 0.25f, edge).Order = 1;
+        l.Ground(0, -4.5f, 6, 1.5f, Rgb(80, 70, 70));
+        l.Decor(0, -4.35f, Picture.Empty.Rect(V(0, 0), V(6, 0.15f)), Rgb(200, 200, 210), 1);
         var low = ArenaLayout.Moving(l.End(-TrainRun, -2.7f, 22, 2.4f, Rgb(60, 90, 170), solid: true), TrainRun * 2, 0, 640);
         low.Order = -1;
         var high = ArenaLayout.Moving(l.End(TrainRun, 9.2f, 26, 2.6f, Rgb(170, 50, 50), solid: true), -TrainRun * 2, 0, 900);

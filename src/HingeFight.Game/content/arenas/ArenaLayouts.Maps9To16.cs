@@ -14,8 +14,8 @@ public static partial class ArenaLayouts
         var slab = Rgb(25, 20, 50);
         var glow = Rgb(60, 240, 255);
         // the slabs reach out to the lift, a jump apart
-        l.GroundPair(9, 0, 11, 1.5f, slab);
-        l.GroundPair(9, 0, 11, 0.25f, glow).Order = 1;
+        l.GroundPair(8.65f, 0, 11.7f, 1.5f, slab);
+        l.GroundPair(8.65f, 0, 11.7f, 0.25f, glow).Order = 1;
         l.PlatformPair(4.5f, 6, 3, glow, 0.35f);
         ArenaLayout.Moving(l.Platform(0, -3, 4, Rgb(255, 80, 220), 0.5f), 0, 7, 260);
         l.DecorPair(14, 0, ArenaDecor.Lamp(3, Rgb(40, 30, 80), glow));

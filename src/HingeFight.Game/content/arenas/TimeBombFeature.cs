@@ -47,29 +47,13 @@ public sealed class TimeBombFeature : ArenaFeature
     /// <summary>A blast that belongs to neither side: it stops on the first fighter it touches and pushes both away.</summary>
     private static SceneObject Blast(Engine e, SceneObject piece)
     {
-        var o = Kit.Obj(e, "explosion", piece, layer: FightLayers.Default);
-        Kit.Body(o, 1f, BodyType.Kinematic).AllowSleep = false;
-        o.AddComponent<CircleCollider>().Radius = BlastRadius;
-        var colour = Colour.Rgb(255, 130, 30);
-        Kit.Draw(o, Picture.Empty
-            .Circle(Vector2.Zero, BlastRadius * 1.15f, colour.WithAlpha(0.45f))
-            .Circle(Vector2.Zero, BlastRadius, colour.WithAlpha(0.85f))
-            .Circle(Vector2.Zero, BlastRadius * 0.6f, new Colour(1f, 0.95f, 0.6f, 0.95f)), Colour.White, 30, DrawLayers.Foreground);
-        o.AddComponent<explosion>().taille = 1f;
-        o.AddComponent<DestroyInTime>().timeToDesactive = BlastSteps;
-
-        var field = Kit.Obj(e, "KnockBack", o, layer: FightLayers.Default);
-        Kit.Body(field, 1f, BodyType.Kinematic).AllowSleep = false;
-        var area = field.AddComponent<CircleCollider>();
-        area.IsTrigger = true;
-        area.Radius = BlastRadius * 1.6f;
-        var push = field.AddComponent<PointEffector>();
-        push.ColliderMask = (1 << FightLayers.Body1) | (1 << FightLayers.Body2);
-        push.ForceMagnitude = Push;
-        field.AddComponent<DestroyInTime>().timeToDesactive = BlastSteps / 2;
-        field.SetActive(false);
-        o.AddComponent<explsionActiveKnockBack>().KnockBack = field;
-        o.SetActive(false);
-        return o;
+        var root = Kit.Obj(e, "Blast", piece, layer: FightLayers.Default);
+        root.AddComponent<DestroyInTime>().timeToDesactive = BlastSteps;
+        var disc = RangedKit.Disc(e, root, FightLayers.Default, BlastRadius, Colour.Rgb(255, 130, 30));
+        disc.Tag = FightTags.Untagged;
+        disc.AddComponent<explsionActiveKnockBack>().KnockBack = RangedKit.PushField(e, root, FightLayers.Default,
+            BlastRadius * BlastSteps * 0.6f, (1 << FightLayers.Body1) | (1 << FightLayers.Body2), Push, BlastSteps / 2);
+        root.SetActive(false);
+        return root;
     }
 }

@@ -116,40 +116,55 @@ public static class RangedKit
     /// <summary>
     /// A blast: a kinematic disc on the fighter's weapon layer that grows each step until it touches the opponent,
     /// hurts on that touch and switches on a push field that throws the opponent's body away from its centre for a
-    /// few steps; it switches itself off after <see cref="BlastSpec.Steps"/>. Inactive.
+    /// few steps. The disc and the field sit side by side under one unscaled object, which is what is placed and
+    /// switched on and what switches itself off after <see cref="BlastSpec.Steps"/>: the field keeps its size while
+    /// the disc grows. Inactive.
     /// </summary>
     public static SceneObject Blast(WeaponBuild b, SceneObject holder, BlastSpec s, SceneObject spark)
     {
-        var o = Kit.Obj(b.Engine, "explosion", holder, tag: FightTags.Weapon, layer: b.Layer);
-        var rb = Kit.Body(o, 1f, BodyType.Kinematic);
-        rb.AllowSleep = false;
-        var circle = o.AddComponent<CircleCollider>();
-        circle.Radius = s.Radius;
-        Kit.Draw(o, Picture.Empty
-            .Circle(Vector2.Zero, s.Radius * 1.15f, s.Colour.WithAlpha(0.45f))
-            .Circle(Vector2.Zero, s.Radius, s.Colour.WithAlpha(0.85f))
-            .Circle(Vector2.Zero, s.Radius * 0.6f, new Colour(1f, 0.95f, 0.6f, 0.95f)), Colour.White, BlastOrder, DrawLayers.Foreground);
-        var grow = o.AddComponent<explosion>();
-        grow.taille = 1f;
+        var root = Kit.Obj(b.Engine, "Blast", holder, layer: b.Layer);
+        root.AddComponent<DestroyInTime>().timeToDesactive = s.Steps;
+        var o = Disc(b.Engine, root, b.Layer, s.Radius, s.Colour);
         var hit = WeaponKit.Hurting(b, o, spark, s.Damage);
         hit.PlayerBout = null;
-        o.AddComponent<DestroyInTime>().timeToDesactive = s.Steps;
+        o.AddComponent<explsionActiveKnockBack>().KnockBack = PushField(b.Engine, root, b.Layer, s.Radius * s.Steps * 0.6f,
+            1 << FightLayers.BodyOf(!b.PlayerTwo), s.Push, Math.Max(1, s.Steps / 2));
+        root.SetActive(false);
+        return root;
+    }
 
-        // the push field has a body of its own: its trigger must not count as the blast touching a fighter
-        var field = Kit.Obj(b.Engine, "KnockBack", o, tag: FightTags.Weapon, layer: b.Layer);
+    /// <summary>The growing disc of a blast, tagged as a weapon, under <paramref name="root"/>.</summary>
+    public static SceneObject Disc(Engine e, SceneObject root, int layer, float radius, Colour colour)
+    {
+        var o = Kit.Obj(e, "explosion", root, tag: FightTags.Weapon, layer: layer);
+        Kit.Body(o, 1f, BodyType.Kinematic).AllowSleep = false;
+        o.AddComponent<CircleCollider>().Radius = radius;
+        Kit.Draw(o, Picture.Empty
+            .Circle(Vector2.Zero, radius * 1.15f, colour.WithAlpha(0.45f))
+            .Circle(Vector2.Zero, radius, colour.WithAlpha(0.85f))
+            .Circle(Vector2.Zero, radius * 0.6f, new Colour(1f, 0.95f, 0.6f, 0.95f)), Colour.White, BlastOrder, DrawLayers.Foreground);
+        o.AddComponent<explosion>().taille = 1f;
+        return o;
+    }
+
+    /// <summary>
+    /// A radial push of <paramref name="push"/> on the bodies of <paramref name="mask"/> within <paramref name="radius"/>,
+    /// for <paramref name="steps"/> once switched on. It has a body of its own: its trigger must not count as the
+    /// blast touching a fighter. Inactive.
+    /// </summary>
+    public static SceneObject PushField(Engine e, SceneObject root, int layer, float radius, int mask, float push, int steps)
+    {
+        var field = Kit.Obj(e, "KnockBack", root, tag: FightTags.Weapon, layer: layer);
         Kit.Body(field, 1f, BodyType.Kinematic).AllowSleep = false;
         var area = field.AddComponent<CircleCollider>();
         area.IsTrigger = true;
-        area.Radius = s.Radius * 1.6f;
-        var push = field.AddComponent<PointEffector>();
-        push.ColliderMask = 1 << FightLayers.BodyOf(!b.PlayerTwo);
-        push.ForceMagnitude = s.Push;
-        field.AddComponent<DestroyInTime>().timeToDesactive = Math.Max(1, s.Steps / 2);
+        area.Radius = radius;
+        var effector = field.AddComponent<PointEffector>();
+        effector.ColliderMask = mask;
+        effector.ForceMagnitude = push;
+        field.AddComponent<DestroyInTime>().timeToDesactive = steps;
         field.SetActive(false);
-        o.AddComponent<explsionActiveKnockBack>().KnockBack = field;
-
-        o.SetActive(false);
-        return o;
+        return field;
     }
 
     /// <summary>Grey smoke rising from a point on a weapon, shown for <paramref name="steps"/>; inactive.</summary>
