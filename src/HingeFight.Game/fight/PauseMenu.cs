@@ -121,6 +121,10 @@ public class PauseMenu : Behaviour
             return;
         }
 
+        // the controls or the settings screen opened from here has the keys and touches until it is shut (the key
+        // that shuts it does not also resume)
+        if (PanelOpen()) return;
+
         if (toggle || input.WasPadPressed(PadButton.B))
         {
             Resume();
@@ -250,9 +254,18 @@ public class PauseMenu : Behaviour
                 break;
             case Command.Controls:
             case Command.Settings:
-                // these open the menu's own screens once the game has them
-                Log.Log($"pause: {(command == Command.Controls ? "the controls" : "the settings")} screen is not in the game yet");
+            {
+                // the menu's own screens, over the paused fight; they hold the screen until they are shut
+                var screens = SettingsScreens.Of(Engine);
+                if (screens == null)
+                {
+                    Log.Log($"pause: no {(command == Command.Controls ? "controls" : "settings")} screen to open");
+                    break;
+                }
+                if (command == Command.Controls) screens.OpenControls();
+                else screens.OpenSettings();
                 break;
+            }
             case Command.Rematch:
                 if (gm != null && !gm.Idle) return;
                 Resume();
