@@ -148,4 +148,45 @@ public class SurvivalRunTests
         Assert.Equal(SurvivalArena.ContinueOffers, run.Rig.Engine.FindObjectOfType<SurvivorMapGeneration>().NumberReset);
         Assert.Single(run.Rig.LiveRoots(ObjectNames.SurvivalMap));
     }
+
+    [Fact]
+    public void Two_humans_share_the_run_and_the_enemies_they_fight_stay_on_the_enemies_layer()
+    {
+        var rig = new FightRig(4).Start("2p-survival", weaponBlue: 1, weaponRed: 1);
+        rig.Frames(2);
+        var e = rig.Engine;
+        Assert.True(rig.One(ObjectNames.Fighter2).ActiveSelf);
+        Assert.True(e.Find(SurvivalArena.Bar1Name) != null && e.Find(SurvivalArena.Bar2Name) != null, "both humans' bars show");
+
+        // every kind of enemy comes out on the enemies' layer, though the setup folded the stored ones onto the humans' side
+        var spawners = e.FindObjectsOfType<MeteoreApparition>();
+        foreach (var s in spawners) s.Drop();
+        rig.Frames(1);
+        foreach (var s in spawners)
+        {
+            var enemy = s.blocs.First(b => b.ActiveInScene);
+            foreach (var part in enemy.GetComponentsInChildren<Collider>())
+                Assert.True(part.Object.Layer == FightLayers.Body2, $"{part.Object.Path} is on layer {part.Object.Layer}");
+        }
+        Assert.All(rig.One(ObjectNames.Fighter2).GetComponentsInChildren<skinad>(), p => Assert.NotEqual(FightLayers.Body2, p.Object.Layer));
+
+        // the score is kept on the first human's bar: the second human's death shows it too
+        var bar1 = e.Find(SurvivalArena.Bar1Name).GetComponentInChildren<barre>();
+        var bar2 = e.Find(SurvivalArena.Bar2Name).GetComponentInChildren<barre>();
+        bar1.TimeRecord = 6.5f;
+        bar2.Hp = 0;
+        rig.Frames(1);
+        Assert.Equal("Score : 6.5", rig.One(ObjectNames.ScoreText).GetComponent<TextLabel>().Text);
+        Assert.Equal(6.5f, e.Prefs.GetFloat(PrefKeys.HighScore));
+        Assert.True(rig.One(ObjectNames.WatchVideo).ActiveSelf);
+    }
+
+    [Fact]
+    public void Alone_the_second_bar_stays_hidden()
+    {
+        var rig = new FightRig(4).Start("survival");
+        rig.Frames(2);
+        Assert.NotNull(rig.Engine.Find(SurvivalArena.Bar1Name));
+        Assert.Null(rig.Engine.Find(SurvivalArena.Bar2Name));
+    }
 }
