@@ -62,7 +62,7 @@ public static class MenuScene
         OverlayOrder = 1000;
 
     /// <summary>Arena indices of the previews: -1 the survival arena, 0..31 the arenas (21 random).</summary>
-    public const int FirstPreview = -1, LastPreview = 31;
+    public const int FirstPreview = GameBegin.SurvivalArena, LastPreview = GameBegin.HighestArena;
 
     public static void Build(Engine e)
     {

@@ -12,7 +12,7 @@ public partial class GameManager
 {
     /// <summary>The arena that always plays with health bars.</summary>
     public const int AlwaysHealthBarArena = 22;
-    public const int HighestArena = 31;
+    public const int HighestArena = GameBegin.HighestArena;
     public const int HighestAccessory = 29;
     public const int HighestWeapon = WeaponCatalogue.Highest;
     public const int HighestSkinColour = 14;
