@@ -50,6 +50,26 @@ public partial class GameManager
     // ------------------------------------------------------------ the handler
 
     /// <summary>
+    /// The sound switch (the sound button's touch, also offered in the settings): full volume when it was not,
+    /// else silence, with the button's picture to match. False when there is no sound button.
+    /// </summary>
+    public bool ToggleSound()
+    {
+        if (sound == null) return false;
+        if (Volume != VolumeMax)
+        {
+            sound.Picture = sprSoundOn;
+            Volume = VolumeMax;
+        }
+        else
+        {
+            sound.Picture = sprSoundOff;
+            Volume = 0;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// The touch handler, given a touch's screen position (z = 0): every row whose name or tag matches the object
     /// under the touch runs, in table order, each seeing what the rows before it changed. A row that needs an
     /// object the scene does not have ends the handling of this touch; the rows before it keep their effect.
@@ -148,20 +168,7 @@ public partial class GameManager
         // home
         if (tag == FightTags.Home) BackToHome();
         // sound on or off
-        if (tag == FightTags.SoundToggle)
-        {
-            if (sound == null) return;
-            if (Volume != VolumeMax)
-            {
-                sound.Picture = sprSoundOn;
-                Volume = VolumeMax;
-            }
-            else
-            {
-                sound.Picture = sprSoundOff;
-                Volume = 0;
-            }
-        }
+        if (tag == FightTags.SoundToggle && !ToggleSound()) return;
         // the one- and two-player picks
         if (tag == FightTags.OnePlayerMode && Idle) PlayerPick(true);
         if (tag == FightTags.TwoPlayersMode && Idle) PlayerPick(false);

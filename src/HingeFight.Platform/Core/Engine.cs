@@ -59,6 +59,8 @@ public sealed class Engine
     public PreferenceStore Prefs { get; }
     public InputState Input { get; } = new();
     public IAudioOutput Audio { get; }
+    /// <summary>The player's music and effects volumes, over every sound player's own.</summary>
+    public AudioLevels AudioLevels { get; } = new();
     public PhysicsWorld Physics { get; }
     public AppInfo App { get; }
     public LinkOpener Links { get; }
@@ -638,6 +640,7 @@ public sealed class Engine
         bool heldAtStart = held;
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = held ? 0 : realSeconds * Time.TimeScale;
+        Input.StartFrame();
         RunHandOver();
         double step = Time.FixedDeltaTime;
         if (held) RunHeldSteps(realSeconds * Time.TimeScale, step);
