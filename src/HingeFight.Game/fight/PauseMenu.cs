@@ -97,9 +97,12 @@ public class PauseMenu : Behaviour
 
     private SceneObject FindIncludingInactive(string name)
     {
-        var all = Engine.FindAll(name, includeInactive: true);
-        return all.Count > 0 ? all[0] : null;
+        // looked for every frame until it exists: into a list of its own, so that looking makes no garbage
+        Engine.FindAll(name, found, includeInactive: true);
+        return found.Count > 0 ? found[0] : null;
     }
+
+    [NotCloned] private readonly List<SceneObject> found = new();
 
     protected override void OnFrame()
     {
