@@ -97,9 +97,9 @@ public static class GameContent
     {
         if (Array.IndexOf(Modes, s.Mode) < 0)
             throw new ArgumentException($"unknown mode '{s.Mode}' (expected {string.Join(", ", Modes)})", nameof(s.Mode));
-        Range(s.Map, 0, 31, "map");
-        Range(s.WeaponBlue, 0, 30, "blue weapon");
-        Range(s.WeaponRed, 0, 30, "red weapon");
+        Range(s.Map, 0, GameBegin.HighestArena, "map");
+        Range(s.WeaponBlue, WeaponCatalogue.Random, WeaponCatalogue.Highest, "blue weapon");
+        Range(s.WeaponRed, WeaponCatalogue.Random, WeaponCatalogue.Highest, "red weapon");
         Range(s.Level, 1, 9, "level");
     }
 

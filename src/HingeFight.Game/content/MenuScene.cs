@@ -62,7 +62,7 @@ public static class MenuScene
         OverlayOrder = 1000;
 
     /// <summary>Arena indices of the previews: -1 the survival arena, 0..31 the arenas (21 random).</summary>
-    public const int FirstPreview = -1, LastPreview = 31;
+    public const int FirstPreview = GameBegin.SurvivalArena, LastPreview = GameBegin.HighestArena;
 
     public static void Build(Engine e)
     {
@@ -87,6 +87,7 @@ public static class MenuScene
             RightActivation = Panel(e, ObjectNames.PlayerRightActivation),
         };
         BuildTitle(e, panels.Title);
+        SettingsScreensContent.BuildHomeButtons(e, panels.Title);
         BuildModeButtons(e, panels.ModeButtons);
         BuildHomeFigure(e, panels.LeftImage, -1);
         BuildHomeFigure(e, panels.RightImage, +1);
@@ -165,6 +166,7 @@ public static class MenuScene
 
         gm.home = CanvasButton(e, ObjectNames.HomeButton, canvasObject, FightTags.Home, HomeButtonRect, MenuPictures.HomeButton);
         gm.sound = CanvasButton(e, ObjectNames.SoundButton, canvasObject, FightTags.SoundToggle, SoundButtonRect, MenuPictures.SoundOn).GetComponent<CanvasImage>();
+        SettingsScreensContent.Build(e, o);
         return gm;
     }
 

@@ -12,7 +12,7 @@ public partial class GameManager
 {
     /// <summary>The arena that always plays with health bars.</summary>
     public const int AlwaysHealthBarArena = 22;
-    public const int HighestArena = 31;
+    public const int HighestArena = GameBegin.HighestArena;
     public const int HighestAccessory = 29;
     public const int HighestWeapon = WeaponCatalogue.Highest;
     public const int HighestSkinColour = 14;
@@ -48,6 +48,26 @@ public partial class GameManager
     public bool Idle => TransitionTimerFight < 1 && TransitionTimerHome < 1;
 
     // ------------------------------------------------------------ the handler
+
+    /// <summary>
+    /// The sound switch (the sound button's touch, also offered in the settings): full volume when it was not,
+    /// else silence, with the button's picture to match. False when there is no sound button.
+    /// </summary>
+    public bool ToggleSound()
+    {
+        if (sound == null) return false;
+        if (Volume != VolumeMax)
+        {
+            sound.Picture = sprSoundOn;
+            Volume = VolumeMax;
+        }
+        else
+        {
+            sound.Picture = sprSoundOff;
+            Volume = 0;
+        }
+        return true;
+    }
 
     /// <summary>
     /// The touch handler, given a touch's screen position (z = 0): every row whose name or tag matches the object
@@ -148,20 +168,7 @@ public partial class GameManager
         // home
         if (tag == FightTags.Home) BackToHome();
         // sound on or off
-        if (tag == FightTags.SoundToggle)
-        {
-            if (sound == null) return;
-            if (Volume != VolumeMax)
-            {
-                sound.Picture = sprSoundOn;
-                Volume = VolumeMax;
-            }
-            else
-            {
-                sound.Picture = sprSoundOff;
-                Volume = 0;
-            }
-        }
+        if (tag == FightTags.SoundToggle && !ToggleSound()) return;
         // the one- and two-player picks
         if (tag == FightTags.OnePlayerMode && Idle) PlayerPick(true);
         if (tag == FightTags.TwoPlayersMode && Idle) PlayerPick(false);

@@ -67,7 +67,7 @@ public partial class GameManager
         SetSpritesActive(ObjectNames.HealthOn, HealthBar);
         SetSpritesActive(ObjectNames.HealthOff, !HealthBar);
         // the same-weapon option is only offered while both weapons are Random, outside survival
-        bool offered = weaponB == 0 && weaponR == 0 && !Survival;
+        bool offered = weaponB == WeaponCatalogue.Random && weaponR == WeaponCatalogue.Random && !Survival;
         SetSpritesActive(ObjectNames.RandomSameOn, offered && RandomSameWeapon);
         SetSpritesActive(ObjectNames.RandomSameOff, offered && !RandomSameWeapon);
     }

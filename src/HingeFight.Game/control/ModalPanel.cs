@@ -13,6 +13,8 @@ public class ModalPanel : Behaviour
 {
     [NotCloned] internal long closedInFrame = -1;
 
+    [ThreadStatic] private static List<ModalPanel> found;
+
     protected override void OnDeactivate() => closedInFrame = Time.FrameCount;
 
     /// <summary>The open panel on top (the one drawn last), or null when none holds the screen.</summary>
@@ -20,7 +22,9 @@ public class ModalPanel : Behaviour
     {
         ModalPanel top = null;
         int topOrder = int.MinValue;
-        var all = e.FindObjectsOfType<ModalPanel>(includeInactive: true);
+        // asked every frame: the lookup fills a list of the thread's own instead of making a new one
+        var all = found ??= new List<ModalPanel>();
+        e.FindObjectsOfType(all, includeInactive: true);
         for (int i = 0; i < all.Count; i++)
         {
             var p = all[i];

@@ -43,6 +43,8 @@ public class GameBegin : Behaviour
 
     /// <summary>The arena index that asks for a random arena.</summary>
     public const int RandomArena = 21;
+    /// <summary>The highest arena index of the menu (arenas 0..31).</summary>
+    public const int HighestArena = 31;
     /// <summary>The arena index of the survival arena.</summary>
     public const int SurvivalArena = -1;
 

@@ -21,7 +21,7 @@ public sealed class SoundPlayer : Component
         set
         {
             volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            if (playingMusic) Engine?.Audio.SetMusicVolume(EffectiveVolume);
+            RefreshMusicVolume();
         }
     }
 
@@ -31,23 +31,34 @@ public sealed class SoundPlayer : Component
         set
         {
             mute = value;
-            if (playingMusic) Engine?.Audio.SetMusicVolume(EffectiveVolume);
+            RefreshMusicVolume();
         }
     }
 
     /// <summary>The volume it plays at now: 0 when muted.</summary>
     public float EffectiveVolume => mute ? 0 : volume;
 
+    /// <summary>The music's volume at the output: this player's, times the player's music level.</summary>
+    private float MusicVolume => EffectiveVolume * (Engine?.AudioLevels.Music ?? 1f);
+
+    internal void RefreshMusicVolume()
+    {
+        if (playingMusic) Engine?.Audio.SetMusicVolume(MusicVolume);
+    }
+
     /// <summary>True while the music this player started is playing.</summary>
     public bool IsPlayingMusic => playingMusic;
 
-    /// <summary>Plays <paramref name="clip"/> once at <see cref="Volume"/> times <paramref name="volumeScale"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> once at <see cref="Volume"/> times <paramref name="volumeScale"/>, times the
+    /// player's effects level.
+    /// </summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         if (clip == null || !Enabled) return;
         var audio = Engine?.Audio;
         if (audio == null) return;
-        float v = EffectiveVolume * Math.Max(0f, volumeScale);
+        float v = EffectiveVolume * Math.Max(0f, volumeScale) * Engine.AudioLevels.Effects;
         if (v <= 0) return;
         audio.Play(clip, Math.Min(v, 1f));
     }
@@ -64,8 +75,9 @@ public sealed class SoundPlayer : Component
         var audio = Engine?.Audio;
         if (audio == null || !Enabled) return;
         // music starts even when muted, at volume 0, so that unmuting brings it back
-        audio.PlayMusic(Clip, EffectiveVolume);
+        audio.PlayMusic(Clip, MusicVolume);
         playingMusic = true;
+        Engine.AudioLevels.MusicPlayer = this;
     }
 
     /// <summary>Stops the music this player started.</summary>
@@ -73,6 +85,7 @@ public sealed class SoundPlayer : Component
     {
         if (!playingMusic) return;
         playingMusic = false;
+        if (Engine != null && Engine.AudioLevels.MusicPlayer == this) Engine.AudioLevels.MusicPlayer = null;
         Engine?.Audio.StopMusic();
     }
 

@@ -16,6 +16,8 @@ public enum ScriptAction
     Stick,
     /// <summary>The finger leaves a joystick.</summary>
     Lift,
+    /// <summary>A physical control (any key by its place, a gamepad button) goes down in that step's frame.</summary>
+    Press,
     /// <summary>A button of a player's gamepad is pressed in that step's frame.</summary>
     PadPress,
     /// <summary>A player's gamepad is unplugged, or plugged back in (<see cref="ScriptCommand.Plugged"/>), and stays so.</summary>
@@ -32,7 +34,7 @@ public readonly struct ScriptCommand
     public readonly ScriptAction Action;
     /// <summary>Touch: the screen position (logical pixels, origin top left); stick: the input vector.</summary>
     public readonly Vector2 Value;
-    /// <summary>Tap: the object's name.</summary>
+    /// <summary>Tap: the object's name; press: the control's stored form.</summary>
     public readonly string Name;
     public readonly Key Key;
     public readonly JoystickSide Side;
@@ -82,6 +84,7 @@ public sealed class InputScriptException : Exception
 /// at STEP touch X Y          a touch at screen pixel (X, Y) of the 1280 x 720 screen, origin top left
 /// at STEP tap NAME           the same, where the active object NAME is on screen (NAME may hold spaces)
 /// at STEP key NAME           A B C P R Space Enter Escape Left Right Up Down Digit1 Digit2 Digit3 Digit4 F11
+/// at STEP press CONTROL     a physical control goes down in that step's frame: "key:W", "pad1:A" (see InputControl)
 /// at STEP stick left|right X Y   a finger on that joystick with input vector (X, Y), held until the next command for it
 /// at STEP lift left|right    the finger leaves that joystick
 /// at STEP pad 1|2 BUTTON     a button of that player's gamepad is pressed: A B Start Up Down Left Right
@@ -212,6 +215,14 @@ public sealed class InputScript
                         return new ScriptCommand(step, ScriptAction.Key, default, null, k, default, lineNo);
                 throw new InputScriptException(lineNo, $"unknown key '{name}' (keys: {KeyList()})");
             }
+            case "press":
+            {
+                string name = words.Next() ?? throw new InputScriptException(lineNo, "press needs a control, such as key:W or pad1:A");
+                NoMore(words, command, lineNo);
+                if (!InputControl.TryParse(name, out _))
+                    throw new InputScriptException(lineNo, $"unknown control '{name}' (key:NAME with a key such as W, LeftShift, Up, F1, Kp0, or pad1:NAME / pad2:NAME with a pad control such as A, DpadUp, LeftShoulder)");
+                return new ScriptCommand(step, ScriptAction.Press, default, name, Key.None, default, lineNo);
+            }
             case "stick":
             {
                 var side = Side(words.Next(), command, lineNo);
@@ -252,7 +263,7 @@ public sealed class InputScript
                 return new ScriptCommand(step, ScriptAction.Focus, default, null, Key.None, default, lineNo, 0, PadButton.None, what == "back");
             }
             default:
-                throw new InputScriptException(lineNo, $"unknown command '{command}' (commands: touch, tap, key, stick, lift, pad, focus)");
+                throw new InputScriptException(lineNo, $"unknown command '{command}' (commands: touch, tap, key, press, stick, lift, pad, focus)");
         }
     }
 

@@ -135,6 +135,12 @@ public sealed class InputScriptPlayer
                 break;
             case ScriptAction.Key:
                 engine.Input.Press(c.Key);
+                // the key is also a physical control, as the real one is
+                if (c.Key >= Key.Digit1 && c.Key <= Key.Digit4) engine.Input.PressControl(InputControl.Of(PhysicalKey.One + (c.Key - Key.Digit1)));
+                else if (InputControl.TryParse("key:" + c.Key, out var place)) engine.Input.PressControl(place);
+                break;
+            case ScriptAction.Press:
+                if (InputControl.TryParse(c.Name, out var control)) engine.Input.PressControl(control);
                 break;
             case ScriptAction.Stick:
                 holding[(int)c.Side] = true;

@@ -59,6 +59,8 @@ public sealed class Engine
     public PreferenceStore Prefs { get; }
     public InputState Input { get; } = new();
     public IAudioOutput Audio { get; }
+    /// <summary>The player's music and effects volumes, over every sound player's own.</summary>
+    public AudioLevels AudioLevels { get; } = new();
     public PhysicsWorld Physics { get; }
     public AppInfo App { get; }
     public LinkOpener Links { get; }
@@ -454,6 +456,34 @@ public sealed class Engine
     }
 
     /// <summary>Every component of that type: active objects only, or inactive and stored templates too.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the components of that type in the live scene, making no
+    /// garbage once the list is big enough (for lookups made every frame); returns the count.
+    /// </summary>
+    public int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (results == null) throw new ArgumentNullException(nameof(results));
+        results.Clear();
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
+        return results.Count;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) like <see cref="FindAll(string, bool, bool)"/> without making garbage; returns the count.</summary>
+    public int FindAll(string name, List<SceneObject> results, bool includeInactive = true)
+    {
+        if (results == null) throw new ArgumentNullException(nameof(results));
+        results.Clear();
+        for (int i = 0; i < roots.Count; i++) CollectNamed(roots[i], name, results, includeInactive);
+        return results.Count;
+    }
+
+    private static void CollectNamed(SceneObject o, string name, List<SceneObject> into, bool includeInactive)
+    {
+        if (o.IsDestroyed) return;
+        if (o.Name == name && (includeInactive || o.ActiveInScene)) into.Add(o);
+        for (int i = 0; i < o.children.Count; i++) CollectNamed(o.children[i], name, into, includeInactive);
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false, bool includeTemplates = false) where T : class
     {
         var list = new List<T>();
@@ -638,6 +668,7 @@ public sealed class Engine
         bool heldAtStart = held;
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = held ? 0 : realSeconds * Time.TimeScale;
+        Input.StartFrame();
         RunHandOver();
         double step = Time.FixedDeltaTime;
         if (held) RunHeldSteps(realSeconds * Time.TimeScale, step);

@@ -122,6 +122,53 @@ public sealed class InputState
 
     public void Press(Key key) => pressed.Add(key);
 
+    /// <summary>Which control does each player's steering; the host reads the keyboard and gamepads through it.</summary>
+    public SteeringBindings Steering { get; } = new();
+
+    private readonly List<InputControl> controlsPressed = new();
+
+    /// <summary>Every physical control (any key by its place, gamepad buttons and stick pushes) that went down this frame, in order.</summary>
+    public IReadOnlyList<InputControl> ControlsPressed => controlsPressed;
+
+    public bool WasControlPressed(InputControl c) => controlsPressed.Contains(c);
+
+    /// <summary>A physical control went down in this frame (a device, or a script's press line).</summary>
+    public void PressControl(InputControl c)
+    {
+        if (!c.IsNone && !controlsPressed.Contains(c)) controlsPressed.Add(c);
+    }
+
+    // taps the game asks for itself (a gamepad pressing the focused button): a touch that begins at the start of
+    // the next frame and ends at the start of the one after, as a short click does
+    private readonly List<Vector2> queuedTaps = new();
+    private readonly List<Touch> ownTaps = new();
+    private int nextTapFinger = FirstTapFinger;
+    private bool ownTapsEnding;
+    /// <summary>Finger ids of the game's own taps, clear of the devices' and scripts' ones.</summary>
+    public const int FirstTapFinger = 1 << 20;
+
+    /// <summary>Asks for a tap at a screen point (logical pixels): it begins at the start of the next frame.</summary>
+    public void QueueTap(Vector2 screen) => queuedTaps.Add(screen);
+
+    /// <summary>Called by the engine as a frame starts: last frame's own taps end, the queued ones begin.</summary>
+    public void StartFrame()
+    {
+        if (ownTaps.Count == 0 && queuedTaps.Count == 0 && !ownTapsEnding) return;
+        for (int i = touches.Count - 1; i >= 0; i--)
+            if (touches[i].FingerId >= FirstTapFinger) touches.RemoveAt(i);
+        ownTapsEnding = ownTaps.Count > 0;
+        for (int i = 0; i < ownTaps.Count; i++) touches.Add(new Touch(ownTaps[i].FingerId, TouchPhase.Ended, ownTaps[i].Position));
+        ownTaps.Clear();
+        for (int i = 0; i < queuedTaps.Count; i++)
+        {
+            var t = new Touch(nextTapFinger++, TouchPhase.Began, queuedTaps[i]);
+            touches.Add(t);
+            ownTaps.Add(t);
+        }
+        queuedTaps.Clear();
+        version++;
+    }
+
     /// <summary>Says whether player <paramref name="player"/>'s gamepad is plugged in (the host, every frame).</summary>
     public void SetPadPresent(int player, bool present)
     {
@@ -224,6 +271,7 @@ public sealed class InputState
         pressedInEndedFrame.Clear();
         foreach (var k in pressed) pressedInEndedFrame.Add(k);
         pressed.Clear();
+        controlsPressed.Clear();
         Array.Clear(padPressed);
         version++;
     }

@@ -1336,7 +1336,11 @@ public sealed class PhysicsWorld
         sweepBody = null;
         sweepFixture = null;
         if (sweepBest > 1f) return;
-        float travel = MathF.Max(0f, sweepBest * len - r + SweepOverlap);
+        // already at the surface (the last step ended inside it): the contact is there, and the solver meets it
+        // at the body's own speed
+        float gap = sweepBest * len - r;
+        if (gap <= 0f) return;
+        float travel = gap + SweepOverlap;
         if (travel >= len) return;
         rb.Swept = true;
         rb.SweptVelocity = v;

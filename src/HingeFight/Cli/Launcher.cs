@@ -99,7 +99,11 @@ internal static class Launcher
             // headless runs are lockstep: the same seed and input give the same run, byte for byte
             LockstepBackgroundWork = o.Headless,
         };
-        var session = new GameSession(QuickStartOf(o), script);
+        var session = new GameSession(QuickStartOf(o), script)
+        {
+            // a person starting the game sees the controls at the first launch; scripted and headless runs do not
+            ShowControlsAtFirstLaunch = !o.Headless && o.Start == null && script == null,
+        };
 
         if (o.Headless)
             return HeadlessRunner.Run(engineOptions, session, o.Steps, o.DumpPath, stderr);
@@ -159,6 +163,9 @@ internal sealed class GameSession
         this.script = script;
     }
 
+    /// <summary>The controls screen opens once, at the first launch on the data directory.</summary>
+    public bool ShowControlsAtFirstLaunch { get; init; }
+
     /// <summary>The script's player once the engine is set up (null without a script).</summary>
     public InputScriptPlayer Player { get; private set; }
 
@@ -167,6 +174,7 @@ internal sealed class GameSession
 
     public void Setup(Engine engine)
     {
+        if (ShowControlsAtFirstLaunch) engine.Bind(new FirstLaunch());
         GameContent.Register(engine);
         if (quickStart != null)
         {

@@ -37,6 +37,34 @@ internal sealed class DesktopInput : IDisposable
         (GamepadButton.LeftFaceRight, PadButton.Right),
     };
 
+    /// <summary>The window library's key for each physical key the game names (the names are the same).</summary>
+    private static readonly Dictionary<PhysicalKey, KeyboardKey> KeyOf = MakeKeyMap();
+    private static readonly Dictionary<int, PhysicalKey> PhysicalOf = KeyOf.ToDictionary(p => (int)p.Value, p => p.Key);
+
+    /// <summary>The window library's button for each gamepad control that is a button.</summary>
+    private static readonly (PadControl Control, GamepadButton Button)[] PadControls =
+    {
+        (PadControl.DpadUp, GamepadButton.LeftFaceUp), (PadControl.DpadDown, GamepadButton.LeftFaceDown),
+        (PadControl.DpadLeft, GamepadButton.LeftFaceLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight),
+        (PadControl.A, GamepadButton.RightFaceDown), (PadControl.B, GamepadButton.RightFaceRight),
+        (PadControl.X, GamepadButton.RightFaceLeft), (PadControl.Y, GamepadButton.RightFaceUp),
+        (PadControl.LeftShoulder, GamepadButton.LeftTrigger1), (PadControl.RightShoulder, GamepadButton.RightTrigger1),
+        (PadControl.LeftTrigger, GamepadButton.LeftTrigger2), (PadControl.RightTrigger, GamepadButton.RightTrigger2),
+        (PadControl.LeftStickPress, GamepadButton.LeftThumb), (PadControl.RightStickPress, GamepadButton.RightThumb),
+        (PadControl.Back, GamepadButton.MiddleLeft), (PadControl.Start, GamepadButton.MiddleRight),
+    };
+
+    /// <summary>How far a stick must go to count as pushed one way, and how far back to count as let go.</summary>
+    private const float StickPush = 0.6f, StickRelease = 0.4f;
+
+    internal static Dictionary<PhysicalKey, KeyboardKey> MakeKeyMap()
+    {
+        var map = new Dictionary<PhysicalKey, KeyboardKey>();
+        foreach (var k in Enum.GetValues<PhysicalKey>())
+            if (k != PhysicalKey.None && Enum.TryParse(k.ToString(), out KeyboardKey raylib)) map[k] = raylib;
+        return map;
+    }
+
     private const int Pads = 2;
     /// <summary>Devices the window library can list.</summary>
     private const int Devices = 4;
@@ -54,6 +82,10 @@ internal sealed class DesktopInput : IDisposable
     private int presses, releases;
     private bool touchPointWasDown;
     private readonly List<Key> keysSeen = new();
+    private readonly List<InputControl> controlsSeen = new();
+    /// <summary>Each pad slot's stick directions pushed last frame (left stick up, down, left, right, then the right stick's).</summary>
+    private readonly bool[,] stickPushed = new bool[Pads, 8];
+    private readonly Func<InputControl, bool> isDown;
     private readonly List<(int Player, PadButton Button)> padButtonsSeen = new();
     private bool? focusWas;
     private readonly bool?[] padWas = new bool?[Pads];
@@ -64,6 +96,7 @@ internal sealed class DesktopInput : IDisposable
     {
         this.log = log;
         rawButton = X11PointerEvents.Open(log);
+        isDown = IsDown;
     }
 
     public void Dispose() => rawButton?.Dispose();
@@ -89,8 +122,11 @@ internal sealed class DesktopInput : IDisposable
         touchPointWasDown = touchDown;
 
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
             foreach (var (raylib, game) in PlaceKeys)
                 if ((int)raylib == k) keysSeen.Add(game);
+            if (PhysicalOf.TryGetValue(k, out var place)) controlsSeen.Add(InputControl.Of(place));
+        }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             foreach (var (letter, game) in LetterKeys)
                 if (char.ToLowerInvariant((char)c) == letter) keysSeen.Add(game);
@@ -121,6 +157,49 @@ internal sealed class DesktopInput : IDisposable
     private static unsafe string NameOf(int device)
         => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)Raylib.GetGamepadName(device)) ?? "";
 
+    /// <summary>Whether a physical control is held now: a key, or a control of the pad in a player's slot.</summary>
+    private bool IsDown(InputControl c)
+    {
+        if (c.IsNone) return false;
+        if (c.IsKey) return KeyOf.TryGetValue(c.Key, out var k) && Raylib.IsKeyDown(k);
+        int d = slots.DeviceOf(c.Pad - 1);
+        if (d < 0 || !Raylib.IsGamepadAvailable(d)) return false;
+        foreach (var (control, button) in PadControls)
+            if (control == c.Button) return Raylib.IsGamepadButtonDown(d, button);
+        int dir = c.Button - PadControl.LeftStickUp;
+        return dir >= 0 && dir < 8 && StickAlong(d, dir) > StickPush;
+    }
+
+    /// <summary>How far a stick goes one way (0..1): directions up, down, left, right of the left stick, then the right one's.</summary>
+    private static float StickAlong(int device, int dir)
+    {
+        bool right = dir >= 4;
+        float x = Raylib.GetGamepadAxisMovement(device, right ? GamepadAxis.RightX : GamepadAxis.LeftX);
+        float y = Raylib.GetGamepadAxisMovement(device, right ? GamepadAxis.RightY : GamepadAxis.LeftY);
+        return (dir % 4) switch { 0 => -y, 1 => y, 2 => -x, _ => x };
+    }
+
+    /// <summary>The pads' buttons and stick pushes that went down this frame, as physical controls of pad 1 and 2.</summary>
+    private void PadPresses(InputState input)
+    {
+        for (int i = 0; i < Pads; i++)
+        {
+            int d = slots.DeviceOf(i);
+            bool present = d >= 0 && Raylib.IsGamepadAvailable(d);
+            for (int dir = 0; dir < 8; dir++)
+            {
+                float along = present ? StickAlong(d, dir) : 0;
+                bool was = stickPushed[i, dir];
+                bool now = was ? along > StickRelease : along > StickPush;
+                if (now && !was) input.PressControl(InputControl.Of(i + 1, PadControl.LeftStickUp + dir));
+                stickPushed[i, dir] = now;
+            }
+            if (!present) continue;
+            foreach (var (control, button) in PadControls)
+                if (Raylib.IsGamepadButtonPressed(d, button)) input.PressControl(InputControl.Of(i + 1, control));
+        }
+    }
+
     /// <summary>Applies this frame's device state to the engine's input.</summary>
     public void Apply(Engine engine, Letterbox box, float dt)
     {
@@ -147,20 +226,14 @@ internal sealed class DesktopInput : IDisposable
 
         for (int i = 0; i < keysSeen.Count; i++) input.Press(keysSeen[i]);
         keysSeen.Clear();
+        for (int i = 0; i < controlsSeen.Count; i++) input.PressControl(controlsSeen[i]);
+        controlsSeen.Clear();
         for (int i = 0; i < padButtonsSeen.Count; i++) input.PressPad(padButtonsSeen[i].Player, padButtonsSeen[i].Button);
         padButtonsSeen.Clear();
         // the focus and the gamepads are written when they change, so that an input script can say otherwise meanwhile
         bool focused = Raylib.IsWindowFocused();
         if (focusWas != focused) input.Focused = focused;
         focusWas = focused;
-
-        keyboard.MergeBothSets = input.SingleHumanUsesBothKeySets;
-        keyboard.MergedSide = input.SingleHumanSide;
-        keyboard.Update(
-            new KeySet(Raylib.IsKeyDown(KeyboardKey.W), Raylib.IsKeyDown(KeyboardKey.S), Raylib.IsKeyDown(KeyboardKey.A),
-                Raylib.IsKeyDown(KeyboardKey.D), Raylib.IsKeyDown(KeyboardKey.LeftShift)),
-            new KeySet(Raylib.IsKeyDown(KeyboardKey.Up), Raylib.IsKeyDown(KeyboardKey.Down), Raylib.IsKeyDown(KeyboardKey.Left),
-                Raylib.IsKeyDown(KeyboardKey.Right), Raylib.IsKeyDown(KeyboardKey.RightShift)));
 
         // which devices are gamepads, and which of them steers which player
         devices.Clear();
@@ -174,6 +247,12 @@ internal sealed class DesktopInput : IDisposable
             devices.Add(new JoystickDevice(d, present ? NameOf(d) : "", present, mapped[d]));
         }
         slots.Update(devices, log);
+        PadPresses(input);
+
+        // each player's steering, through the controls bound to it (keys, or buttons of the players' pads)
+        keyboard.MergeBothSets = input.SingleHumanUsesBothKeySets;
+        keyboard.MergedSide = input.SingleHumanSide;
+        keyboard.Update(input.Steering.Read(0, isDown), input.Steering.Read(1, isDown));
         for (int i = 0; i < Pads; i++)
         {
             bool present = slots.DeviceOf(i) >= 0;

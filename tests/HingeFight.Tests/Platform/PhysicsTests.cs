@@ -150,6 +150,8 @@ public class PhysicsBodyTests
         Steps(e, 10);
         Assert.Equal(continuous, shot.Position.X < 5f);
         Assert.Equal(continuous, rec.Of("begin").Any());
+        // the sweep shortens a step, not the shot: it meets the wall at the speed it flew
+        if (continuous) Assert.True(rec.Of("begin").First().RelativeVelocity.Length() > 90f);
     }
 
     [Fact]

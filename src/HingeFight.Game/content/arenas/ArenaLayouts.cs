@@ -12,7 +12,7 @@ namespace HingeFight.Game.content;
 /// </summary>
 public static partial class ArenaLayouts
 {
-    public const int Count = 31;
+    public const int Count = GameBegin.TemplateCount;
 
     /// <summary>Where the fighters stand at the start, feet at y = 0.</summary>
     public const float SpawnX = 8.45f;
