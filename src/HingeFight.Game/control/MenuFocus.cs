@@ -36,10 +36,15 @@ public class MenuFocus : Behaviour
         bool acts = Engine.ActiveSceneIndex == GameContent.MenuSceneIndex || mine;
         for (int i = 0; i < input.TouchCount; i++)
             if (input.GetTouch(i).Phase == TouchPhase.Began && input.GetTouch(i).FingerId < InputState.FirstTapFinger) Showing = false;
-        // while the settings wait for a control, every press is that control
-        if (!acts || open?.Object.GetComponent<SettingsScreen>() is { Waiting: >= 0 })
+        if (!acts)
         {
             Hide();
+            return;
+        }
+        // while the settings wait for a control, every press is that control: the focus only stays drawn
+        if (open?.Object.GetComponent<SettingsScreen>() is { Waiting: >= 0 })
+        {
+            Draw(open);
             return;
         }
 
