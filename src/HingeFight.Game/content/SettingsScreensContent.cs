@@ -100,6 +100,10 @@ public static class SettingsScreensContent
         var screens = root.AddComponent<SettingsScreens>();
         screens.Controls = BuildControls(e, root);
         screens.Settings = BuildSettings(e, root);
+        // the gamepads' focus, over the menu and these screens
+        var focus = Obj(e, "Menu Focus", root, layer: FightLayers.Ui).AddComponent<MenuFocus>();
+        focus.Ring = Img(e, "Focus Ring", focus.Object, Rect2.FromCentre(640, 360, 1, 1), null, 50);
+        focus.Ring.Shown = false;
         return screens;
     }
 

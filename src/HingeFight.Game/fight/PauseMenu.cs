@@ -97,7 +97,7 @@ public class PauseMenu : Behaviour
 
     private SceneObject FindIncludingInactive(string name)
     {
-        // looked for every frame until it exists: into a list of its own, so that looking makes no garbage
+        // into a list of its own, so that looking makes no garbage
         Engine.FindAll(name, found, includeInactive: true);
         return found.Count > 0 ? found[0] : null;
     }
@@ -185,7 +185,7 @@ public class PauseMenu : Behaviour
             if (present) padLost[p] = false;
             padWas[p] = present;
         }
-        if (lost >= 0 && !PanelOpen())
+        if (lost >= 0 && (Paused || !PanelOpen()))
         {
             Pause(Reason.Unplugged);
             SayUnplugged();
@@ -193,7 +193,8 @@ public class PauseMenu : Behaviour
         }
         if (Paused && PausedBy == Reason.Unplugged)
         {
-            if (!padLost[0] && !padLost[1])
+            // back to the fight once every gamepad is back, and not under a controls or settings screen
+            if (!padLost[0] && !padLost[1] && !PanelOpen())
             {
                 Log.Log("pause: the gamepad is back, the fight goes on");
                 Resume();
