@@ -104,6 +104,8 @@ public static class SettingsScreensContent
         var focus = Obj(e, "Menu Focus", root, layer: FightLayers.Ui).AddComponent<MenuFocus>();
         focus.Ring = Img(e, "Focus Ring", focus.Object, Rect2.FromCentre(640, 360, 1, 1), null, 50);
         focus.Ring.Shown = false;
+        focus.HoverRing = Img(e, "Hover Ring", focus.Object, Rect2.FromCentre(640, 360, 1, 1), null, 49);
+        focus.HoverRing.Shown = false;
         return screens;
     }
 

@@ -73,10 +73,11 @@ public class ControlsScreen : Behaviour
             {
                 int i = p * CapOrder.Length + k;
                 if (i >= CapLabels.Length || CapLabels[i] == null) continue;
-                string text = steering[p, CapOrder[k]].Label;
+                var c = steering[p, CapOrder[k]];
+                bool wide = CapOrder[k] == SteeringAction.Hold;
+                string text = wide ? c.Label : c.ShortLabel;
                 CapLabels[i].Text = text;
                 // a long name on a small cap gets smaller letters
-                bool wide = CapOrder[k] == SteeringAction.Hold;
                 CapLabels[i].FontSize = wide ? (text.Length <= 12 ? 19 : 13) : text.Length <= 3 ? 20 : text.Length <= 6 ? 14 : 10;
             }
     }

@@ -14,6 +14,9 @@ public class MenuFocus : Behaviour
 {
     /// <summary>The frame, a canvas picture redrawn when the focused button's size changes.</summary>
     public CanvasImage Ring;
+    /// <summary>With a mouse, the button of an open screen under the pointer gets a thin gold frame, as the menu's do.</summary>
+    public CanvasImage HoverRing;
+    public Colour HoverColour = new(1f, 0.85f, 0.2f, 0.95f);
     public Colour RingColour = new(0.35f, 0.9f, 1f, 1f);
     public float Margin = 8f, Thickness = 8f;
 
@@ -21,7 +24,7 @@ public class MenuFocus : Behaviour
     public SceneObject Focused;
     public bool Showing;
 
-    [NotCloned] private Vector2 ringSize = new(-1, -1);
+    [NotCloned] private Vector2 ringSize = new(-1, -1), hoverSize = new(-1, -1);
     [NotCloned] private Vector2 lastCentre = new(InputState.LogicalWidth / 2, InputState.LogicalHeight / 2);
     [NotCloned] private readonly List<(SceneObject Object, Rect2 Rect)> targets = new();
 
@@ -34,6 +37,7 @@ public class MenuFocus : Behaviour
         var open = ModalPanel.Open(Engine);
         bool mine = open != null && open.Object.IsChildOf(Object.Parent ?? Object);
         bool acts = Engine.ActiveSceneIndex == GameContent.MenuSceneIndex || mine;
+        ShowHover(mine ? open : null);
         for (int i = 0; i < input.TouchCount; i++)
             if (input.GetTouch(i).Phase == TouchPhase.Began && input.GetTouch(i).FingerId < InputState.FirstTapFinger) Showing = false;
         if (!acts)
@@ -195,6 +199,33 @@ public class MenuFocus : Behaviour
         Ring.Rect = Rect2.FromCentre(rect.Centre, Vector2.One);
         Ring.Shown = true;
         targets.Clear();
+    }
+
+    private void ShowHover(ModalPanel open)
+    {
+        if (HoverRing == null) return;
+        var input = Engine.Input;
+        ScreenButton under = null;
+        if (open != null && input.HasHover && input.TouchCount == 0)
+        {
+            var all = open.Object.GetComponentsInChildren<ScreenButton>();
+            for (int i = 0; i < all.Count && under == null; i++)
+                if (all[i].Contains(input.Hover)) under = all[i];
+        }
+        if (under == null)
+        {
+            HoverRing.Shown = false;
+            return;
+        }
+        var rect = under.Area.Rect;
+        var size = rect.Size + new Vector2(6);
+        if (size != hoverSize)
+        {
+            hoverSize = size;
+            HoverRing.Picture = Frame(size, 3, HoverColour);
+        }
+        HoverRing.Rect = Rect2.FromCentre(rect.Centre, Vector2.One);
+        HoverRing.Shown = true;
     }
 
     private void Hide()

@@ -116,6 +116,19 @@ public readonly record struct InputControl
         }
     }
 
+    /// <summary>A label short enough for a key cap: "W", "P1 A", "P2 D-up".</summary>
+    public string ShortLabel => IsNone || IsKey ? Label : $"P{Pad} " + Button switch
+    {
+        PadControl.DpadUp => "D-up", PadControl.DpadDown => "D-down", PadControl.DpadLeft => "D-left", PadControl.DpadRight => "D-right",
+        PadControl.LeftShoulder => "LB", PadControl.RightShoulder => "RB", PadControl.LeftTrigger => "LT", PadControl.RightTrigger => "RT",
+        PadControl.LeftStickPress => "L3", PadControl.RightStickPress => "R3",
+        >= PadControl.LeftStickUp and <= PadControl.LeftStickRight => "LS-" + Dir(Button - PadControl.LeftStickUp),
+        >= PadControl.RightStickUp and <= PadControl.RightStickRight => "RS-" + Dir(Button - PadControl.RightStickUp),
+        _ => Button.ToString(),
+    };
+
+    private static string Dir(int d) => d switch { 0 => "up", 1 => "down", 2 => "left", _ => "right" };
+
     private static string PadLabel(PadControl b) => b switch
     {
         PadControl.DpadUp => "D-pad up", PadControl.DpadDown => "D-pad down",
