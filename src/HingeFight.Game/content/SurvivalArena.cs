@@ -141,6 +141,8 @@ public static class SurvivalArena
             onCanvas: true, order: 12);
         var best = Kit.Label(e, BestName, hudObject, "", BestScreen.X, BestScreen.Y, BestFontSize, MenuKit.Gold,
             onCanvas: true, order: 12);
+        // the result screen shows the best score itself
+        best.Object.AddComponent<LabelFollowsLabel>().Leader = score;
 
         var group1 = HealthBar(e, hudObject, Bar1Name, left: true, Bar1Colour, out bar1);
         var group2 = HealthBar(e, hudObject, Bar2Name, left: false, Bar2Colour, out bar2);

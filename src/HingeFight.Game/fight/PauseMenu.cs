@@ -42,6 +42,7 @@ public class PauseMenu : Behaviour
     private GameBegin begin;
     private Sprite endPicture;
     private SceneObject replaySurvival;
+    private bool replaySought;
     private Vector2 lastHover = new(float.NaN);
 
     /// <summary>The pause screen of the live fight, or null.</summary>
@@ -80,17 +81,23 @@ public class PauseMenu : Behaviour
         get
         {
             if (endPicture != null && endPicture.Shown) return true;
-            replaySurvival ??= FindIncludingInactive(ObjectNames.ReplaySurvival);
+            if (!replaySought)
+            {
+                replaySought = true;
+                replaySurvival = FindIncludingInactive(ObjectNames.ReplaySurvival);
+            }
             return replaySurvival != null && replaySurvival.ActiveInScene;
         }
     }
+
+    private bool PanelOpen() => ModalPanel.Open(Engine) != null;
 
     /// <summary>The start freeze is still counting down.</summary>
     public bool InStartFreeze => begin != null && begin.count > 1;
 
     private SceneObject FindIncludingInactive(string name)
     {
-        // looked for every frame until it exists: into a list of its own, so that looking makes no garbage
+        // into a list of its own, so that looking makes no garbage
         Engine.FindAll(name, found, includeInactive: true);
         return found.Count > 0 ? found[0] : null;
     }
@@ -100,25 +107,26 @@ public class PauseMenu : Behaviour
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        bool busy = gm != null && !gm.Idle;
         // a way out of the fight taken meanwhile (the corner's home button) runs its course: its timer counts steps
-        if (Paused && gm != null && !gm.Idle) Resume();
-        // a rewarded video or another panel over the fight has the keys
-        if (ModalPanel.Open(Engine) != null || (gm != null && !gm.Idle))
-        {
-            TrackPads(input, allowPause: false);
-            return;
-        }
+        if (Paused && busy) Resume();
         bool result = OnResultScreen;
-        TrackPads(input, allowPause: !result);
+        TrackPads(input, allowPause: !busy && !result);
+        if (busy) return;
 
         bool toggle = input.WasPressed(Key.Escape) || input.WasPressed(Key.P) || input.WasPadPressed(PadButton.Start);
         if (!Paused)
         {
             if (result) return;
-            if (toggle) Pause(Reason.Key);
-            else if (!input.Focused && !InStartFreeze) Pause(Reason.Focus);
+            bool focusLost = !input.Focused && !InStartFreeze;
+            // a panel over the fight (looked for only when there is something to do) keeps the keys
+            if ((toggle || focusLost) && !PanelOpen()) Pause(toggle ? Reason.Key : Reason.Focus);
             return;
         }
+
+        // the controls or the settings screen opened from here has the keys and touches until it is shut (the key
+        // that shuts it does not also resume)
+        if (PanelOpen()) return;
 
         if (toggle || input.WasPadPressed(PadButton.B))
         {
@@ -177,7 +185,7 @@ public class PauseMenu : Behaviour
             if (present) padLost[p] = false;
             padWas[p] = present;
         }
-        if (lost >= 0)
+        if (lost >= 0 && (Paused || !PanelOpen()))
         {
             Pause(Reason.Unplugged);
             SayUnplugged();
@@ -185,7 +193,8 @@ public class PauseMenu : Behaviour
         }
         if (Paused && PausedBy == Reason.Unplugged)
         {
-            if (!padLost[0] && !padLost[1])
+            // back to the fight once every gamepad is back, and not under a controls or settings screen
+            if (!padLost[0] && !padLost[1] && !PanelOpen())
             {
                 Log.Log("pause: the gamepad is back, the fight goes on");
                 Resume();
@@ -249,9 +258,18 @@ public class PauseMenu : Behaviour
                 break;
             case Command.Controls:
             case Command.Settings:
-                // these open the menu's own screens once the game has them
-                Log.Log($"pause: {(command == Command.Controls ? "the controls" : "the settings")} screen is not in the game yet");
+            {
+                // the menu's own screens, over the paused fight; they hold the screen until they are shut
+                var screens = SettingsScreens.Of(Engine);
+                if (screens == null)
+                {
+                    Log.Log($"pause: no {(command == Command.Controls ? "controls" : "settings")} screen to open");
+                    break;
+                }
+                if (command == Command.Controls) screens.OpenControls();
+                else screens.OpenSettings();
                 break;
+            }
             case Command.Rematch:
                 if (gm != null && !gm.Idle) return;
                 Resume();

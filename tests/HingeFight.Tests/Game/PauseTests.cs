@@ -158,12 +158,16 @@ at {95 + later} stick right -0.1 0.24
     [Fact]
     public void The_pause_screens_buttons_are_chosen_with_the_arrows_or_the_pad_and_pressed_with_Enter_or_A()
     {
-        // Controls (one down) has no screen yet: it says so; five down from Resume is the way back to the weapons
-        var (rig, _) = Play(Moves() + "at 60 key Escape\nat 62 key Down\nat 64 key Enter\nat 66 pad 1 Down\nat 67 key Down\n"
-            + "at 68 pad 2 Down\nat 69 key Down\nat 70 pad 1 A\n");
+        // Controls (one down) opens the controls screen over the paused fight, and the Escape that shuts it leaves the
+        // fight paused; from there, four down is the way back to the weapons
+        var (rig, _) = Play(Moves() + "at 60 key Escape\nat 62 key Down\nat 64 key Enter\nat 66 key Escape\nat 67 pad 1 Down\n"
+            + "at 68 key Down\nat 69 pad 2 Down\nat 70 key Down\nat 71 pad 1 A\n");
         rig.Frames(65);
         Assert.True(Pause(rig).Paused);
-        Assert.Contains("pause: the controls screen is not in the game yet", rig.Engine.Log.Lines);
+        Assert.True(SettingsScreens.Of(rig.Engine).ControlsOpen);
+        rig.Frames(1);
+        Assert.False(SettingsScreens.Of(rig.Engine).IsOpen);
+        Assert.True(Pause(rig).Paused);
         rig.Frames(5);
         Assert.False(Pause(rig).Paused);
         Assert.True(rig.Gm.CharCustomize);

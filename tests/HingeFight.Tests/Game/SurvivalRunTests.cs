@@ -139,8 +139,13 @@ public class SurvivalRunTests
             bool offered = death <= SurvivalArena.ContinueOffers;
             Assert.True(run.Shown(ObjectNames.ReplaySurvival));
             Assert.Equal(offered, run.Shown(ObjectNames.WatchVideo));
+            // the best score of the running labels gives way to the result's own
+            Assert.False(run.Rig.One(SurvivalArena.BestName).GetComponent<TextLabel>().Shown);
             Assert.Equal(Math.Max(0, SurvivalArena.ContinueOffers - death), run.Generator.NumberReset);
-            if (offered) run.WatchVideo();
+            if (!offered) continue;
+            run.WatchVideo();
+            run.Rig.Frames(1);
+            Assert.True(run.Rig.One(SurvivalArena.BestName).GetComponent<TextLabel>().Shown);
         }
         // "Replay Survival" starts a new run with a fresh arena and its offers
         run.Tap(ObjectNames.ReplaySurvival);
