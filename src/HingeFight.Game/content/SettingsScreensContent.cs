@@ -100,6 +100,10 @@ public static class SettingsScreensContent
         var screens = root.AddComponent<SettingsScreens>();
         screens.Controls = BuildControls(e, root);
         screens.Settings = BuildSettings(e, root);
+        // the gamepads' focus, over the menu and these screens
+        var focus = Obj(e, "Menu Focus", root, layer: FightLayers.Ui).AddComponent<MenuFocus>();
+        focus.Ring = Img(e, "Focus Ring", focus.Object, Rect2.FromCentre(640, 360, 1, 1), null, 50);
+        focus.Ring.Shown = false;
         return screens;
     }
 
@@ -134,7 +138,7 @@ public static class SettingsScreensContent
         Txt(e, screen, "HOW TO FIGHT", 640, 470, 26, Gold, 4, name: "Header");
         behaviour.Examples = new[]
         {
-            Example(e, screen, 235, "POWER HIT", "hold a direction to arm it, let go to strike", new Vector2(1, 0)),
+            Example(e, screen, 235, "POWER HIT", "hold a direction to arm it, let go: strike", new Vector2(1, 0)),
             Example(e, screen, 640, "SUPER JUMP", "hold up until the bar is full", new Vector2(0, -1)),
             Example(e, screen, 1045, "SHIELD", "hold down until the bar is full", new Vector2(0, 1)),
         };

@@ -16,21 +16,24 @@ public static class SurvivalArena
 
     /// <summary>
     /// One drop spawner: the enemy it drops, how many of them may be out at once, how often one falls (the first
-    /// after that long too) and where, from the human's side: behind it (negative) to ahead of it.
+    /// after that long too) and where: from <see cref="Behind"/> to <see cref="Ahead"/> along x from the human
+    /// (negative behind it).
     /// </summary>
     public sealed record Wave(string Name, int Pool, float Every, float Behind, float Ahead);
 
     // ---- the rhythm of a run. A spawner drops one enemy every few seconds while its pool has one to spare, so the
-    // crowd grows wave by wave until every pool is out: the grunts come from the start, the flyers from a quarter
-    // of a minute on and a little faster each time they come back, the runners within the first minute and a half
-    // and the brutes only after about three minutes. They fall mostly ahead of the human, where it is going.
-    public static readonly Wave Grunts = new("Pluie Ennemis", Pool: 5, Every: 8f, Behind: -8f, Ahead: 22f);
+    // crowd grows wave by wave until every pool is out: the grunts come from the start, the flyers from twenty
+    // seconds on and a little faster each time they come back, the runners within the first minute and a half and
+    // the brutes only after about three minutes. The walkers fall well to the side of the human, ahead of it more
+    // often than behind: one that lands on a platform right above the human would only stare down at it.
+    public static readonly Wave Grunts = new("Pluie Ennemis", Pool: 3, Every: 8f, Behind: 8f, Ahead: 24f);
+    public static readonly Wave GruntsBehind = new("Pluie Ennemis Arriere", Pool: 2, Every: 14f, Behind: -24f, Ahead: -9f);
     public static readonly Wave Flyers = new("Pluie Oiseaux", Pool: 3, Every: 20f, Behind: -14f, Ahead: 20f);
-    public static readonly Wave Runners = new("Pluie Rapides", Pool: 3, Every: 30f, Behind: -10f, Ahead: 22f);
-    public static readonly Wave Brutes = new("Pluie Costauds", Pool: 3, Every: 60f, Behind: -4f, Ahead: 20f);
+    public static readonly Wave Runners = new("Pluie Rapides", Pool: 3, Every: 30f, Behind: 9f, Ahead: 24f);
+    public static readonly Wave Brutes = new("Pluie Costauds", Pool: 3, Every: 60f, Behind: 8f, Ahead: 22f);
 
     /// <summary>The largest number of enemies out at once.</summary>
-    public static int MostEnemies => Grunts.Pool + Runners.Pool + Brutes.Pool + Flyers.Pool;
+    public static int MostEnemies => Grunts.Pool + GruntsBehind.Pool + Runners.Pool + Brutes.Pool + Flyers.Pool;
 
     /// <summary>Share of the gap to the human that a spawner closes per second: it keeps up with a walk.</summary>
     private const float SpawnerFollow = 2f;
@@ -78,6 +81,7 @@ public static class SurvivalArena
         KnockBackBurst(e, root);
 
         Spawner(e, root, Grunts, grunt);
+        Spawner(e, root, GruntsBehind, grunt);
         Spawner(e, root, Runners, runner);
         Spawner(e, root, Brutes, brute);
         Spawner(e, root, Flyers, flyer);

@@ -61,8 +61,7 @@ public class ControlsScreen : Behaviour
     }
 
     /// <summary>A gamepad's B: back.</summary>
-    public static bool PadBack(InputState input) =>
-        input.WasControlPressed(InputControl.Of(1, PadControl.B)) || input.WasControlPressed(InputControl.Of(2, PadControl.B));
+    public static bool PadBack(InputState input) => input.WasPadPressed(PadButton.B);
 
     private void ShowBindings()
     {

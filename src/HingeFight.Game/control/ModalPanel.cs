@@ -13,7 +13,16 @@ public class ModalPanel : Behaviour
 {
     [NotCloned] internal long closedInFrame = -1;
 
-    [ThreadStatic] private static List<ModalPanel> found;
+    // the panels of each engine that have been on at least once (only those can be open or just closed), so that
+    // the question asked every frame looks at a few panels and not at the whole scene
+    private static readonly ConditionalWeakTable<Engine, List<ModalPanel>> Known = new();
+
+    protected override void OnCreate() => Known.GetValue(Engine, static _ => new List<ModalPanel>()).Add(this);
+
+    protected override void OnDestroyed()
+    {
+        if (Known.TryGetValue(Engine, out var list)) list.Remove(this);
+    }
 
     protected override void OnDeactivate() => closedInFrame = Time.FrameCount;
 
@@ -22,9 +31,7 @@ public class ModalPanel : Behaviour
     {
         ModalPanel top = null;
         int topOrder = int.MinValue;
-        // asked every frame: the lookup fills a list of the thread's own instead of making a new one
-        var all = found ??= new List<ModalPanel>();
-        e.FindObjectsOfType(all, includeInactive: true);
+        if (!Known.TryGetValue(e, out var all)) return null;
         for (int i = 0; i < all.Count; i++)
         {
             var p = all[i];

@@ -179,6 +179,13 @@ public sealed class InputState
     public void PressPad(int player, PadButton button)
     {
         if ((uint)player < (uint)padPressed.Length && button != PadButton.None) padPressed[player] |= 1 << (int)button;
+        // the same press as a physical control of that pad, for whatever listens to those (the settings' rebinding)
+        if ((uint)player < (uint)padPressed.Length && button != PadButton.None) PressControl(InputControl.Of(player + 1, button switch
+        {
+            PadButton.A => PadControl.A, PadButton.B => PadControl.B, PadButton.Start => PadControl.Start,
+            PadButton.Up => PadControl.DpadUp, PadButton.Down => PadControl.DpadDown,
+            PadButton.Left => PadControl.DpadLeft, _ => PadControl.DpadRight,
+        }));
     }
 
     /// <summary>Whether a mouse rests over the logical screen (a desktop's pointer; never on a touch screen).</summary>

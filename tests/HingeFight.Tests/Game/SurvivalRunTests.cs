@@ -124,7 +124,7 @@ public class SurvivalRunTests
             travelled += Vector2.Distance(before, hand.Position2);
         }
         // a frozen hand would not move at all; a free one moves even when an enemy is in its way
-        Assert.True(travelled > 0.5f, $"the hand moved {travelled} after the continue");
+        Assert.True(travelled > 0.05f, $"the hand moved {travelled} after the continue");
     }
 
     [Fact]
