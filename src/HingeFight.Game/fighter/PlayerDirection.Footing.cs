@@ -7,8 +7,9 @@ namespace HingeFight.Game;
 /// The computer opponent's footing, a layer over its chase and its half-second decisions that only the one-player
 /// computer has (not the survival enemies, not a human): before its hand leads it on, it looks at the ground just
 /// ahead of its body. Where the ground ends over a drop or an end zone, it does not walk off: if the fighter it
-/// chases is on the far side it leaps across (the stick held steeply up towards the other side until the super
-/// jump goes off), otherwise it holds its ground there until its aim turns away from the drop.
+/// chases stands on the far side it leaps across (the stick held steeply up towards the other side until the super
+/// jump goes off), otherwise it holds its ground there until its aim turns away from the drop. A super jump of its
+/// own is eased off in the step it would go off when it would come down over a drop or meet an end zone on its way.
 /// </summary>
 public partial class PlayerDirection
 {
@@ -26,11 +27,12 @@ public partial class PlayerDirection
     /// <summary>Steps a leap holds the stick up: long enough for the charge to fill and the super jump to fire.</summary>
     public const int LeapSteps = ChargeSteps + 5;
 
+    /// <summary>A super jump of the computer's own comes down about this far ahead; it fires only over footing.</summary>
+    public const float JumpReach = 6f;
+
     /// <summary>Steps left of a leap under way, and its sense (+1 to the right, -1 to the left).</summary>
     [NotCloned] private int leapLeft;
     [NotCloned] private float leapSense;
-    /// <summary>A super jump of the computer's own comes down about this far ahead; it fires only over footing.</summary>
-    public const float JumpReach = 6f;
     /// <summary>The computer stands at an edge in this step: its hand keeps its aim but does not move.</summary>
     [NotCloned] private bool holdAtEdge;
 
