@@ -325,6 +325,7 @@ public class PhysicsBodyTests
     }
 }
 
+[Collection(RunAloneCollection.Name)]
 public class PhysicsSwitchedOffColliderTests
 {
     [Theory]
@@ -659,6 +660,7 @@ public class PhysicsEffectorTests
     }
 }
 
+[Collection(RunAloneCollection.Name)]
 public class PhysicsAllocationTests
 {
     /// <summary>Counts events and runs queries every step, allocating nothing itself.</summary>
