@@ -64,18 +64,45 @@ public sealed class DistanceJoint : PhysicsJoint
     internal override AJoint CreateLibraryJoint(PhysicsWorld world, Rigidbody own, ABody a)
     {
         ComputeLocalAnchors(own, a, out var la, out var lb);
-        if (autoConfigureDistance && !distanceFound)
-        {
-            var wa = a.GetWorldPoint(ref la);
-            var wb = own.Body.GetWorldPoint(ref lb);
-            distance = MathF.Max(0.005f, (wb - wa).Length());
-            distanceFound = true;
-        }
+        FindDistance(own, a, la, lb);
         AJoint j;
         if (maxDistanceOnly) j = new RopeJoint(a, own.Body, la, lb) { MaxLength = distance };
         else j = new LibDistanceJoint(a, own.Body, la, lb) { Length = distance };
         j.CollideConnected = EnableCollision;
         return j;
+    }
+
+    internal override bool Renew(AJoint kept, Rigidbody own, ABody a)
+    {
+        if (maxDistanceOnly ? kept is not RopeJoint : kept is not LibDistanceJoint) return false;
+        ComputeLocalAnchors(own, a, out var la, out var lb);
+        FindDistance(own, a, la, lb);
+        if (kept is RopeJoint r)
+        {
+            r.LocalAnchorA = la;
+            r.LocalAnchorB = lb;
+            r.MaxLength = distance;
+            LibraryJointState.ClearImpulses(r);
+        }
+        else
+        {
+            var d = (LibDistanceJoint)kept;
+            d.LocalAnchorA = la;
+            d.LocalAnchorB = lb;
+            d.Length = distance;
+            LibraryJointState.ClearImpulses(d);
+        }
+        kept.CollideConnected = EnableCollision;
+        return true;
+    }
+
+    private void FindDistance(Rigidbody own, ABody a, AVec la, AVec lb)
+    {
+        if (!autoConfigureDistance || distanceFound) return;
+        var wa = a.GetWorldPoint(ref la);
+        var wb = own.Body.GetWorldPoint(ref lb);
+        distance = MathF.Max(0.005f, (wb - wa).Length());
+        distanceFound = true;
     }
 
     internal override void SetLocalAnchors(AVec localA, AVec localB)

@@ -127,12 +127,30 @@ public sealed class HingeJoint : PhysicsJoint
         ComputeLocalAnchors(own, a, out var la, out var lb);
         // local anchors on both sides: the factory's short form would read the anchor in the wrong frame
         var j = new RevoluteJoint(a, own.Body, la, lb);
+        Configure(j, own, a);
+        return j;
+    }
+
+    internal override bool Renew(AJoint kept, Rigidbody own, ABody a)
+    {
+        if (kept is not RevoluteJoint j) return false;
+        ComputeLocalAnchors(own, a, out var la, out var lb);
+        j.LocalAnchorA = la;
+        j.LocalAnchorB = lb;
+        LibraryJointState.ClearImpulses(j);
+        Configure(j, own, a);
+        return true;
+    }
+
+    private void Configure(RevoluteJoint j, Rigidbody own, ABody a)
+    {
         if (!autoReferenceAngle) j.ReferenceAngle = referenceAngle * PhysicsMath.DegToRad;
         else if (hasAutoReference) j.ReferenceAngle = autoReference;
         else
         {
-            autoReference = j.ReferenceAngle;
+            autoReference = own.Body.Rotation - a.Rotation;
             hasAutoReference = true;
+            j.ReferenceAngle = autoReference;
         }
         j.CollideConnected = EnableCollision;
         j.LimitEnabled = useLimits;
@@ -141,7 +159,6 @@ public sealed class HingeJoint : PhysicsJoint
         j.MotorEnabled = useMotor;
         j.MotorSpeed = motorSpeed * PhysicsMath.DegToRad;
         j.MaxMotorTorque = maxMotorTorque;
-        return j;
     }
 
     internal override void SetLocalAnchors(AVec localA, AVec localB)

@@ -20,6 +20,11 @@ public abstract class PhysicsJoint : Component
     private bool enableCollision;
 
     [NotCloned] internal AJoint Joint;
+    /// <summary>
+    /// The library joint from the last time this joint acted, kept while it is out of the world (a body of it
+    /// switched off, say, as a rock between throws), so that acting again between the same bodies makes nothing new.
+    /// </summary>
+    [NotCloned] internal AJoint KeptJoint;
     [NotCloned] internal bool Registered;
 
     public Rigidbody ConnectedBody
@@ -185,5 +190,12 @@ public abstract class PhysicsJoint : Component
     }
 
     internal abstract AJoint CreateLibraryJoint(PhysicsWorld world, Rigidbody own, ABody a);
+
+    /// <summary>
+    /// Sets up a kept library joint between the same two bodies as a new one would be made now, its accumulated
+    /// impulses cleared; false when it is of another kind than the settings now ask for.
+    /// </summary>
+    internal abstract bool Renew(AJoint kept, Rigidbody own, ABody a);
+
     internal abstract void SetLocalAnchors(AVec localA, AVec localB);
 }

@@ -578,11 +578,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            if (j.Joint != null && (j.Joint.BodyA == b || j.Joint.BodyB == b))
-            {
-                world.Remove(j.Joint);
-                j.Joint = null;
-            }
+            if (j.Joint != null && (j.Joint.BodyA == b || j.Joint.BodyB == b)) TakeOut(j, keep: park);
         }
         DropParkedBody(rb);
         for (int i = 0; i < rb.Attached.Count; i++)
@@ -1143,15 +1139,21 @@ public sealed class PhysicsWorld
         bool want = j.Wanted(out var own) && j.Registered;
         var lj = j.Joint;
         if (lj != null && (!want || rebuild || lj.BodyB != own.Body || lj.BodyA != j.ConnectedLibraryBody(this)))
-        {
-            if (lj.World == world) world.Remove(lj);
-            j.Joint = null;
-        }
+            TakeOut(j, keep: !j.IsRemoved);
         if (want && j.Joint == null && !j.Pending)
         {
             j.Pending = true;
             pendingJoints.Add(j);
         }
+    }
+
+    /// <summary>Takes a joint's library joint out of the world, keeping it for its next time when asked.</summary>
+    private void TakeOut(PhysicsJoint j, bool keep)
+    {
+        var lj = j.Joint;
+        if (lj.World == world) world.Remove(lj);
+        j.Joint = null;
+        j.KeptJoint = keep ? lj : null;
     }
 
     /// <summary>Makes the joints waiting to be made (those that still should act).</summary>
@@ -1165,11 +1167,16 @@ public sealed class PhysicsWorld
             j.Pending = false;
             if (j.Joint != null || !j.Registered || !j.Wanted(out var own)) continue;
             var a = j.ConnectedLibraryBody(this);
+            var kept = j.KeptJoint;
+            j.KeptJoint = null;
             try
             {
-                var created = j.CreateLibraryJoint(this, own, a);
-                world.Add(created);
-                j.Joint = created;
+                // the joint kept from the last time, if it still joins these two bodies
+                var made = kept != null && kept.World == null && kept.BodyA == a && kept.BodyB == own.Body && j.Renew(kept, own, a)
+                    ? kept
+                    : j.CreateLibraryJoint(this, own, a);
+                world.Add(made);
+                j.Joint = made;
             }
             catch (Exception ex)
             {

@@ -194,4 +194,58 @@ public class PhysicsJointTests
         Assert.Equal(1, e.Physics.JointCount);
         Assert.True(kneeB.IsInWorld);
     }
+
+    [Theory]
+    // what goes off and on again: the whole rig (as a thrown rock between uses), one body of it, or the joints themselves
+    [InlineData("rig")]
+    [InlineData("lower body")]
+    [InlineData("joints")]
+    public void JointsSwitchedOffAndOnAgainMakeNothingNewAndHoldAsBefore(string what)
+    {
+        var e = NewEngine();
+        var rig = e.CreateObject("Rig");
+        var upper = Box(e, "Upper", new Vector2(0, 5), new Vector2(0.2f, 1), parent: rig);
+        upper.BodyType = BodyType.Static;
+        var lower = Box(e, "Lower", new Vector2(0, 4), new Vector2(0.2f, 1), parent: rig);
+        var knee = lower.Object.AddComponent<HingeJoint>();
+        knee.ConnectedBody = upper;
+        knee.Anchor = new Vector2(0, 0.5f);
+        knee.UseLimits = true;
+        knee.SetLimits(-20, 20);
+        var rope = lower.Object.AddComponent<DistanceJoint>();
+        rope.ConnectedBody = upper;
+        rope.MaxDistanceOnly = true;
+        rope.Anchor = new Vector2(0, -0.5f);
+        void Cycle(int use)
+        {
+            switch (what)
+            {
+                case "rig": rig.SetActive(false); break;
+                case "lower body": lower.Object.SetActive(false); break;
+                default: knee.Enabled = rope.Enabled = false; break;
+            }
+            e.PhysicsStep();
+            Assert.False(knee.IsInWorld || rope.IsInWorld);
+            rig.SetActive(true);
+            lower.Object.SetActive(true);
+            knee.Enabled = rope.Enabled = true;
+            // swung hard each time: a joint coming back must not keep the push it held before
+            lower.AngularVelocity = use % 2 == 0 ? 400 : -400;
+            Steps(e, 3);
+        }
+        for (int use = 0; use < 3; use++) Cycle(use);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int use = 0; use < 20; use++) Cycle(use);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(2, e.Physics.JointCount);
+        lower.AngularVelocity = 0;
+        lower.Velocity = Vector2.Zero;
+        Steps(e, 120);
+        Assert.InRange(Vector2.Distance(knee.WorldAnchor, knee.WorldConnectedAnchor), 0, 0.02f);
+        Assert.InRange(knee.JointAngle, -22f, 22f);
+        Assert.InRange(Vector2.Distance(rope.WorldAnchor, rope.WorldConnectedAnchor), 0, rope.Distance + 0.02f);
+        // a body coming back comes back where it was; joints switched on again join where the bodies are then
+        if (what != "joints") Assert.InRange(Vector2.Distance(lower.Position, new Vector2(0, 4)), 0, 0.05f);
+    }
 }
