@@ -4,7 +4,7 @@ using HingeFight.Platform;
 namespace HingeFight.Game;
 
 /// <summary>
-/// A foot: it tells the fighter's steering when it lands on or leaves the ground, and for a while after each
+/// A foot: it tells the fighter's steering when it lands on, stands on or leaves the ground, and for a while after each
 /// landing it lifts the body it holds up, which is what keeps a fighter on its legs (bounce pads lift much harder).
 /// </summary>
 public class Pied : Behaviour
@@ -48,6 +48,18 @@ public class Pied : Behaviour
             haut = true;
             Restart();
         }
+    }
+
+    /// <summary>
+    /// A foot planted on the ground keeps the fighter counted as grounded: a fighter that stands still for a
+    /// while can still raise its hand, charge its super jump and raise its shield.
+    /// </summary>
+    protected override void OnContactStay(Contact contact)
+    {
+        var tag = contact.OtherTag;
+        if ((tag == FightTags.Ground || tag == FightTags.Bounce)
+            && DirectionJoueur != null && DirectionJoueur.ColTime < PlayerDirection.GroundContactSteps)
+            Restart();
     }
 
     protected override void OnContactEnd(Contact contact)

@@ -43,7 +43,8 @@ public partial class PlayerDirection
     private Vector2 KeepFooting(Vector2 d)
     {
         holdAtEdge = false;
-        if (RelativeCorpsPoint == null) return d;
+        // a strike (the direction zeroed for one step) goes through whatever the footing is doing
+        if (RelativeCorpsPoint == null || d == Vector2.Zero) return d;
         var body = RelativeCorpsPoint.Position;
         if (leapLeft > 0)
         {

@@ -273,7 +273,10 @@ internal sealed class DesktopInput : IDisposable
                 hold = Raylib.IsGamepadButtonDown(d, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(d, GamepadButton.RightTrigger1);
             }
             pads[i].Update(present, present ? Raylib.GetGamepadAxisCount(d) : 0, stick, hold, dt);
-            writers[i].Write(input.JoystickFeeds[i], keyboard[(JoystickSide)i], pads[i].Reading);
         }
+        // one human player: either pad steers that player's joystick, as either key set does
+        var (padLeft, padRight) = PadRouting.Route(input.SingleHumanUsesBothKeySets, input.SingleHumanSide, pads[0].Reading, pads[1].Reading);
+        writers[0].Write(input.JoystickFeeds[0], keyboard[JoystickSide.Left], padLeft);
+        writers[1].Write(input.JoystickFeeds[1], keyboard[JoystickSide.Right], padRight);
     }
 }

@@ -186,6 +186,26 @@ public class LocomotionSceneTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_fighter_that_stood_still_for_seconds_can_still_super_jump_and_shield(bool second, bool shield)
+    {
+        // feet planted without a landing for longer than the ground timer lasts
+        var rig = Fight(1);
+        var f = new Fighter(rig, second);
+        var audio = (RecordingAudioOutput)rig.Engine.Audio;
+        rig.Frames(PlayerDirection.GroundContactSteps * 3);
+        Assert.True(f.Steer.ColTime > PlayerDirection.ChargeGroundTime, $"ground timer down to {f.Steer.ColTime}");
+        int jumps = audio.Plays.Count(p => p.ClipName == FighterSounds.Jump.Name);
+
+        Hold(rig, f, new Vector2(0, shield ? -0.25f : 0.25f), PlayerDirection.ChargeSteps);
+        if (shield) Assert.True(f.Shield.ActiveSelf, "no shield");
+        else Assert.Equal(1, audio.Plays.Count(p => p.ClipName == FighterSounds.Jump.Name) - jumps);
+    }
+
+    [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
     public void Holding_the_stick_down_raises_the_shield_around_the_torso(int seed, bool second)

@@ -155,4 +155,25 @@ public class DeviceInputTests
         Assert.True(feed.Touching);
         Assert.Equal(new Vector2(0.1f, 0.1f), feed.Vector);
     }
+
+    [Theory]
+    // two humans: each pad its own joystick, whatever the side of the single-player rule
+    [InlineData(false, JoystickSide.Right, true, false, true, false)]
+    [InlineData(false, JoystickSide.Right, false, true, false, true)]
+    // one human on the right-hand joystick (right-handed one-player): pad 1 steers it, and pad 2 does too
+    [InlineData(true, JoystickSide.Right, true, false, false, true)]
+    [InlineData(true, JoystickSide.Right, false, true, false, true)]
+    // one human on the left (left-handed, or survival): the same on the left
+    [InlineData(true, JoystickSide.Left, true, false, true, false)]
+    [InlineData(true, JoystickSide.Left, false, true, true, false)]
+    public void A_lone_human_steers_with_either_gamepad(bool single, JoystickSide side, bool pad1, bool pad2, bool left, bool right)
+    {
+        var one = pad1 ? new FeedReading(true, new System.Numerics.Vector2(0.25f, 0)) : FeedReading.None;
+        var two = pad2 ? new FeedReading(true, new System.Numerics.Vector2(-0.25f, 0)) : FeedReading.None;
+        var (l, r) = PadRouting.Route(single, side, one, two);
+        Assert.Equal(left, l.Touching);
+        Assert.Equal(right, r.Touching);
+        if (single && l.Touching) Assert.Equal(pad1 ? one : two, l);
+        if (single && r.Touching) Assert.Equal(pad1 ? one : two, r);
+    }
 }

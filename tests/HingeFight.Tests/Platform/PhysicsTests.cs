@@ -325,6 +325,7 @@ public class PhysicsBodyTests
     }
 }
 
+[Collection(RunAloneCollection.Name)]
 public class PhysicsSwitchedOffColliderTests
 {
     [Theory]
@@ -716,6 +717,7 @@ public class PhysicsEffectorTests
     }
 }
 
+[Collection(RunAloneCollection.Name)]
 public class PhysicsAllocationTests
 {
     /// <summary>Counts events and runs queries every step, allocating nothing itself.</summary>
