@@ -43,16 +43,19 @@ public partial class PlayerDirection
     private Vector2 KeepFooting(Vector2 d)
     {
         holdAtEdge = false;
-        // a strike (the direction zeroed for one step) goes through whatever the footing is doing
-        if (RelativeCorpsPoint == null || d == Vector2.Zero) return d;
+        if (RelativeCorpsPoint == null) return d;
         var body = RelativeCorpsPoint.Position;
         if (leapLeft > 0)
         {
+            // a leap under way keeps its stick up through a strike: a strike would drop the charge, and the
+            // fighter, still drifting towards the drop, would reach the edge with its jump only half charged
             leapLeft--;
             d = LeapDirection();
             if (!JumpWayIsClear(body, d)) leapLeft = 0;
             return EaseOffAHazardousJump(body, d);
         }
+        // otherwise a strike (the direction zeroed for one step) goes through whatever the footing is doing
+        if (d == Vector2.Zero) return d;
         // a hand that holds still (a wandering aim, an idle spell) leads nowhere, and in the air (nothing under
         // the body) there is no edge to mind
         if (MathF.Abs(d.X) < 1e-3f || PauseCherche == 0 || HeldAtStart() || !HasFooting(body))
