@@ -28,7 +28,7 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
-[Collection(RealProcessCollection.Name)]
+[Collection(RunAloneCollection.Name)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private readonly ITestOutputHelper output;

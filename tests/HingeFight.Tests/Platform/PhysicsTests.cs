@@ -325,6 +325,7 @@ public class PhysicsBodyTests
     }
 }
 
+[Collection(RunAloneCollection.Name)]
 public class PhysicsSwitchedOffColliderTests
 {
     [Theory]
@@ -428,6 +429,63 @@ public class PhysicsSwitchedOffColliderTests
         if (float.IsNaN(rest)) Assert.True(shot.Position.Y < -2f, "a shot without its collider fell through");
         else Assert.InRange(shot.Position.Y, rest - 0.05f, rest + 0.05f);
         Assert.InRange(shot.Position.X, -3.05f, -2.95f);
+    }
+
+    [Theory]
+    // what goes off and on again: the collider, or the child object that carries it, on a body that stays in the
+    // world; or the whole shot, which comes back at no size and grows (as a blast does)
+    [InlineData("collider")]
+    [InlineData("child")]
+    [InlineData("growing shot")]
+    public void ShapesSwitchedOffAndOnAgainOrRegrownMakeNothingNewAndStillCollide(string what)
+    {
+        var e = NewEngine();
+        Floor(e);
+        var fist = Box(e, "Fist", new Vector2(0, 2), new Vector2(0.2f, 0.2f));
+        var knuckle = e.CreateObject("Knuckle", fist.Object);
+        knuckle.LocalPosition = new Vector3(0.1f, 0, 0);
+        var circle = knuckle.AddComponent<CircleCollider>();
+        circle.Radius = 0.5f;
+        void Use(int use)
+        {
+            switch (what)
+            {
+                case "collider":
+                    circle.Enabled = false;
+                    e.PhysicsStep();
+                    Assert.False(circle.IsInWorld);
+                    circle.Enabled = true;
+                    break;
+                case "child":
+                    knuckle.SetActive(false);
+                    e.PhysicsStep();
+                    knuckle.SetActive(true);
+                    break;
+                default:
+                    fist.Object.SetActive(false);
+                    e.PhysicsStep();
+                    fist.Object.LocalScale = Vector3.Zero;
+                    fist.Object.SetActive(true);
+                    for (int g = 1; g <= 4; g++)
+                    {
+                        e.PhysicsStep();
+                        fist.Object.LocalScale = new Vector3(g / 4f, g / 4f, 1);
+                    }
+                    break;
+            }
+            fist.Position = new Vector2(use % 3, 2);
+            fist.Velocity = Vector2.Zero;
+            e.PhysicsStep();
+        }
+        for (int use = 0; use < 3; use++) Use(use);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int use = 0; use < 20; use++) Use(use);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.True(circle.IsInWorld);
+        Steps(e, 120);
+        Assert.InRange(fist.Position.Y, 0.45f, 0.55f); // resting on the circle at its full size
+        Assert.Same(circle, e.Physics.OverlapPoint(fist.Position + new Vector2(0.1f, -0.4f)));
     }
 
     private sealed class TriggerCounter : Behaviour
@@ -659,6 +717,7 @@ public class PhysicsEffectorTests
     }
 }
 
+[Collection(RunAloneCollection.Name)]
 public class PhysicsAllocationTests
 {
     /// <summary>Counts events and runs queries every step, allocating nothing itself.</summary>
