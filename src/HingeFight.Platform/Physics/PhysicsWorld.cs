@@ -54,6 +54,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<PhysicsJoint> joints = new();
     private readonly List<PhysicsJoint> pendingJoints = new();
+    /// <summary>Bodies that came switched off (pooled shots, say): they get a kept library body before the next step.</summary>
+    private readonly List<Rigidbody> bodiesToPrepare = new();
     private readonly List<Effector> effectors = new();
     private readonly Dictionary<long, ContactPair> pairs = new();
     private readonly Stack<ContactPair> pairPool = new();
@@ -481,6 +483,58 @@ public sealed class PhysicsWorld
     {
         if (world.IsLocked) Defer(DeferredKind.Body, rb);
         else RehomeSubtree(rb.Object, rb);
+        if (rb.Object != null && !rb.Object.IsTemplate) bodiesToPrepare.Add(rb);
+    }
+
+    /// <summary>
+    /// Gives each body that came switched off, and is still off, its kept (disabled) library body with the shapes
+    /// of its colliders as they are set up now, so that its first time in the world makes nothing new, like the
+    /// times after.
+    /// </summary>
+    private void PrepareBodies()
+    {
+        if (bodiesToPrepare.Count == 0 || world.IsLocked) return;
+        for (int i = 0; i < bodiesToPrepare.Count; i++)
+        {
+            var rb = bodiesToPrepare[i];
+            var o = rb.Object;
+            if (rb.Body != null || rb.ParkedBody != null || rb.IsRemoved || !rb.Simulated || o == null || o.IsDestroyed || o.IsTemplate)
+                continue;
+            var b = rb.CreateBody();
+            world.Add(b);
+            b.Enabled = false;
+            rb.ParkedBody = b;
+            PrepareShapes(o, rb, b, true);
+            // room for the shapes once they are on
+            if (rb.Attached.Capacity < rb.ParkedColliders.Count) rb.Attached.Capacity = rb.ParkedColliders.Count;
+        }
+        bodiesToPrepare.Clear();
+    }
+
+    private void PrepareShapes(SceneObject o, Rigidbody rb, ABody b, bool isRoot)
+    {
+        if (!isRoot)
+        {
+            var own = o.GetComponent<Rigidbody>();
+            if (own != null && own != rb) return;
+        }
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c || c.InWorld || c.ParkedBody != null || c.IsRemoved) continue;
+            if (!RelativePose(c.Object, rb.Object, out var rp, out var rr)) continue;
+            Build(c, b, rp, rr);
+            for (int k = 0; k < c.Fixtures.Count; k++) b.Remove(c.Fixtures[k]);
+            c.ParkedBody = b;
+            c.ParkedOwnBody = false;
+            c.ParkedFixtures.AddRange(c.Fixtures);
+            c.Fixtures.Clear();
+            c.BuiltPosition = rp;
+            c.BuiltRotation = rr;
+            c.BuiltScaleVersion = c.Object.ScaleVersion;
+            rb.ParkedColliders.Add(c);
+        }
+        for (int i = 0; i < o.children.Count; i++) PrepareShapes(o.children[i], rb, b, false);
     }
 
     internal void OnBodyRemoved(Rigidbody rb)
@@ -1263,6 +1317,7 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0)) return;
         stepIndex++;
+        PrepareBodies();
         RunDeferred();
         MakePendingJoints();
         SyncColliders();

@@ -488,6 +488,47 @@ public class PhysicsSwitchedOffColliderTests
         Assert.Same(circle, e.Physics.OverlapPoint(fist.Position + new Vector2(0.1f, -0.4f)));
     }
 
+    [Fact]
+    public void AShotThatComesSwitchedOffMakesNothingNewTheFirstTimeItIsOnAndCollidesAsSetUp()
+    {
+        var e = NewEngine();
+        Floor(e);
+        Rigidbody Shot(string name, float x)
+        {
+            var o = e.CreateObject(name);
+            o.SetActive(false);
+            o.Position = new Vector3(x, 2, 0);
+            var rb = o.AddComponent<Rigidbody>();
+            o.AddComponent<CircleCollider>().Radius = 0.3f;
+            var tail = e.CreateObject("Tail", o);
+            tail.LocalPosition = new Vector3(-0.5f, 0, 0);
+            tail.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.2f);
+            return rb;
+        }
+        var first = Shot("First", -3);
+        var second = Shot("Second", 3);
+        var spare = Shot("Spare", 0);
+        e.PhysicsStep();
+        // the world's own lists grow to hold them all
+        first.Object.SetActive(true);
+        spare.Object.SetActive(true);
+        e.PhysicsStep();
+        spare.Object.SetActive(false);
+        e.PhysicsStep();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Object.SetActive(true);
+        e.PhysicsStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Steps(e, 150);
+        foreach (var shot in new[] { first, second })
+        {
+            Assert.InRange(shot.Position.Y, 0.25f, 0.35f); // on its circle, the tail's box down on the floor as well
+            Assert.Same(shot.Object.Find("Tail").GetComponent<BoxCollider>(), e.Physics.OverlapPoint(shot.Object.TransformPoint(new Vector2(-0.5f, 0))));
+        }
+    }
+
     private sealed class TriggerCounter : Behaviour
     {
         public int Begins, Ends;
