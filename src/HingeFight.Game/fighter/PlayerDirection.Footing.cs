@@ -35,6 +35,8 @@ public partial class PlayerDirection
     [NotCloned] private float leapSense;
     /// <summary>The computer stands at an edge in this step: its hand keeps its aim but does not move.</summary>
     [NotCloned] private bool holdAtEdge;
+    /// <summary>The charge of a leap that a strike in this step must not drop, or -1.</summary>
+    [NotCloned] private int chargeKeptThroughStrike = -1;
 
     /// <summary>
     /// The footing layer on this step's direction <paramref name="d"/> (already deviated and of unit length or
@@ -43,16 +45,24 @@ public partial class PlayerDirection
     private Vector2 KeepFooting(Vector2 d)
     {
         holdAtEdge = false;
-        // a strike (the direction zeroed for one step) goes through whatever the footing is doing
-        if (RelativeCorpsPoint == null || d == Vector2.Zero) return d;
+        if (RelativeCorpsPoint == null) return d;
         var body = RelativeCorpsPoint.Position;
         if (leapLeft > 0)
         {
+            // a strike during a leap goes through but keeps the charge: dropped, the fighter would drift on
+            // towards the drop and reach the edge with its jump only half charged
+            if (d == Vector2.Zero)
+            {
+                chargeKeptThroughStrike = AbilityControl;
+                return d;
+            }
             leapLeft--;
             d = LeapDirection();
             if (!JumpWayIsClear(body, d)) leapLeft = 0;
             return EaseOffAHazardousJump(body, d);
         }
+        // a strike (the direction zeroed for one step) goes through whatever the footing is doing
+        if (d == Vector2.Zero) return d;
         // a hand that holds still (a wandering aim, an idle spell) leads nowhere, and in the air (nothing under
         // the body) there is no edge to mind
         if (MathF.Abs(d.X) < 1e-3f || PauseCherche == 0 || HeldAtStart() || !HasFooting(body))
@@ -133,6 +143,14 @@ public partial class PlayerDirection
     {
         if (d.Y <= JumpThreshold || AbilityControl != ChargeSteps - 1 || JumpWayIsClear(body, d)) return d;
         return new Vector2(d.X < 0 ? -0.8f : 0.8f, 0.6f);
+    }
+
+    /// <summary>After this step's abilities: a leap's charge that a strike would have dropped is back.</summary>
+    private void RestoreChargeAfterStrike()
+    {
+        if (chargeKeptThroughStrike < 0) return;
+        AbilityControl = chargeKeptThroughStrike;
+        chargeKeptThroughStrike = -1;
     }
 
     /// <summary>A leap under way runs to its end: the hand moves even through a decision to stand still.</summary>

@@ -161,6 +161,7 @@ public partial class PlayerDirection : Behaviour
 
         // abilities
         if (IsHuman) Abilities(d.Y);
+        if (AI && ComputerFooting) RestoreChargeAfterStrike();
 
         // ground timer
         if (ColTime >= 1)

@@ -54,6 +54,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<PhysicsJoint> joints = new();
     private readonly List<PhysicsJoint> pendingJoints = new();
+    /// <summary>Bodies that came switched off (pooled shots, say): they get a kept library body before the next step.</summary>
+    private readonly List<Rigidbody> bodiesToPrepare = new();
     private readonly List<Effector> effectors = new();
     private readonly Dictionary<long, ContactPair> pairs = new();
     private readonly Stack<ContactPair> pairPool = new();
@@ -493,6 +495,58 @@ public sealed class PhysicsWorld
     {
         if (world.IsLocked) Defer(DeferredKind.Body, rb);
         else RehomeSubtree(rb.Object, rb);
+        if (rb.Object != null && !rb.Object.IsTemplate) bodiesToPrepare.Add(rb);
+    }
+
+    /// <summary>
+    /// Gives each body that came switched off, and is still off, its kept (disabled) library body with the shapes
+    /// of its colliders as they are set up now, so that its first time in the world makes nothing new, like the
+    /// times after.
+    /// </summary>
+    private void PrepareBodies()
+    {
+        if (bodiesToPrepare.Count == 0 || world.IsLocked) return;
+        for (int i = 0; i < bodiesToPrepare.Count; i++)
+        {
+            var rb = bodiesToPrepare[i];
+            var o = rb.Object;
+            if (rb.Body != null || rb.ParkedBody != null || rb.IsRemoved || !rb.Simulated || o == null || o.IsDestroyed || o.IsTemplate)
+                continue;
+            var b = rb.CreateBody();
+            world.Add(b);
+            b.Enabled = false;
+            rb.ParkedBody = b;
+            PrepareShapes(o, rb, b, true);
+            // room for the shapes once they are on
+            if (rb.Attached.Capacity < rb.ParkedColliders.Count) rb.Attached.Capacity = rb.ParkedColliders.Count;
+        }
+        bodiesToPrepare.Clear();
+    }
+
+    private void PrepareShapes(SceneObject o, Rigidbody rb, ABody b, bool isRoot)
+    {
+        if (!isRoot)
+        {
+            var own = o.GetComponent<Rigidbody>();
+            if (own != null && own != rb) return;
+        }
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c || c.InWorld || c.ParkedBody != null || c.IsRemoved) continue;
+            if (!RelativePose(c.Object, rb.Object, out var rp, out var rr)) continue;
+            Build(c, b, rp, rr);
+            for (int k = 0; k < c.Fixtures.Count; k++) b.Remove(c.Fixtures[k]);
+            c.ParkedBody = b;
+            c.ParkedOwnBody = false;
+            c.ParkedFixtures.AddRange(c.Fixtures);
+            c.Fixtures.Clear();
+            c.BuiltPosition = rp;
+            c.BuiltRotation = rr;
+            c.BuiltScaleVersion = c.Object.ScaleVersion;
+            rb.ParkedColliders.Add(c);
+        }
+        for (int i = 0; i < o.children.Count; i++) PrepareShapes(o.children[i], rb, b, false);
     }
 
     internal void OnBodyRemoved(Rigidbody rb)
@@ -555,13 +609,19 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Puts back on the body the shapes a collider kept from the last time it was on it, if they are still what it
-    /// would build: the same body, pose on it and scale, and no shape change since.
+    /// Puts back on the body the shapes a collider kept from the last time it was on it, if they can still serve: the
+    /// same body and turn on it and no shape change since. A box or circle that moved on the body or was scaled (a
+    /// circle also turned) comes back to be rewritten in place (<paramref name="rewrite"/>); other shapes must match exactly.
     /// </summary>
-    private bool Reclaim(Collider c, ABody body, Vector2 position, float rotation)
+    private bool Reclaim(Collider c, ABody body, Vector2 position, float rotation, out bool rewrite)
     {
+        rewrite = false;
         if (c.ParkedBody != body || c.ParkedOwnBody || c.ParkedFixtures.Count == 0) return false;
-        if (c.BuiltPosition != position || c.BuiltRotation != rotation || c.BuiltScaleVersion != c.Object.ScaleVersion) return false;
+        // a box keeps its turn on the body (its edges' directions stay); a circle may have turned too
+        if (c.BuiltRotation != rotation && c is not CircleCollider) return false;
+        // a new scale or place on the body: a shape that can be rewritten in place is, once it is back on the body
+        rewrite = c.BuiltPosition != position || c.BuiltRotation != rotation || c.BuiltScaleVersion != c.Object.ScaleVersion;
+        if (rewrite && !(c.ParkedFixtures.Count == 1 && c is BoxCollider or CircleCollider)) return false;
         FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < c.ParkedFixtures.Count; i++)
         {
@@ -604,7 +664,7 @@ public sealed class PhysicsWorld
                 c.ParkedOwnBody = false;
                 c.ParkedFixtures.AddRange(c.Fixtures);
                 for (int k = 0; k < c.Fixtures.Count; k++) b.Remove(c.Fixtures[k]);
-                rb.ParkedColliders.Add(c);
+                if (!rb.ParkedColliders.Contains(c)) rb.ParkedColliders.Add(c);
             }
             c.Fixtures.Clear();
             c.InWorld = false;
@@ -880,7 +940,8 @@ public sealed class PhysicsWorld
         {
             if (rb.Body == null) return; // waits for its body
             if (!RelativePose(o, rb.Object, out var rp, out var rr)) return;
-            if (!Reclaim(c, rb.Body, rp, rr))
+            bool reclaimed = Reclaim(c, rb.Body, rp, rr, out bool rewrite);
+            if (!reclaimed)
             {
                 DropParked(c);
                 Build(c, rb.Body, rp, rr);
@@ -891,6 +952,12 @@ public sealed class PhysicsWorld
             c.BuiltPosition = rp;
             c.BuiltRotation = rr;
             c.InWorld = true;
+            if (reclaimed && rewrite && !ResizeInPlace(c))
+            {
+                Detach(c);
+                Attach(c);
+                return;
+            }
             rb.ApplyMass();
         }
         else
@@ -927,7 +994,11 @@ public sealed class PhysicsWorld
             engine.Log.LogError($"physics: the shape of {c.GetType().Name} on {c.Object.Path} could not be built: {ex.Message}");
             sink.Shapes.Clear();
         }
-        c.Shrunk = false;
+        // a box or circle of no size (an object that grows out of nothing) is a speck that touches nothing, so that
+        // growing rewrites it in place instead of building it then
+        bool speck = sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
+                     && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
+        c.Shrunk = speck;
         FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < sink.Shapes.Count; i++)
         {
@@ -956,7 +1027,18 @@ public sealed class PhysicsWorld
         {
             var b = holder.Body;
             if (b != null)
+            {
+                if (park)
+                {
+                    // switched off on a body that stays: the shapes wait with their collider to go back on it
+                    DropParked(c);
+                    c.ParkedBody = b;
+                    c.ParkedOwnBody = false;
+                    c.ParkedFixtures.AddRange(c.Fixtures);
+                    if (!holder.ParkedColliders.Contains(c)) holder.ParkedColliders.Add(c);
+                }
                 for (int i = 0; i < c.Fixtures.Count; i++) b.Remove(c.Fixtures[i]);
+            }
             holder.Attached.Remove(c);
             holder.ApplyMass();
             c.Holder = null;
@@ -1253,6 +1335,7 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0)) return;
         stepIndex++;
+        PrepareBodies();
         RunDeferred();
         MakePendingJoints();
         SyncColliders();

@@ -80,9 +80,10 @@ public class ComputerFootingTests
     }
 
     [Theory]
-    [InlineData(Beyond.Drop)]
-    [InlineData(Beyond.EndZone)]
-    public void The_computer_leaps_a_drop_towards_the_fighter_beyond_it(Beyond beyond)
+    [InlineData(Beyond.Drop, false)]
+    [InlineData(Beyond.EndZone, false)]
+    [InlineData(Beyond.Drop, true)] // a strike decided halfway through the charge does not drop it
+    public void The_computer_leaps_a_drop_towards_the_fighter_beyond_it(Beyond beyond, bool strikeMidway)
     {
         var edge = NewEdge(beyond);
         edge.Hand.ColTime = PlayerDirection.GroundContactSteps;
@@ -91,7 +92,13 @@ public class ComputerFootingTests
             $"steering {edge.Hand.direction}");
 
         // the stick stays up until the charge is full and the super jump goes off towards the far side
-        edge.Frames(PlayerDirection.ChargeSteps);
+        if (strikeMidway)
+        {
+            edge.Frames(PlayerDirection.ChargeSteps / 2);
+            edge.Hand.ability = 0;
+            edge.Frames(PlayerDirection.ChargeSteps - PlayerDirection.ChargeSteps / 2);
+        }
+        else edge.Frames(PlayerDirection.ChargeSteps);
         var kick = edge.Belly.Velocity;
         Assert.True(kick.Y > 1 && kick.X > 0, $"the belly was kicked at {kick}");
     }

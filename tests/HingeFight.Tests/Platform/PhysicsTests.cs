@@ -431,6 +431,151 @@ public class PhysicsSwitchedOffColliderTests
         Assert.InRange(shot.Position.X, -3.05f, -2.95f);
     }
 
+    [Theory]
+    // what goes off and on again: the collider, or the child object that carries it, on a body that stays in the
+    // world; or the whole shot, which comes back at no size and grows (as a blast does)
+    [InlineData("collider")]
+    [InlineData("child")]
+    [InlineData("turning child")]
+    [InlineData("growing shot")]
+    public void ShapesSwitchedOffAndOnAgainOrRegrownMakeNothingNewAndStillCollide(string what)
+    {
+        var e = NewEngine();
+        Floor(e);
+        var fist = Box(e, "Fist", new Vector2(0, 2), new Vector2(0.2f, 0.2f));
+        var knuckle = e.CreateObject("Knuckle", fist.Object);
+        knuckle.LocalPosition = new Vector3(0.1f, 0, 0);
+        var circle = knuckle.AddComponent<CircleCollider>();
+        circle.Radius = 0.5f;
+        if (what == "turning child") circle.Offset = new Vector2(0.2f, 0);
+        void Use(int use)
+        {
+            switch (what)
+            {
+                case "collider":
+                    circle.Enabled = false;
+                    e.PhysicsStep();
+                    Assert.False(circle.IsInWorld);
+                    circle.Enabled = true;
+                    break;
+                case "child":
+                case "turning child":
+                    knuckle.SetActive(false);
+                    e.PhysicsStep();
+                    if (what == "turning child") knuckle.LocalRotation = 40 * use;
+                    knuckle.SetActive(true);
+                    break;
+                default:
+                    fist.Object.SetActive(false);
+                    e.PhysicsStep();
+                    fist.Object.LocalScale = Vector3.Zero;
+                    fist.Object.SetActive(true);
+                    for (int g = 1; g <= 4; g++)
+                    {
+                        e.PhysicsStep();
+                        fist.Object.LocalScale = new Vector3(g / 4f, g / 4f, 1);
+                    }
+                    break;
+            }
+            fist.Position = new Vector2(use % 3, 2);
+            fist.Velocity = Vector2.Zero;
+            e.PhysicsStep();
+        }
+        for (int use = 0; use < 3; use++) Use(use);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int use = 0; use < 20; use++) Use(use);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.True(circle.IsInWorld);
+        Steps(e, 120);
+        // resting on the circle at its full size, where its object puts it
+        var centre = knuckle.TransformPoint(circle.Offset);
+        Assert.InRange(centre.Y, 0.45f, 0.55f);
+        Assert.Same(circle, e.Physics.OverlapPoint(centre + new Vector2(0, -0.45f)));
+        Assert.Null(e.Physics.OverlapPoint(centre + new Vector2(0.55f, 0)));
+    }
+
+    [Fact]
+    public void AShotThatComesSwitchedOffMakesNothingNewTheFirstTimeItIsOnAndCollidesAsSetUp()
+    {
+        var e = NewEngine();
+        Floor(e);
+        Rigidbody Shot(string name, float x)
+        {
+            var o = e.CreateObject(name);
+            o.SetActive(false);
+            o.Position = new Vector3(x, 2, 0);
+            var rb = o.AddComponent<Rigidbody>();
+            o.AddComponent<CircleCollider>().Radius = 0.3f;
+            var tail = e.CreateObject("Tail", o);
+            tail.LocalPosition = new Vector3(-0.5f, 0, 0);
+            tail.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.2f);
+            return rb;
+        }
+        var first = Shot("First", -3);
+        var second = Shot("Second", 3);
+        var spare = Shot("Spare", 0);
+        e.PhysicsStep();
+        // the world's own lists grow to hold them all
+        first.Object.SetActive(true);
+        spare.Object.SetActive(true);
+        e.PhysicsStep();
+        spare.Object.SetActive(false);
+        e.PhysicsStep();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Object.SetActive(true);
+        e.PhysicsStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Steps(e, 150);
+        foreach (var shot in new[] { first, second })
+        {
+            Assert.InRange(shot.Position.Y, 0.25f, 0.35f); // on its circle, the tail's box down on the floor as well
+            Assert.Same(shot.Object.Find("Tail").GetComponent<BoxCollider>(), e.Physics.OverlapPoint(shot.Object.TransformPoint(new Vector2(-0.5f, 0))));
+        }
+    }
+
+    [Fact]
+    public void ARockMadeAtNoSizeGrowsInPlaceFromItsFirstRiseAndIsFoundOnlyOnceItHasSize()
+    {
+        var e = NewEngine(Vector2.Zero);
+        BoxCollider Rock(string name, float x)
+        {
+            var o = e.CreateObject(name);
+            o.SetActive(false);
+            o.Position = new Vector3(x, 0, 0);
+            o.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector2(1, 2);
+            o.LocalScale = Vector3.Zero;
+            return box;
+        }
+        bool foundAtNothing = false;
+        void Rise(BoxCollider rock)
+        {
+            rock.Object.SetActive(true);
+            e.PhysicsStep();
+            foundAtNothing |= e.Physics.OverlapPoint(rock.Object.Position2) != null || rock.OverlapPoint(rock.Object.Position2);
+            for (int g = 1; g <= 5; g++)
+            {
+                rock.Object.LocalScale = new Vector3(g / 5f, g / 5f, 1);
+                e.PhysicsStep();
+            }
+        }
+        var first = Rock("First", -3);
+        var second = Rock("Second", 3);
+        e.PhysicsStep();
+        Rise(first);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Rise(second);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.False(foundAtNothing);
+        Assert.Same(second, e.Physics.OverlapPoint(new Vector2(3.4f, 0.9f))); // its full size
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(3.6f, 0)));
+    }
+
     private sealed class TriggerCounter : Behaviour
     {
         public int Begins, Ends;
