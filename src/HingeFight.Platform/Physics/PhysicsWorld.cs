@@ -980,7 +980,11 @@ public sealed class PhysicsWorld
             engine.Log.LogError($"physics: the shape of {c.GetType().Name} on {c.Object.Path} could not be built: {ex.Message}");
             sink.Shapes.Clear();
         }
-        c.Shrunk = false;
+        // a box or circle of no size (an object that grows out of nothing) is a speck that touches nothing, so that
+        // growing rewrites it in place instead of building it then
+        bool speck = sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
+                     && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
+        c.Shrunk = speck;
         FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < sink.Shapes.Count; i++)
         {

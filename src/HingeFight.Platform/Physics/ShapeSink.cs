@@ -41,6 +41,26 @@ internal sealed class ShapeSink
         Shapes.Add(new CircleShape(radius, Density) { Position = MapScaled(scaledCenter) });
     }
 
+    /// <summary>A box or circle of <paramref name="half"/> half size at a scaled local point; false where the point is not finite.</summary>
+    public bool AddSpeck(Vector2 scaledCenter, bool box, float half)
+    {
+        if (!float.IsFinite(scaledCenter.X) || !float.IsFinite(scaledCenter.Y)) return false;
+        if (!box)
+        {
+            Shapes.Add(new CircleShape(half, Density) { Position = MapScaled(scaledCenter) });
+            return true;
+        }
+        var v = new nkast.Aether.Physics2D.Common.Vertices(4)
+        {
+            MapScaled(scaledCenter + new Vector2(-half, -half)),
+            MapScaled(scaledCenter + new Vector2(half, -half)),
+            MapScaled(scaledCenter + new Vector2(half, half)),
+            MapScaled(scaledCenter + new Vector2(-half, half)),
+        };
+        Shapes.Add(new PolygonShape(v, Density));
+        return true;
+    }
+
     /// <summary>An axis-aligned box in scaled local units.</summary>
     public void AddBox(Vector2 scaledCenter, Vector2 scaledSize)
     {

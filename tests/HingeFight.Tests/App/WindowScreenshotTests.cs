@@ -28,7 +28,6 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
-[Collection(RunAloneCollection.Name)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private readonly ITestOutputHelper output;

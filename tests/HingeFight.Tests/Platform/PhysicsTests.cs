@@ -529,6 +529,46 @@ public class PhysicsSwitchedOffColliderTests
         }
     }
 
+    [Fact]
+    public void ARockMadeAtNoSizeGrowsInPlaceFromItsFirstRiseAndIsFoundOnlyOnceItHasSize()
+    {
+        var e = NewEngine(Vector2.Zero);
+        BoxCollider Rock(string name, float x)
+        {
+            var o = e.CreateObject(name);
+            o.SetActive(false);
+            o.Position = new Vector3(x, 0, 0);
+            o.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector2(1, 2);
+            o.LocalScale = Vector3.Zero;
+            return box;
+        }
+        bool foundAtNothing = false;
+        void Rise(BoxCollider rock)
+        {
+            rock.Object.SetActive(true);
+            e.PhysicsStep();
+            foundAtNothing |= e.Physics.OverlapPoint(rock.Object.Position2) != null || rock.OverlapPoint(rock.Object.Position2);
+            for (int g = 1; g <= 5; g++)
+            {
+                rock.Object.LocalScale = new Vector3(g / 5f, g / 5f, 1);
+                e.PhysicsStep();
+            }
+        }
+        var first = Rock("First", -3);
+        var second = Rock("Second", 3);
+        e.PhysicsStep();
+        Rise(first);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Rise(second);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.False(foundAtNothing);
+        Assert.Same(second, e.Physics.OverlapPoint(new Vector2(3.4f, 0.9f))); // its full size
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(3.6f, 0)));
+    }
+
     private sealed class TriggerCounter : Behaviour
     {
         public int Begins, Ends;
