@@ -46,6 +46,7 @@ public class Arc : Firearm
     protected override void SetUp()
     {
         base.SetUp();
+        BodyFade.Reserve(PlayerParent, faded);
         var grip = BrasCorrection?.GetComponent<HingeJoint>();
         if (grip != null)
         {

@@ -23,6 +23,28 @@ public static class BodyFade
         }
     }
 
+    /// <summary>
+    /// Gives <paramref name="found"/> room for every sprite under <paramref name="root"/> (shown or not), so that
+    /// fading in the middle of a fight never grows it.
+    /// </summary>
+    public static void Reserve(SceneObject root, List<Sprite> found)
+    {
+        if (root == null) return;
+        int n = CountAll(root);
+        if (found.Capacity < n) found.Capacity = n;
+    }
+
+    private static int CountAll(SceneObject o)
+    {
+        int n = 0;
+        var cs = o.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Sprite) n++;
+        var ch = o.Children;
+        for (int i = 0; i < ch.Count; i++) n += CountAll(ch[i]);
+        return n;
+    }
+
     /// <summary>The body layer a fighter's parts go back to: fighter 2's is fighter 1's in two-player survival.</summary>
     public static int HomeLayer(bool playerTwo, GameManager gm) =>
         playerTwo && !(gm != null && gm.TwoPlayerSurvival) ? FightLayers.Body2 : FightLayers.Body1;

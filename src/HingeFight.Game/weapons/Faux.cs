@@ -36,6 +36,8 @@ public class Faux : CooldownWeapon
         rb = GetComponent<Rigidbody>();
         ring = ObjectEnvoi?.GetComponent<CircleCollider>();
         Paint(symboleUlt, ReadyColour);
+        // gathered before the fight gets going, so that the first power hit makes no garbage
+        GatherBody();
     }
 
     protected override void Release()
@@ -67,7 +69,7 @@ public class Faux : CooldownWeapon
         }
     }
 
-    /// <summary>The sprites under the fighter whose objects are not tagged as a weapon, found at the first power hit.</summary>
+    /// <summary>The sprites under the fighter whose objects are not tagged as a weapon, found once.</summary>
     private void GatherBody()
     {
         if (bodySprites.Count > 0 || PlayerParent == null) return;

@@ -40,6 +40,7 @@ public class Shuriken : CooldownWeapon
         rb ??= GetComponent<Rigidbody>();
         ownCollider = GetComponent<Collider>();
         Projectiles.Warm(Montagne);
+        BodyFade.Reserve(PlayerParent, faded);
     }
 
     protected override void Step()

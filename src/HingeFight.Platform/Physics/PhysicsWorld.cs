@@ -160,6 +160,18 @@ public sealed class PhysicsWorld
         world.Island.Reset(Math.Max(world.BodyList.Count * 3 / 2, 64), count, Math.Max(world.JointList.Count * 3 / 2, 32), world.ContactManager);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> bodies in play at once, and the contacts that come with them, so that
+    /// a scene whose switched-off bodies come in one by one (a pool of ragdolls) grows nothing while they do.
+    /// </summary>
+    public void ReserveBodies(int count)
+    {
+        if (count <= 0) return;
+        bodies.EnsureCapacity(count);
+        int wanted = DefaultContactReserve + count * ContactsPerBody;
+        ReserveContacts(Math.Max(reservedContacts, wanted + wanted / 2));
+    }
+
     /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
     internal ABody Ground { get; }
 
@@ -598,15 +610,17 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Puts back on the body the shapes a collider kept from the last time it was on it, if they can still serve: the
-    /// same body and turn on it and no shape change since. A box or circle that moved on the body or was scaled comes
-    /// back to be rewritten in place (<paramref name="rewrite"/>); other shapes must match exactly.
+    /// same body and turn on it and no shape change since. A box or circle that moved on the body or was scaled (a
+    /// circle also turned) comes back to be rewritten in place (<paramref name="rewrite"/>); other shapes must match exactly.
     /// </summary>
     private bool Reclaim(Collider c, ABody body, Vector2 position, float rotation, out bool rewrite)
     {
         rewrite = false;
-        if (c.ParkedBody != body || c.ParkedOwnBody || c.ParkedFixtures.Count == 0 || c.BuiltRotation != rotation) return false;
+        if (c.ParkedBody != body || c.ParkedOwnBody || c.ParkedFixtures.Count == 0) return false;
+        // a box keeps its turn on the body (its edges' directions stay); a circle may have turned too
+        if (c.BuiltRotation != rotation && c is not CircleCollider) return false;
         // a new scale or place on the body: a shape that can be rewritten in place is, once it is back on the body
-        rewrite = c.BuiltPosition != position || c.BuiltScaleVersion != c.Object.ScaleVersion;
+        rewrite = c.BuiltPosition != position || c.BuiltRotation != rotation || c.BuiltScaleVersion != c.Object.ScaleVersion;
         if (rewrite && !(c.ParkedFixtures.Count == 1 && c is BoxCollider or CircleCollider)) return false;
         FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < c.ParkedFixtures.Count; i++)

@@ -33,7 +33,7 @@ public sealed class Rigidbody : Component, IPoseOwner
     /// body stays in the world, disabled, with its colliders' shapes, so that coming back makes nothing new.
     /// </summary>
     [NotCloned] internal ABody ParkedBody;
-    [NotCloned] internal readonly List<Collider> ParkedColliders = new(1);
+    [NotCloned] internal readonly List<Collider> ParkedColliders = new(4);
     [NotCloned] internal readonly List<Collider> Attached = new(1);
     [NotCloned] internal bool HasMove, HasTurn, Moved, MovedPosition;
     [NotCloned] internal Vector2 MoveTarget;

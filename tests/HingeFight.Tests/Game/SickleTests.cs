@@ -74,6 +74,21 @@ public class SickleTests
         Assert.NotEqual(new Vector2(6, 6), f.Ring.Object.Position2);
     }
 
+    [Fact]
+    public void The_first_power_hit_of_a_fight_makes_no_garbage()
+    {
+        var f = new Fixture();
+        f.Ring.KeepBodyReady = true;
+        f.Bench.Stick(0, new Vector2(0.25f, 0));
+        f.Bench.Steps(WeaponBehaviour.FirstAttackDelay + 1);
+        f.Bench.Stick(0, null);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Bench.Steps(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(f.Ring.Object.ActiveSelf);
+        Assert.Equal(Faux.SeeThrough, f.Head.Colour.A, 3);
+    }
+
     // fighter 2's body comes back on its own layer, or on fighter 1's in two-player survival
     [Theory]
     [InlineData(false, false, FightLayers.Body1)]

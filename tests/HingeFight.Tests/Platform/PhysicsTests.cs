@@ -436,6 +436,7 @@ public class PhysicsSwitchedOffColliderTests
     // world; or the whole shot, which comes back at no size and grows (as a blast does)
     [InlineData("collider")]
     [InlineData("child")]
+    [InlineData("turning child")]
     [InlineData("growing shot")]
     public void ShapesSwitchedOffAndOnAgainOrRegrownMakeNothingNewAndStillCollide(string what)
     {
@@ -446,6 +447,7 @@ public class PhysicsSwitchedOffColliderTests
         knuckle.LocalPosition = new Vector3(0.1f, 0, 0);
         var circle = knuckle.AddComponent<CircleCollider>();
         circle.Radius = 0.5f;
+        if (what == "turning child") circle.Offset = new Vector2(0.2f, 0);
         void Use(int use)
         {
             switch (what)
@@ -457,8 +459,10 @@ public class PhysicsSwitchedOffColliderTests
                     circle.Enabled = true;
                     break;
                 case "child":
+                case "turning child":
                     knuckle.SetActive(false);
                     e.PhysicsStep();
+                    if (what == "turning child") knuckle.LocalRotation = 40 * use;
                     knuckle.SetActive(true);
                     break;
                 default:
@@ -484,8 +488,11 @@ public class PhysicsSwitchedOffColliderTests
 
         Assert.True(circle.IsInWorld);
         Steps(e, 120);
-        Assert.InRange(fist.Position.Y, 0.45f, 0.55f); // resting on the circle at its full size
-        Assert.Same(circle, e.Physics.OverlapPoint(fist.Position + new Vector2(0.1f, -0.4f)));
+        // resting on the circle at its full size, where its object puts it
+        var centre = knuckle.TransformPoint(circle.Offset);
+        Assert.InRange(centre.Y, 0.45f, 0.55f);
+        Assert.Same(circle, e.Physics.OverlapPoint(centre + new Vector2(0, -0.45f)));
+        Assert.Null(e.Physics.OverlapPoint(centre + new Vector2(0.55f, 0)));
     }
 
     [Fact]
