@@ -9,8 +9,7 @@ namespace HingeFight.Bench;
 /// alive, the enemies topped up outside the timed part of each frame), warmed up until its time stops falling;
 /// then whole runs played to the end by scripted players (passive, a walker that goes to the end and back
 /// swinging, a hunter that walks right swinging and turns on enemies that come close), several seeds each: how long a run lasts and what it
-/// scores. Fails (exit code 1) when a quiet crowd step (no body or collider coming into the physics world or
-/// leaving it) makes garbage after the warm-up.
+/// scores. Fails (exit code 1) when any crowd step after the warm-up, or any step of the runs, makes garbage.
 /// <code>dotnet run -c Release --project bench/HingeFight.Bench -- --survival [--steps 3000] [--seeds 10]
 ///     [--first-seed 1] [--minutes 8] [--level 1] [--weapon 1] [--players passive,walker,hunter] [--each]</code>
 /// </summary>
@@ -52,10 +51,8 @@ internal static class SurvivalMeasure
             crowd.Frame();
         });
         var all = new StepSamples();
-        var quiet = new StepSamples();
         all.Reserve(o.Steps);
-        quiet.Reserve(o.Steps);
-        int most = SurvivalArena.MostEnemies, outMin = int.MaxValue;
+        int most = SurvivalArena.MostEnemies, outMin = int.MaxValue, drops = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -63,8 +60,6 @@ internal static class SurvivalMeasure
         {
             Keep();
             int before = crowd.EnemiesOut;
-            var physics = crowd.Engine.Physics;
-            int bodies = physics.BodyCount, colliders = physics.ColliderCount;
             outMin = Math.Min(outMin, before);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -72,25 +67,20 @@ internal static class SurvivalMeasure
             long t1 = Stopwatch.GetTimestamp();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             all.Add(t1 - t0, b1 - b0);
-            // a quiet step: no enemy left play, no body or collider came into the world or left it (a shield
-            // raised, a limp enemy gone); the physics library builds a body's parts anew each time it comes in
-            if (crowd.EnemiesOut == before && physics.BodyCount == bodies && physics.ColliderCount == colliders)
-                quiet.Add(t1 - t0, b1 - b0);
+            if (crowd.EnemiesOut < before) drops++;
         }
         Console.WriteLine($"crowd: every pool out ({most} enemies, at least {outMin} out at the start of each step), the walker swinging, level {o.Level}, weapon {o.Weapon}, seed {o.FirstSeed}");
-        Console.WriteLine(string.Format(inv, "  warm-up {0:F1} s ({1} steps) until the step time stopped falling; {2} steps measured, {3} of them quiet",
-            warm.Seconds, warm.Steps, all.Count, quiet.Count));
+        Console.WriteLine(string.Format(inv, "  warm-up {0:F1} s ({1} steps) until the step time stopped falling; {2} steps measured, every one of them, {3} with an enemy leaving play",
+            warm.Seconds, warm.Steps, all.Count, drops));
         Console.WriteLine($"  {crowd.Engine.Physics.BodyCount} bodies, {crowd.Engine.Physics.ContactCount} contacts at the end");
-        Console.WriteLine("  all steps:");
-        FightMeasure.Report("    ", all);
-        Console.WriteLine("  quiet steps (no enemy leaving play, no body or collider coming into the world or leaving it):");
-        FightMeasure.Report("    ", quiet);
+        FightMeasure.Report("  ", all);
 
         // ---- whole runs
         int limit = (int)(o.Minutes * 60 / SurvivalRun.Step);
         Console.WriteLine();
         Console.WriteLine($"runs: seeds {o.FirstSeed}..{o.FirstSeed + o.Seeds - 1}, level {o.Level}, weapon {o.Weapon}, at most {o.Minutes} minutes each");
         Console.WriteLine(string.Format(inv, "{0,-8} {1,6} {2,12} {3,12} {4,12} {5,12} {6,14}", "player", "runs", "died", "median s", "median score", "min..max score", "score at 60 s"));
+        var runSteps = new StepSamples();
         foreach (var player in o.Players)
         {
             var seconds = new List<double>();
@@ -103,7 +93,13 @@ internal static class SurvivalMeasure
                 float atMinute = float.NaN;
                 for (int i = 0; i < limit && !run.Dead; i++)
                 {
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
                     run.Frame();
+                    long t1 = Stopwatch.GetTimestamp();
+                    long b1 = GC.GetAllocatedBytesForCurrentThread();
+                    runSteps.Reserve(1);
+                    runSteps.Add(t1 - t0, b1 - b0);
                     if (i == 3000) atMinute = run.Score;
                 }
                 if (float.IsNaN(atMinute)) atMinute = run.Score;
@@ -121,18 +117,21 @@ internal static class SurvivalMeasure
             Console.WriteLine(string.Format(inv, "{0,-8} {1,6} {2,12} {3,12:F1} {4,12} {5,14} {6,14}", player.ToString().ToLowerInvariant(),
                 seconds.Count, died, seconds[seconds.Count / 2], scores[scores.Count / 2], $"{scores[0]}..{scores[^1]}", minute[minute.Count / 2]));
         }
+        Console.WriteLine("  every step of the runs, from each run's first frame on:");
+        FightMeasure.Report("    ", runSteps);
         Console.WriteLine();
 
-        bool clean = quiet.AllocatingSteps == 0 && quiet.Count > 0;
-        if (!clean)
-            Console.Error.WriteLine(quiet.Count == 0
-                ? "error: no quiet crowd step could be measured"
-                : $"error: {quiet.AllocatingSteps} of {quiet.Count} quiet crowd steps made garbage after the warm-up (at most {quiet.MaxBytes} B); first: "
-                  + string.Join(", ", quiet.FirstAllocations.Select(a => $"step {a.Index}: {a.Bytes} B")));
+        bool clean = all.AllocatingSteps == 0 && runSteps.AllocatingSteps == 0;
+        if (all.AllocatingSteps > 0)
+            Console.Error.WriteLine($"error: {all.AllocatingSteps} of {all.Count} crowd steps made garbage after the warm-up (at most {all.MaxBytes} B); first: "
+                + string.Join(", ", all.FirstAllocations.Select(a => $"step {a.Index}: {a.Bytes} B")));
+        if (runSteps.AllocatingSteps > 0)
+            Console.Error.WriteLine($"error: {runSteps.AllocatingSteps} of {runSteps.Count} steps of the runs made garbage (at most {runSteps.MaxBytes} B); first: "
+                + string.Join(", ", runSteps.FirstAllocations.Select(a => $"step {a.Index}: {a.Bytes} B")));
         Console.WriteLine(string.Format(inv, "survival_us_per_step={0:F1}", all.PercentileUs(0.5)));
         Console.WriteLine(string.Format(inv, "survival_us_per_step_p99={0:F1}", all.PercentileUs(0.99)));
-        Console.WriteLine(string.Format(inv, "survival_alloc_bytes_per_step={0}", quiet.BytesPerStep));
-        Console.WriteLine(string.Format(inv, "survival_alloc_bytes_per_step_with_drops={0}", all.BytesPerStep));
+        Console.WriteLine(string.Format(inv, "survival_runs_alloc_bytes_per_step={0}", runSteps.BytesPerStep));
+        Console.WriteLine(string.Format(inv, "survival_alloc_bytes_per_step={0}", all.BytesPerStep));
         return clean ? 0 : 1;
     }
 

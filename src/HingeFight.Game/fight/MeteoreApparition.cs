@@ -8,7 +8,8 @@ namespace HingeFight.Game;
 /// <see cref="fireTime"/> seconds the first clone that is not in play falls from y = 40, shifted sideways from the
 /// spawner by a random amount. A clone is back in the pool as soon as something switches it off, so the survival
 /// enemies that are knocked out come back with a later drop. While <see cref="Enable"/> is off the rhythm runs on
-/// and the drops are skipped.
+/// and the drops are skipped. The clones' bodies and shapes are made when the pool is, and wait switched off, so
+/// that a drop in the middle of a run only switches them on.
 /// </summary>
 public class MeteoreApparition : Behaviour
 {
@@ -33,8 +34,37 @@ public class MeteoreApparition : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        blocs = bloc != null ? ObjectPool.Clones(Engine, bloc, Math.Max(0, pooledAmount)) : new List<SceneObject>();
+        if (blocs == null) BuildPools(Engine);
         InvokeRepeating(nameof(Drop), fireTime, fireTime);
+    }
+
+    /// <summary>
+    /// Makes the pool of every drop spawner in play that has none yet, then brings all their clones into the physics
+    /// world together and out again, their behaviours held off meanwhile: the bodies, shapes and joints of a full
+    /// crowd are made now, with room in the world for them all at once, and wait switched off; no behaviour of a
+    /// clone sees the visit (an enemy that speeds up each time it comes back does not count it).
+    /// </summary>
+    private static void BuildPools(Engine engine)
+    {
+        var clones = new List<SceneObject>();
+        foreach (var s in engine.FindObjectsOfType<MeteoreApparition>())
+        {
+            if (s.blocs != null) continue;
+            s.blocs = s.bloc != null ? ObjectPool.Clones(engine, s.bloc, Math.Max(0, s.pooledAmount)) : new List<SceneObject>();
+            clones.AddRange(s.blocs);
+        }
+        var held = new List<Behaviour>();
+        foreach (var clone in clones)
+            foreach (var b in clone.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            {
+                if (!b.Enabled) continue;
+                b.Enabled = false;
+                held.Add(b);
+            }
+        foreach (var clone in clones) clone.SetActive(true);
+        engine.Physics.ReserveBodies(engine.Physics.LibraryBodyCount);
+        foreach (var clone in clones) clone.SetActive(false);
+        foreach (var b in held) b.Enabled = true;
     }
 
     /// <summary>One drop: the first clone out of play falls from above, if any is left.</summary>

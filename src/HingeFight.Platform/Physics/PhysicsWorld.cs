@@ -160,6 +160,18 @@ public sealed class PhysicsWorld
         world.Island.Reset(Math.Max(world.BodyList.Count * 3 / 2, 64), count, Math.Max(world.JointList.Count * 3 / 2, 32), world.ContactManager);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> bodies in play at once, and the contacts that come with them, so that
+    /// a scene whose switched-off bodies come in one by one (a pool of ragdolls) grows nothing while they do.
+    /// </summary>
+    public void ReserveBodies(int count)
+    {
+        if (count <= 0) return;
+        bodies.EnsureCapacity(count);
+        int wanted = DefaultContactReserve + count * ContactsPerBody;
+        ReserveContacts(Math.Max(reservedContacts, wanted + wanted / 2));
+    }
+
     /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
     internal ABody Ground { get; }
 

@@ -7,14 +7,27 @@ namespace HingeFight.Platform;
 /// and optionally echoed to standard error and appended to a log file. Lines are written exactly
 /// as given: the game logs fixed texts that tests and scripts compare verbatim. Each line goes to the
 /// end of the file in one piece, so two copies of the game sharing a data directory interleave whole
-/// lines instead of overwriting each other.
+/// lines instead of overwriting each other. A line logged again right after itself (a contact reported every
+/// step) adds to the count of the one before in memory rather than taking a place of its own, and its bytes for the
+/// file are made in a buffer kept for it, so that a steady stream of the same line makes no garbage.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
     public const string DefaultFileName = "hingefight.log";
 
     private readonly object _gate = new object();
-    private readonly List<string> _lines = new List<string>();
+    /// <summary>One line in memory and how many times in a row it was logged.</summary>
+    private struct Run
+    {
+        public string Line;
+        public int Times;
+    }
+
+    private const int InitialRuns = 256;
+    private Run[] _runs = new Run[InitialRuns];
+    private int _runCount;
+    private int _count;
+    private byte[] _encoded = new byte[256];
     private readonly bool _toStandardError;
     private readonly TextWriter _errorWriter;
     private bool _endChecked;
@@ -62,17 +75,32 @@ public sealed class DebugLog : IDisposable
     /// <summary>A copy of every line logged so far, in order.</summary>
     public IReadOnlyList<string> Lines
     {
-        get { lock (_gate) return _lines.ToArray(); }
+        get
+        {
+            lock (_gate)
+            {
+                var lines = new string[_count];
+                int n = 0;
+                for (int i = 0; i < _runCount; i++)
+                    for (int k = 0; k < _runs[i].Times; k++) lines[n++] = _runs[i].Line;
+                return lines;
+            }
+        }
     }
 
     public int Count
     {
-        get { lock (_gate) return _lines.Count; }
+        get { lock (_gate) return _count; }
     }
 
     public bool Contains(string line)
     {
-        lock (_gate) return _lines.Contains(line);
+        lock (_gate)
+        {
+            for (int i = 0; i < _runCount; i++)
+                if (string.Equals(_runs[i].Line, line, StringComparison.Ordinal)) return true;
+            return false;
+        }
     }
 
     /// <summary>Logs one line exactly as given.</summary>
@@ -81,7 +109,7 @@ public sealed class DebugLog : IDisposable
         line ??= string.Empty;
         lock (_gate)
         {
-            _lines.Add(line);
+            Keep(line);
             if (_toStandardError)
             {
                 try { ErrorWriter.WriteLine(line); }
@@ -95,7 +123,7 @@ public sealed class DebugLog : IDisposable
                     // a line cut off by a crash in an earlier run stays on a line of its own
                     bool newLine = !_endChecked && !_file.EndsWith((byte)'\n');
                     _endChecked = true;
-                    _file.Append(Utf8.GetBytes(newLine ? "\n" + line + "\n" : line + "\n"));
+                    _file.Append(Encode(line, newLine));
                 }
                 catch (Exception e) when (e is IOException || e is UnauthorizedAccessException
                                           || e is ObjectDisposedException || e is NotSupportedException)
@@ -113,6 +141,30 @@ public sealed class DebugLog : IDisposable
     public void Dispose()
     {
         lock (_gate) CloseFileQuietly();
+    }
+
+    private void Keep(string line)
+    {
+        _count++;
+        if (_runCount > 0 && string.Equals(_runs[_runCount - 1].Line, line, StringComparison.Ordinal))
+        {
+            _runs[_runCount - 1].Times++;
+            return;
+        }
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[_runCount++] = new Run { Line = line, Times = 1 };
+    }
+
+    /// <summary>The line's bytes for the file, ending in a new line (and after one first when <paramref name="newLineFirst"/>).</summary>
+    private ReadOnlySpan<byte> Encode(string line, bool newLineFirst)
+    {
+        int most = Utf8.GetMaxByteCount(line.Length) + 2;
+        if (_encoded.Length < most) _encoded = new byte[Math.Max(most, _encoded.Length * 2)];
+        int n = 0;
+        if (newLineFirst) _encoded[n++] = (byte)'\n';
+        n += Utf8.GetBytes(line, 0, line.Length, _encoded, n);
+        _encoded[n++] = (byte)'\n';
+        return new ReadOnlySpan<byte>(_encoded, 0, n);
     }
 
     private TextWriter ErrorWriter => _errorWriter ?? Console.Error;

@@ -48,6 +48,32 @@ public sealed class DebugLogTests : IDisposable
         Assert.True(log.Contains("AI collision"));
     }
 
+    [Fact]
+    public void A_line_repeated_every_step_keeps_every_copy_in_order_and_makes_no_garbage()
+    {
+        string path = Path.Combine(_dir, DebugLog.DefaultFileName);
+        const int Repeats = 5000;
+        string[] expected;
+        using (var log = new DebugLog(false, path))
+        {
+            log.Log("AI collision");
+            log.Log("survival start");
+            log.Log("AI collision");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Repeats; i++) log.Log("AI collision");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            log.Log("error: dead");
+
+            expected = new[] { "AI collision", "survival start" }
+                .Concat(Enumerable.Repeat("AI collision", Repeats + 1)).Append("error: dead").ToArray();
+            Assert.Equal(expected, log.Lines);
+            Assert.Equal(expected.Length, log.Count);
+            Assert.True(log.Contains("survival start"));
+            Assert.False(log.Contains("AI"));
+        }
+        Assert.Equal(expected, File.ReadAllLines(path));
+    }
+
     public static TheoryData<string> BrokenFiles()
     {
         var data = new TheoryData<string> { "directory" };

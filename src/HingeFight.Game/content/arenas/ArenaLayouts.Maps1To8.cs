@@ -85,8 +85,9 @@ public static partial class ArenaLayouts
         // the two fields are a jump apart under the windmill
         l.GroundPair(9, 0, 12, 3, grass);
         l.SlopePair(soil, V(3, -3), V(15, -3), V(13, -7), V(5, -7));
-        l.Decor(0, 0, Picture.Empty.Rect(V(0, 3.35f), V(0.7f, 7.9f), 0, Colour.White), Rgb(170, 130, 90), -3);
-        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 7.5f, 9, 0.6f, Rgb(230, 230, 230))), 0.8f);
+        l.Decor(0, 0, Picture.Empty.Rect(V(0, 4.35f), V(0.7f, 9.9f), 0, Colour.White), Rgb(170, 130, 90), -3);
+        // the sails turn high enough that a super jump across the stream clears their tips
+        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 9.5f, 8, 0.6f, Rgb(230, 230, 230))), 0.8f);
         l.DecorPair(14, 0, ArenaDecor.Fence(3, 1.2f, Rgb(240, 240, 240)));
         Pool(l, -4, Water, WaterCrest);
         return l;
@@ -101,7 +102,7 @@ public static partial class ArenaLayouts
         var wall = Rgb(60, 62, 90);
         var window = Rgb(255, 220, 120);
         // the side roofs reach in to a jump from the middle one
-        l.GroundPair(9.75f, 0, 10.5f, 0.6f, Rgb(90, 90, 110));
+        l.GroundPair(9.5f, 0, 11f, 0.6f, Rgb(90, 90, 110));
         l.DecorPair(10.5f, -12, ArenaDecor.Building(9, 11.4f, wall, window), Colour.White, -1);
         l.Ground(0, 2.5f, 4.5f, 0.6f, Rgb(90, 90, 110));
         l.Decor(0, -12, ArenaDecor.Building(4.5f, 13.9f, roof, window), Colour.White, -1);

@@ -95,7 +95,8 @@ public static partial class ArenaLayouts
         var icing = Rgb(255, 235, 245);
         l.Ground(0, 0, 30, 5, chocolate);
         l.Ground(0, 0, 30, 0.45f, icing).Order = 1;
-        l.BounceBall(0, 1.3f, 1.3f, Rgb(255, 240, 90));
+        // the big ball is half sunk into the cake: a fighter pinned against it can still get over
+        l.BounceBall(0, 0.6f, 1.3f, Rgb(255, 240, 90));
         l.BounceBall(0, 7.5f, 0.9f, Rgb(120, 230, 255));
         l.BouncePair(4.5f, 4.5f, 2.2f, 0.5f, Rgb(120, 230, 255));
         var stripe = Rgb(230, 40, 60);
