@@ -60,7 +60,11 @@ public sealed class WindowScreenshotTests : IDisposable
         };
         // a server number of this run's own: xvfb-run's search for a free one races with other runs at once
         string server = (100 + Random.Shared.Next(30000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var all = underXvfb ? new[] { "-a", "-n", server, "-s", "-screen 0 1280x720x24", "dotnet", App } : new[] { App };
+        // under xvfb-run the game's own exit code is passed on in a last line of its own: xvfb-run now and then
+        // fails to clean up its temporary directory after the game has quit and then exits 5 whatever the game said
+        var all = underXvfb
+            ? new[] { "-a", "-n", server, "-s", "-screen 0 1280x720x24", "sh", "-c", "dotnet \"$0\" \"$@\"; code=$?; echo \"" + ExitMarker + "$code\" >&2; exit $code", App }
+            : new[] { App };
         foreach (var a in all.Concat(arguments)) start.ArgumentList.Add(a);
         environment?.Invoke(start);
         return Process.Start(start)!;
@@ -79,8 +83,17 @@ public sealed class WindowScreenshotTests : IDisposable
         output.WriteLine(outText.Result);
         output.WriteLine(errText.Result);
         lastOut = outText.Result;
-        return (p.ExitCode, errText.Result);
+        int code = p.ExitCode;
+        var err = new List<string>();
+        foreach (var line in errText.Result.Split('\n'))
+        {
+            if (line.StartsWith(ExitMarker, StringComparison.Ordinal)) code = int.Parse(line.Substring(ExitMarker.Length), System.Globalization.CultureInfo.InvariantCulture);
+            else if (!line.StartsWith("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal)) err.Add(line);
+        }
+        return (code, string.Join('\n', err));
     }
+
+    private const string ExitMarker = "window-test: the game exited with ";
 
     [XvfbFact]
     public void The_game_opens_a_window_draws_and_saves_its_last_frame()
