@@ -34,31 +34,37 @@ public class MeteoreApparition : Behaviour
 
     protected override void OnFirstUpdate()
     {
-        blocs = bloc != null ? ObjectPool.Clones(Engine, bloc, Math.Max(0, pooledAmount)) : new List<SceneObject>();
-        for (int i = 0; i < blocs.Count; i++) BuildBodies(blocs[i]);
-        // room for this pool's bodies on top of everything already in play or waiting switched off
-        Engine.Physics.ReserveBodies(Engine.Physics.LibraryBodyCount);
+        if (blocs == null) BuildPools(Engine);
         InvokeRepeating(nameof(Drop), fireTime, fireTime);
     }
 
     /// <summary>
-    /// Brings a pooled clone into the physics world once and out again, its behaviours held off meanwhile: its
-    /// bodies, shapes and joints are made now and kept switched off, and no behaviour of it sees the visit (an enemy
-    /// that speeds up each time it comes back does not count it).
+    /// Makes the pool of every drop spawner in play that has none yet, then brings all their clones into the physics
+    /// world together and out again, their behaviours held off meanwhile: the bodies, shapes and joints of a full
+    /// crowd are made now, with room in the world for them all at once, and wait switched off; no behaviour of a
+    /// clone sees the visit (an enemy that speeds up each time it comes back does not count it).
     /// </summary>
-    private static void BuildBodies(SceneObject clone)
+    private static void BuildPools(Engine engine)
     {
-        var behaviours = clone.GetComponentsInChildren<Behaviour>(includeInactive: true);
-        var held = new List<Behaviour>(behaviours.Count);
-        for (int i = 0; i < behaviours.Count; i++)
+        var clones = new List<SceneObject>();
+        foreach (var s in engine.FindObjectsOfType<MeteoreApparition>())
         {
-            if (!behaviours[i].Enabled) continue;
-            behaviours[i].Enabled = false;
-            held.Add(behaviours[i]);
+            if (s.blocs != null) continue;
+            s.blocs = s.bloc != null ? ObjectPool.Clones(engine, s.bloc, Math.Max(0, s.pooledAmount)) : new List<SceneObject>();
+            clones.AddRange(s.blocs);
         }
-        clone.SetActive(true);
-        clone.SetActive(false);
-        for (int i = 0; i < held.Count; i++) held[i].Enabled = true;
+        var held = new List<Behaviour>();
+        foreach (var clone in clones)
+            foreach (var b in clone.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            {
+                if (!b.Enabled) continue;
+                b.Enabled = false;
+                held.Add(b);
+            }
+        foreach (var clone in clones) clone.SetActive(true);
+        engine.Physics.ReserveBodies(engine.Physics.LibraryBodyCount);
+        foreach (var clone in clones) clone.SetActive(false);
+        foreach (var b in held) b.Enabled = true;
     }
 
     /// <summary>One drop: the first clone out of play falls from above, if any is left.</summary>

@@ -499,9 +499,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Gives each body that came switched off, and is still off, its kept (disabled) library body with the shapes
-    /// of its colliders as they are set up now, so that its first time in the world makes nothing new, like the
-    /// times after.
+    /// Gives each body that came switched off, and is still off, its kept (disabled) library body, and the switched-off
+    /// colliders of every new body their kept shapes as they are set up now, so that their first time in the world
+    /// makes nothing new, like the times after.
     /// </summary>
     private void PrepareBodies()
     {
@@ -510,15 +510,20 @@ public sealed class PhysicsWorld
         {
             var rb = bodiesToPrepare[i];
             var o = rb.Object;
-            if (rb.Body != null || rb.ParkedBody != null || rb.IsRemoved || !rb.Simulated || o == null || o.IsDestroyed || o.IsTemplate)
-                continue;
-            var b = rb.CreateBody();
-            world.Add(b);
-            b.Enabled = false;
-            rb.ParkedBody = b;
+            if (rb.IsRemoved || o == null || o.IsDestroyed || o.IsTemplate) continue;
+            var b = rb.Body;
+            if (b == null)
+            {
+                if (rb.ParkedBody != null || !rb.Simulated) continue;
+                b = rb.CreateBody();
+                world.Add(b);
+                b.Enabled = false;
+                rb.ParkedBody = b;
+            }
             PrepareShapes(o, rb, b, true);
             // room for the shapes once they are on
-            if (rb.Attached.Capacity < rb.ParkedColliders.Count) rb.Attached.Capacity = rb.ParkedColliders.Count;
+            int most = rb.Attached.Count + rb.ParkedColliders.Count;
+            if (rb.Attached.Capacity < most) rb.Attached.Capacity = most;
         }
         bodiesToPrepare.Clear();
     }
@@ -533,20 +538,51 @@ public sealed class PhysicsWorld
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Collider c || c.InWorld || c.ParkedBody != null || c.IsRemoved) continue;
+            if (comps[i] is not Collider c || c.InWorld || c.Registered || c.ParkedBody != null || c.IsRemoved) continue;
             if (!RelativePose(c.Object, rb.Object, out var rp, out var rr)) continue;
-            Build(c, b, rp, rr);
-            for (int k = 0; k < c.Fixtures.Count; k++) b.Remove(c.Fixtures[k]);
+            if (!MakeShapes(c, rp, rr, c.ParkedFixtures)) continue;
             c.ParkedBody = b;
             c.ParkedOwnBody = false;
-            c.ParkedFixtures.AddRange(c.Fixtures);
-            c.Fixtures.Clear();
             c.BuiltPosition = rp;
             c.BuiltRotation = rr;
             c.BuiltScaleVersion = c.Object.ScaleVersion;
-            rb.ParkedColliders.Add(c);
+            if (!rb.ParkedColliders.Contains(c)) rb.ParkedColliders.Add(c);
         }
         for (int i = 0; i < o.children.Count; i++) PrepareShapes(o.children[i], rb, b, false);
+    }
+
+    /// <summary>
+    /// The collider's shapes at a pose on its body, as fixtures on no body yet (the filter is set when they go on
+    /// one); false, with nothing made, when its shape cannot be built now.
+    /// </summary>
+    private bool MakeShapes(Collider c, Vector2 position, float rotationDeg, List<AFixture> into)
+    {
+        var s = c.Object.LossyScale;
+        sink.Begin(new Vector2(s.X, s.Y), position, rotationDeg * PhysicsMath.DegToRad, c.Density);
+        try
+        {
+            c.BuildShapes(sink);
+        }
+        catch (Exception)
+        {
+            // reported when it is built for its first time on
+            sink.Shapes.Clear();
+            return false;
+        }
+        bool speck = sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
+                     && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
+        if (sink.Shapes.Count == 0) return false;
+        c.Shrunk = speck;
+        for (int i = 0; i < sink.Shapes.Count; i++)
+        {
+            var f = new AFixture(sink.Shapes[i]);
+            f.Tag = c;
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            into.Add(f);
+        }
+        sink.Shapes.Clear();
+        return true;
     }
 
     internal void OnBodyRemoved(Rigidbody rb)

@@ -4,6 +4,7 @@ using HingeFight.Platform;
 namespace HingeFight.Tests.Game;
 
 /// <summary>What a survival run makes once it is going: the enemies' drops.</summary>
+[Collection(RunAloneCollection.Name)]
 public class SurvivalGarbageTests
 {
     [Fact]
@@ -17,21 +18,28 @@ public class SurvivalGarbageTests
         int made = e.Physics.LibraryBodyCount, inPlay = e.Physics.BodyCount;
 
         int dropped = 0;
+        long most = 0;
         foreach (var s in spawners)
         {
             while (ObjectPool.FirstInactive(s.blocs) is { } next)
             {
+                // one drop a frame, as the spawners' rhythm gives them
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 s.Drop();
+                most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
                 Assert.True(next.ActiveInScene);
                 dropped++;
+                rig.Frames(1);
             }
         }
+        // switching a whole crowd on, one by one, outgrows nothing in the physics world
+        Assert.Equal(0, most);
         Assert.True(dropped >= 10, $"{dropped} enemies dropped");
         // every enemy's bodies came into play with it, and none of them had to be made for it
         Assert.True(e.Physics.BodyCount > inPlay + dropped, $"{e.Physics.BodyCount - inPlay} bodies came into play");
         Assert.Equal(made, e.Physics.LibraryBodyCount);
         // and they act: a step later the dropped enemies fall
-        rig.Frames(5);
+        rig.Frames(3);
         foreach (var s in spawners)
             foreach (var o in s.blocs)
                 Assert.True(o.ActiveInScene && o.Position.Y < MeteoreApparition.DropHeight + 0.5f);

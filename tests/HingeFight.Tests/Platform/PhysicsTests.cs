@@ -512,19 +512,35 @@ public class PhysicsSwitchedOffColliderTests
             tail.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.2f);
             return rb;
         }
+        // a star in the world from the start, with a flame that comes on only later
+        Rigidbody Star(string name, float x)
+        {
+            var rb = Ball(e, name, new Vector2(x, 5), radius: 0.3f);
+            rb.GravityScale = 0; // floating, away from everything
+            var flame = e.CreateObject("Flame", rb.Object);
+            flame.SetActive(false);
+            flame.LocalPosition = new Vector3(0.5f, 0, 0);
+            flame.AddComponent<CircleCollider>().Radius = 0.2f;
+            return rb;
+        }
+        var stars = new[] { Star("Star", -6), Star("Other star", 6) };
         var first = Shot("First", -3);
         var second = Shot("Second", 3);
-        var spare = Shot("Spare", 0);
+        var spares = new[] { Shot("Spare", 0), Shot("Spare", 1), Shot("Spare", 2) };
         e.PhysicsStep();
-        // the world's own lists grow to hold them all
+        // the world's own lists and trees grow to hold them all
         first.Object.SetActive(true);
-        spare.Object.SetActive(true);
+        foreach (var spare in spares) spare.Object.SetActive(true);
         e.PhysicsStep();
-        spare.Object.SetActive(false);
+        stars[0].Object.Find("Flame").SetActive(true);
+        foreach (var spare in spares) spare.Object.SetActive(false);
         e.PhysicsStep();
 
+        var flame = stars[1].Object.Find("Flame");
         long before = GC.GetAllocatedBytesForCurrentThread();
         second.Object.SetActive(true);
+        e.PhysicsStep();
+        flame.SetActive(true);
         e.PhysicsStep();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
@@ -533,6 +549,10 @@ public class PhysicsSwitchedOffColliderTests
         {
             Assert.InRange(shot.Position.Y, 0.25f, 0.35f); // on its circle, the tail's box down on the floor as well
             Assert.Same(shot.Object.Find("Tail").GetComponent<BoxCollider>(), e.Physics.OverlapPoint(shot.Object.TransformPoint(new Vector2(-0.5f, 0))));
+        }
+        foreach (var star in stars)
+        {
+            Assert.Same(star.Object.Find("Flame").GetComponent<CircleCollider>(), e.Physics.OverlapPoint(star.Object.TransformPoint(new Vector2(0.6f, 0))));
         }
     }
 
