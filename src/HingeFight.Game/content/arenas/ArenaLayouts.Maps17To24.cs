@@ -57,7 +57,8 @@ public static partial class ArenaLayouts
         l.GroundPair(8.5f, 0, 11, 1.2f, cloud);
         l.DecorPair(10, -0.4f, ArenaDecor.Cloud(9.5f, shade), Colour.White, -1);
         ArenaLayout.Moving(l.Platform(-4, 2, 3.5f, cloud, 0.8f), 8, 0, 320);
-        ArenaLayout.Moving(l.PlatformPair(5.5f, 6, 3, shade, 0.6f), 0, 2.5f, 240);
+        // the shade clouds float out of reach of a jump from the drifting one, so a leap across does not carry on over them
+        ArenaLayout.Moving(l.PlatformPair(5.5f, 8, 3, shade, 0.6f), 0, 2.5f, 240);
         l.Decor(0, 11, ArenaDecor.Cloud(5, Rgb(235, 235, 250)), Colour.White, -4);
         l.DecorPair(17, 8, ArenaDecor.Cloud(4, Rgb(235, 235, 250)), Colour.White, -4);
         l.End(0, -8, PoolHalfWidth * 2, 3, Rgb(60, 55, 110)).Order = -1;
