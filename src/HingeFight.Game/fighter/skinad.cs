@@ -62,7 +62,12 @@ public class skinad : Behaviour
         layer = Object.Layer;
         Corps1 = Find(Player1 ? ObjectNames.Chest2 : ObjectNames.Chest1);
         Corps2 = Find(Player1 ? ObjectNames.Belly2 : ObjectNames.Belly1);
+        // made here, not at the first knock-back in the middle of a fight
+        relayList ??= new List<explsionActiveKnockBack>(RelayRoom);
     }
+
+    /// <summary>Room for the knock-back relays of the scene (two in a two-human survival run).</summary>
+    private const int RelayRoom = 8;
 
     protected override void OnActivate()
     {
@@ -173,7 +178,7 @@ public class skinad : Behaviour
     /// <summary>The red knock-back blast at each contact point, with a body-hit sound for every relay looked at.</summary>
     private void KnockBack(Contact contact)
     {
-        var relays = relayList ??= new List<explsionActiveKnockBack>();
+        var relays = relayList ??= new List<explsionActiveKnockBack>(RelayRoom);
         Engine.FindObjectsOfType(relays, includeInactive: true);
         for (int p = 0; p < contact.PointCount; p++)
         {
