@@ -1,7 +1,7 @@
 namespace HingeFight.Tests;
 
 /// <summary>
-/// Tests that count the garbage of a physics step: they run by themselves, after the parallel ones, so that no
+/// Tests that count garbage (of a physics step, of the log): they run by themselves, after the parallel ones, so that no
 /// other test shares the runtime's pools with them while they count.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -2,6 +2,7 @@ using HingeFight.Platform;
 
 namespace HingeFight.Tests.Platform;
 
+[Collection(RunAloneCollection.Name)]
 public sealed class DebugLogTests : IDisposable
 {
     private readonly string _dir;
@@ -59,13 +60,15 @@ public sealed class DebugLogTests : IDisposable
             log.Log("AI collision");
             log.Log("survival start");
             log.Log("AI collision");
+            // a first round lets the runtime finish compiling the loop (which allocates), a second one is counted
+            for (int i = 0; i < Repeats; i++) log.Log("AI collision");
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Repeats; i++) log.Log("AI collision");
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             log.Log("error: dead");
 
             expected = new[] { "AI collision", "survival start" }
-                .Concat(Enumerable.Repeat("AI collision", Repeats + 1)).Append("error: dead").ToArray();
+                .Concat(Enumerable.Repeat("AI collision", 2 * Repeats + 1)).Append("error: dead").ToArray();
             Assert.Equal(expected, log.Lines);
             Assert.Equal(expected.Length, log.Count);
             Assert.True(log.Contains("survival start"));
