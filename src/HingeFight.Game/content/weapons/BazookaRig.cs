@@ -18,8 +18,8 @@ public sealed record BazookaSettings
     public float BigRocketMass { get; init; } = 0.03f;
     public float RocketGravity { get; init; } = 0.25f;
     /// <summary>The rockets' blast and the bigger blast of the power rocket.</summary>
-    public RangedKit.BlastSpec Blast { get; init; } = new(0.14f, 12, 0.08f, 60f, Colour.Rgb(255, 140, 40));
-    public RangedKit.BlastSpec BigBlast { get; init; } = new(0.2f, 16, 0.15f, 120f, Colour.Rgb(255, 90, 30));
+    public RangedKit.BlastDesign Blast { get; init; } = new(0.14f, 12, 0.08f, 60f, Colour.Rgb(255, 140, 40));
+    public RangedKit.BlastDesign BigBlast { get; init; } = new(0.2f, 16, 0.15f, 120f, Colour.Rgb(255, 90, 30));
     public float BigDamage { get; init; } = 0.2f;
     public int Lifetime { get; init; } = 150;
 }
@@ -53,16 +53,16 @@ public static class BazookaRig
         tube.SuperShootParticle = RangedKit.Flash(b, tube.Object, Mouth, Colour.Rgb(255, 170, 50), 0.55f, 8);
 
         var spark = WeaponKit.Spark(b, holder);
-        var rocket = new RangedKit.ShotSpec("Rocket", 0.12f, s.RocketMass, s.RocketGravity, RocketPicture(0.12f), Bazouka.ShotDamage,
+        var rocket = new RangedKit.ShotDesign("Rocket", 0.12f, s.RocketMass, s.RocketGravity, RocketPicture(0.12f), Bazouka.ShotDamage,
             Length: 0.5f);
-        SceneObject Make(RangedKit.ShotSpec spec, RangedKit.BlastSpec blast)
+        SceneObject Make(RangedKit.ShotDesign design, RangedKit.BlastDesign blast)
         {
-            var o = RangedKit.Ball(b, holder, spec, spark, default, RangedKit.Blast(b, holder, blast, spark));
+            var o = RangedKit.Ball(b, holder, design, spark, default, RangedKit.Blast(b, holder, blast, spark));
             o.AddComponent<DestroyInTime>().timeToDesactive = s.Lifetime;
             return o;
         }
         tube.arrow = RangedKit.Pool(s.Rockets, _ => Make(rocket, s.Blast));
-        tube.SuperBullet = Make(new RangedKit.ShotSpec("SuperBullet", 0.25f, s.BigRocketMass, s.RocketGravity, BigRocketPicture, s.BigDamage),
+        tube.SuperBullet = Make(new RangedKit.ShotDesign("SuperBullet", 0.25f, s.BigRocketMass, s.RocketGravity, BigRocketPicture, s.BigDamage),
             s.BigBlast);
 
         holder.SetActive(false);

@@ -17,7 +17,7 @@ public sealed record BombSettings
     /// <summary>The fuse: a bomb goes off this many steps after it leaves the hand, sooner when it hits anything but the ground.</summary>
     public int Fuse { get; init; } = 60;
     public float Bounciness { get; init; } = 0.45f;
-    public RangedKit.BlastSpec Blast { get; init; } = new(0.14f, 28, 0.35f, 600f, Colour.Rgb(255, 120, 30));
+    public RangedKit.BlastDesign Blast { get; init; } = new(0.14f, 28, 0.35f, 600f, Colour.Rgb(255, 120, 30));
 }
 
 /// <summary>

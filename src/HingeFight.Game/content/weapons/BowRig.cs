@@ -56,10 +56,10 @@ public static class BowRig
         bow.ArcFil = line;
 
         var spark = WeaponKit.Spark(b, holder);
-        var spec = new RangedKit.ShotSpec("Fleche", 0.04f, s.ArrowMass, s.ArrowGravity, ArrowPicture, s.ArrowDamage, Length: 0.9f);
+        var design = new RangedKit.ShotDesign("Fleche", 0.04f, s.ArrowMass, s.ArrowGravity, ArrowPicture, s.ArrowDamage, Length: 0.9f);
         bow.SuperBullet = RangedKit.Pool(s.Arrows, _ =>
         {
-            var o = RangedKit.Shot(b, holder, spec, spark);
+            var o = RangedKit.Shot(b, holder, design, spark);
             var a = o.AddComponent<arrow>();
             a.angleRot = 90f; // the arrow's nose is its own +y
             a.shootExplosion = RangedKit.Puff(b, holder, Shaft, 0.25f);

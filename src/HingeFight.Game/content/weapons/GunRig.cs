@@ -48,11 +48,11 @@ public static class GunRig
         gun.Fumer = RangedKit.Smoke(b, gun.Object, Muzzle, Gun.Reload);
 
         var spark = WeaponKit.Spark(b, holder);
-        var bullet = new RangedKit.ShotSpec("Bullet", 0.1f, s.BulletMass, 0f, BulletPicture(0.1f, Brass), s.Damage);
+        var bullet = new RangedKit.ShotDesign("Bullet", 0.1f, s.BulletMass, 0f, BulletPicture(0.1f, Brass), s.Damage);
         var big = bullet with { Name = "SuperBullet", Radius = 0.15f, Picture = BulletPicture(0.15f, BigBrass), Damage = s.BigDamage };
-        SceneObject Make(RangedKit.ShotSpec spec, Colour puff)
+        SceneObject Make(RangedKit.ShotDesign design, Colour puff)
         {
-            var o = RangedKit.Ball(b, holder, spec, spark, puff);
+            var o = RangedKit.Ball(b, holder, design, spark, puff);
             o.AddComponent<DestroyInTime>().timeToDesactive = s.Lifetime;
             return o;
         }

@@ -43,15 +43,15 @@ public static class RangedKit
     }
 
     /// <summary>The settings a shot is made from.</summary>
-    public sealed record ShotSpec(string Name, float Radius, float Mass, float GravityScale, Picture Picture, float Damage,
+    public sealed record ShotDesign(string Name, float Radius, float Mass, float GravityScale, Picture Picture, float Damage,
         bool Continuous = true, float Length = 0f);
 
     /// <summary>
     /// A shot: a small body that hurts what it touches (no arm of its own to stun), on the fighter's weapon layer,
-    /// inactive. A round shot is a circle; a shot with a <see cref="ShotSpec.Length"/> is a slim box along its own y.
+    /// inactive. A round shot is a circle; a shot with a <see cref="ShotDesign.Length"/> is a slim box along its own y.
     /// Fast shots sweep between steps (continuous collision) so that they cannot pass through a thin wall or limb.
     /// </summary>
-    public static SceneObject Shot(WeaponBuild b, SceneObject holder, ShotSpec s, SceneObject spark)
+    public static SceneObject Shot(WeaponBuild b, SceneObject holder, ShotDesign s, SceneObject spark)
     {
         var o = Kit.Obj(b.Engine, s.Name, holder, tag: FightTags.Weapon, layer: b.Layer);
         var rb = Kit.Body(o, s.Mass, gravityScale: s.GravityScale);
@@ -69,7 +69,7 @@ public static class RangedKit
     }
 
     /// <summary>A round shot that vanishes on the ball rule and leaves its own impact puff.</summary>
-    public static SceneObject Ball(WeaponBuild b, SceneObject holder, ShotSpec s, SceneObject spark, Colour puff,
+    public static SceneObject Ball(WeaponBuild b, SceneObject holder, ShotDesign s, SceneObject spark, Colour puff,
         SceneObject effect = null, float puffSize = 0.35f, int puffSteps = PuffSteps)
     {
         var o = Shot(b, holder, s, spark);
@@ -111,16 +111,16 @@ public static class RangedKit
     }
 
     /// <summary>The settings a blast is made from.</summary>
-    public sealed record BlastSpec(float Radius, int Steps, float Damage, float Push, Colour Colour);
+    public sealed record BlastDesign(float Radius, int Steps, float Damage, float Push, Colour Colour);
 
     /// <summary>
     /// A blast: a kinematic disc on the fighter's weapon layer that grows each step until it touches the opponent,
     /// hurts on that touch and switches on a push field that throws the opponent's body away from its centre for a
     /// few steps. The disc and the field sit side by side under one unscaled object, which is what is placed and
-    /// switched on and what switches itself off after <see cref="BlastSpec.Steps"/>: the field keeps its size while
+    /// switched on and what switches itself off after <see cref="BlastDesign.Steps"/>: the field keeps its size while
     /// the disc grows. Inactive.
     /// </summary>
-    public static SceneObject Blast(WeaponBuild b, SceneObject holder, BlastSpec s, SceneObject spark)
+    public static SceneObject Blast(WeaponBuild b, SceneObject holder, BlastDesign s, SceneObject spark)
     {
         var root = Kit.Obj(b.Engine, "Blast", holder, layer: b.Layer);
         root.AddComponent<DestroyInTime>().timeToDesactive = s.Steps;

@@ -70,7 +70,7 @@ public static class ShurikenRig
         fire.SetActive(false);
         star.fire = fire;
 
-        var thrown = RangedKit.Shot(b, holder, new RangedKit.ShotSpec("Montagne", Size * 0.7f, s.StarMass, 0.4f,
+        var thrown = RangedKit.Shot(b, holder, new RangedKit.ShotDesign("Montagne", Size * 0.7f, s.StarMass, 0.4f,
             StarPicture(Vector2.Zero), s.StarDamage), spark);
         thrown.AddComponent<ball>().shootExplosion = RangedKit.Puff(b, holder, Steel, 0.3f);
         thrown.AddComponent<DestroyInTime>().timeToDesactive = s.Lifetime;

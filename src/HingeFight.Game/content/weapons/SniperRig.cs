@@ -48,10 +48,10 @@ public static class SniperRig
         rifle.PowerAbilityBigShot = RangedSounds.BigCrack;
 
         var spark = WeaponKit.Spark(b, holder);
-        var bullet = new RangedKit.ShotSpec("Bullet", 0.07f, s.BulletMass, 0f, Streak(0.07f, 0.5f, Tracer), ShotDamage, Length: 0.3f);
-        SceneObject Make(RangedKit.ShotSpec spec, Colour puff, float puffSize = 0.35f, int puffSteps = RangedKit.PuffSteps)
+        var bullet = new RangedKit.ShotDesign("Bullet", 0.07f, s.BulletMass, 0f, Streak(0.07f, 0.5f, Tracer), ShotDamage, Length: 0.3f);
+        SceneObject Make(RangedKit.ShotDesign design, Colour puff, float puffSize = 0.35f, int puffSteps = RangedKit.PuffSteps)
         {
-            var o = RangedKit.Ball(b, holder, spec, spark, puff, null, puffSize, puffSteps);
+            var o = RangedKit.Ball(b, holder, design, spark, puff, null, puffSize, puffSteps);
             o.AddComponent<DestroyInTime>().timeToDesactive = s.Lifetime;
             return o;
         }
