@@ -880,14 +880,14 @@ public sealed class PhysicsWorld
         Attach(c);
     }
 
+    /// <summary>The least half size of a shape rewritten in place; a smaller one is shrunk to nothing (see <see cref="Collider.Shrunk"/>).</summary>
+    private const float MinHalfSize = 1e-4f;
+
     /// <summary>
     /// A box or a circle whose size, offset or scale changed keeps its fixture: the shape is rewritten where it
     /// is, so that a collider that grows or follows the camera every step costs no new bodies or fixtures.
     /// False when the change needs a rebuild (another kind of shape, a trigger switch, a shape that vanished).
     /// </summary>
-    /// <summary>The least half size of a shape rewritten in place; a smaller one is shrunk to nothing (see <see cref="Collider.Shrunk"/>).</summary>
-    private const float MinHalfSize = 1e-4f;
-
     private bool ResizeInPlace(Collider c)
     {
         if (c.Fixtures.Count != 1) return false;
