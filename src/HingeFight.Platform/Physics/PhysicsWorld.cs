@@ -552,10 +552,12 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// The collider's shapes at a pose on its body, as fixtures on no body yet (the filter is set when they go on
-    /// one); false, with nothing made, when its shape cannot be built now.
+    /// Fills the shape sink with the collider's shapes at a pose on its body, and tells whether they are a speck: a box
+    /// or circle of no size (an object that grows out of nothing) is a speck that touches nothing, so that growing
+    /// rewrites it in place instead of building it then. A shape that cannot be built is logged and taken as of no
+    /// size when <paramref name="report"/> is set; otherwise it leaves the sink empty.
     /// </summary>
-    private bool MakeShapes(Collider c, Vector2 position, float rotationDeg, List<AFixture> into)
+    private bool FillSink(Collider c, Vector2 position, float rotationDeg, bool report)
     {
         var s = c.Object.LossyScale;
         sink.Begin(new Vector2(s.X, s.Y), position, rotationDeg * PhysicsMath.DegToRad, c.Density);
@@ -563,14 +565,24 @@ public sealed class PhysicsWorld
         {
             c.BuildShapes(sink);
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            // reported when it is built for its first time on
             sink.Shapes.Clear();
-            return false;
+            if (!report) return false;
+            engine.Log.LogError($"physics: the shape of {c.GetType().Name} on {c.Object.Path} could not be built: {ex.Message}");
         }
-        bool speck = sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
-                     && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
+        return sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
+               && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
+    }
+
+    /// <summary>
+    /// The collider's shapes at a pose on its body, as fixtures on no body yet (the filter is set when they go on
+    /// one); false, with nothing made, when its shape cannot be built now.
+    /// </summary>
+    private bool MakeShapes(Collider c, Vector2 position, float rotationDeg, List<AFixture> into)
+    {
+        // a shape that cannot be built is reported when it is built for its first time on
+        bool speck = FillSink(c, position, rotationDeg, report: false);
         if (sink.Shapes.Count == 0) return false;
         c.Shrunk = speck;
         for (int i = 0; i < sink.Shapes.Count; i++)
@@ -1019,22 +1031,7 @@ public sealed class PhysicsWorld
 
     private void Build(Collider c, ABody body, Vector2 position, float rotationDeg)
     {
-        var s = c.Object.LossyScale;
-        sink.Begin(new Vector2(s.X, s.Y), position, rotationDeg * PhysicsMath.DegToRad, c.Density);
-        try
-        {
-            c.BuildShapes(sink);
-        }
-        catch (Exception ex)
-        {
-            engine.Log.LogError($"physics: the shape of {c.GetType().Name} on {c.Object.Path} could not be built: {ex.Message}");
-            sink.Shapes.Clear();
-        }
-        // a box or circle of no size (an object that grows out of nothing) is a speck that touches nothing, so that
-        // growing rewrites it in place instead of building it then
-        bool speck = sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
-                     && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
-        c.Shrunk = speck;
+        c.Shrunk = FillSink(c, position, rotationDeg, report: true);
         FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < sink.Shapes.Count; i++)
         {
