@@ -670,12 +670,22 @@ public sealed class PhysicsWorld
         // a new scale or place on the body: a shape that can be rewritten in place is, once it is back on the body
         rewrite = c.BuiltPosition != position || c.BuiltRotation != rotation || c.BuiltScaleVersion != c.Object.ScaleVersion;
         if (rewrite && !(c.ParkedFixtures.Count == 1 && c is BoxCollider or CircleCollider)) return false;
+        TakeBackShapes(c, body);
+        c.ParkedBody = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Makes a collider's kept shapes its shapes again, with its current friction, bounce and filter; put on
+    /// <paramref name="body"/> first when given, since a new filter re-filters a fixture's contacts, which needs its body.
+    /// </summary>
+    private void TakeBackShapes(Collider c, ABody body)
+    {
         FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < c.ParkedFixtures.Count; i++)
         {
             var f = c.ParkedFixtures[i];
-            // on the body first: a new filter re-filters the fixture's contacts, which needs its body
-            body.Add(f);
+            body?.Add(f);
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             f.CollisionCategories = cat;
@@ -684,8 +694,19 @@ public sealed class PhysicsWorld
             c.Fixtures.Add(f);
         }
         c.ParkedFixtures.Clear();
-        c.ParkedBody = null;
-        return true;
+    }
+
+    /// <summary>
+    /// Keeps a collider's shapes, about to come off <paramref name="body"/> of <paramref name="holder"/>, for its next
+    /// time on that body.
+    /// </summary>
+    private void KeepShapes(Collider c, ABody body, Rigidbody holder)
+    {
+        DropParked(c);
+        c.ParkedBody = body;
+        c.ParkedOwnBody = false;
+        c.ParkedFixtures.AddRange(c.Fixtures);
+        if (!holder.ParkedColliders.Contains(c)) holder.ParkedColliders.Add(c);
     }
 
     private void RemoveBody(Rigidbody rb)
@@ -707,12 +728,8 @@ public sealed class PhysicsWorld
             if (park)
             {
                 // the shapes come off the body (ending their contacts) and wait with their collider
-                DropParked(c);
-                c.ParkedBody = b;
-                c.ParkedOwnBody = false;
-                c.ParkedFixtures.AddRange(c.Fixtures);
+                KeepShapes(c, b, rb);
                 for (int k = 0; k < c.Fixtures.Count; k++) b.Remove(c.Fixtures[k]);
-                if (!rb.ParkedColliders.Contains(c)) rb.ParkedColliders.Add(c);
             }
             c.Fixtures.Clear();
             c.InWorld = false;
@@ -1064,11 +1081,7 @@ public sealed class PhysicsWorld
                 if (park)
                 {
                     // switched off on a body that stays: the shapes wait with their collider to go back on it
-                    DropParked(c);
-                    c.ParkedBody = b;
-                    c.ParkedOwnBody = false;
-                    c.ParkedFixtures.AddRange(c.Fixtures);
-                    if (!holder.ParkedColliders.Contains(c)) holder.ParkedColliders.Add(c);
+                    KeepShapes(c, b, holder);
                 }
                 for (int i = 0; i < c.Fixtures.Count; i++) b.Remove(c.Fixtures[i]);
             }
@@ -1119,18 +1132,7 @@ public sealed class PhysicsWorld
         c.ParkedBody = null;
         var at = new AVec(p.X, p.Y);
         sb.SetTransformIgnoreContacts(ref at, r * PhysicsMath.DegToRad);
-        FilterOf(c, out var cat, out var mask);
-        for (int i = 0; i < c.ParkedFixtures.Count; i++)
-        {
-            var f = c.ParkedFixtures[i];
-            f.Friction = c.Friction;
-            f.Restitution = c.Bounciness;
-            f.CollisionCategories = cat;
-            f.CollidesWith = mask;
-            f.CollisionGroup = (short)-c.IgnoreGroup;
-            c.Fixtures.Add(f);
-        }
-        c.ParkedFixtures.Clear();
+        TakeBackShapes(c, null);
         c.ParkedOwnBody = false;
         c.StaticBody = sb;
         c.LastHolder = null;
