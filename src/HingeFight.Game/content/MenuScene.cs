@@ -310,7 +310,7 @@ public static class MenuScene
         Image(e, "Panel Plate", panel, cx, (PlateTop + PlateBottom) / 2, Plate(new Vector2(5.3f, PlateTop - PlateBottom), PanelFill, PanelEdge, 0.35f),
             Colour.White, PlateOrder);
 
-        if (left) Caption(e, panel, "PLAYER 1", cx, HeaderY, 0.5f, accent, 20, "Text Player1");
+        if (left) Caption(e, panel, "Player 1", cx, HeaderY, 0.5f, accent, 20, "Text Player1");
         else
         {
             Caption(e, panel, gm.player2Te, cx, HeaderY, 0.5f, accent, 20, ObjectNames.SecondPlayerText);

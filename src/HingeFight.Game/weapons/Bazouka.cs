@@ -62,18 +62,8 @@ public class Bazouka : Firearm
 
     protected override void Fire()
     {
-        if (Cooldown <= 0)
+        if (PowerHitLetGo(Colour.White, Colour.Clear, PowerAbilityBigShot))
         {
-            Paint(gunsprite, Colour.White);
-            ArmAndRelease(direction);
-        }
-        else Paint(gunsprite, Colour.Clear);
-
-        if (directionChosen)
-        {
-            directionChosen = false;
-            Play(PowerAbilityBigShot);
-            Cooldown = PowerSteps;
             if (SuperBullet != null)
             {
                 Projectiles.Fire(SuperBullet, Object, Impulse(-SpeedBull) / BigRocketDivisor);
@@ -113,17 +103,8 @@ public class Bazouka : Firearm
         if (ReloadTime > 0) ReloadTime--;
         if (ShotDue(ShotInterval))
         {
-            CoolDownShoot = 0;
-            Play(PowerAbility);
-            if (++ShootNumber == 4)
-            {
-                ShootNumber = 0;
-                ReloadTime = CountedReload;
-            }
-            var shot = Projectiles.FirstFree(arrow);
-            Projectiles.Fire(shot, Object, Impulse(-SpeedBull));
-            var hit = shot?.GetComponent<CollisionWeapon>();
-            if (hit != null) hit.DAMAGE = ShotDamage;
+            CountShot(ref ShootNumber, ref ReloadTime, 4, CountedReload);
+            FireFromPool(arrow, Impulse(-SpeedBull), ShotDamage);
             rb?.AddRelativeForce(new Vector2(0, ShotKick), ForceMode.Impulse);
         }
     }

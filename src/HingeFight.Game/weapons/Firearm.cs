@@ -55,6 +55,50 @@ public abstract class Firearm : CooldownWeapon
     /// <summary>Regular fire is due: after the first-attack delay, with the joystick off centre, once the interval is reached.</summary>
     protected bool ShotDue(int interval) => timeFirsAtt > FirstAttackDelay && direction != Vector2.Zero && CoolDownShoot >= interval;
 
+    /// <summary>
+    /// Paints the ready indicator and arms the power hit while it is ready. True when the player let a power hit go
+    /// this step: its sound has played and its cooldown has started, the member fires it.
+    /// </summary>
+    protected bool PowerHitLetGo(Colour ready, Colour cooling, AudioClip bigShot)
+    {
+        if (Cooldown <= 0)
+        {
+            Paint(gunsprite, ready);
+            ArmAndRelease(direction);
+        }
+        else Paint(gunsprite, cooling);
+
+        if (!directionChosen) return false;
+        directionChosen = false;
+        Play(bigShot);
+        Cooldown = PowerCooldown;
+        return true;
+    }
+
+    /// <summary>
+    /// Starts a regular shot: the interval restarts, the shot sound plays and the shot is counted. True when it
+    /// closes a count of <paramref name="count"/>, which starts over with <paramref name="reloadTime"/> set to <paramref name="reload"/>.
+    /// </summary>
+    protected bool CountShot(ref int shootNumber, ref int reloadTime, int count, int reload)
+    {
+        CoolDownShoot = 0;
+        Play(PowerAbility);
+        if (++shootNumber != count) return false;
+        shootNumber = 0;
+        reloadTime = reload;
+        return true;
+    }
+
+    /// <summary>Fires the first free shot of <paramref name="pool"/>, dealing <paramref name="damage"/> when one is given.</summary>
+    protected void FireFromPool(List<SceneObject> pool, Vector2 impulse, float? damage = null)
+    {
+        var shot = Projectiles.FirstFree(pool);
+        Projectiles.Fire(shot, Object, impulse);
+        if (damage is not float d) return;
+        var hit = shot?.GetComponent<CollisionWeapon>();
+        if (hit != null) hit.DAMAGE = d;
+    }
+
     /// <summary>The impulse of a shot with <paramref name="y"/> as its forward speed.</summary>
     protected Vector2 Impulse(float y) => new(BulletSpeed.X, y);
 

@@ -43,18 +43,8 @@ public class Gun : Firearm
     protected override void Fire()
     {
         if (rb != null) rb.Constraints = RigidbodyConstraints.None;
-        if (Cooldown <= 0)
+        if (PowerHitLetGo(PlayerOneOrTwo ? ReadyRed : ReadyBlue, Colour.Black, PowerAbilityBigShot))
         {
-            Paint(gunsprite, PlayerOneOrTwo ? ReadyRed : ReadyBlue);
-            ArmAndRelease(direction);
-        }
-        else Paint(gunsprite, Colour.Black);
-
-        if (directionChosen)
-        {
-            directionChosen = false;
-            Play(PowerAbilityBigShot);
-            Cooldown = PowerSteps;
             var big = Impulse(Speed) * BigShotFactor;
             Projectiles.Fire(SuperBullet, Object, big);
             if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -67,20 +57,12 @@ public class Gun : Firearm
 
         if (ShotDue(ShotInterval) && ReloadTime <= 0)
         {
-            CoolDownShoot = 0;
-            Play(PowerAbility);
-            ShootNumber++;
-            if (ShootNumber == BurstLength)
+            if (CountShot(ref ShootNumber, ref ReloadTime, BurstLength, Reload) && Fumer != null)
             {
-                if (Fumer != null)
-                {
-                    Fumer.SetActive(false);
-                    Fumer.SetActive(true);
-                }
-                ReloadTime = Reload;
-                ShootNumber = 0;
+                Fumer.SetActive(false);
+                Fumer.SetActive(true);
             }
-            Projectiles.Fire(Projectiles.FirstFree(arrow), Object, Impulse(Speed));
+            FireFromPool(arrow, Impulse(Speed));
             Recoil(0.5f);
         }
     }

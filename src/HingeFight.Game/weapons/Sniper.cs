@@ -32,18 +32,8 @@ public class Sniper : Firearm
 
     protected override void Fire()
     {
-        if (Cooldown <= 0)
+        if (PowerHitLetGo(PlayerOneOrTwo ? ReadyRed : ReadyCyan, Colour.Black, PowerAbilityBigShot))
         {
-            Paint(gunsprite, PlayerOneOrTwo ? ReadyRed : ReadyCyan);
-            ArmAndRelease(direction);
-        }
-        else Paint(gunsprite, Colour.Black);
-
-        if (directionChosen)
-        {
-            directionChosen = false;
-            Play(PowerAbilityBigShot);
-            Cooldown = PowerSteps;
             Projectiles.Fire(SuperBullet, Object, Impulse(SpeedUltime), 180f);
             Recoil();
         }
@@ -51,17 +41,8 @@ public class Sniper : Firearm
         if (ReloadTime > 0) ReloadTime--;
         if (ShotDue(ShotInterval))
         {
-            CoolDownShoot = 0;
-            Play(PowerAbility);
-            if (++ShootNumber == 4)
-            {
-                ShootNumber = 0;
-                ReloadTime = CountedReload;
-            }
-            var shot = Projectiles.FirstFree(arrow);
-            Projectiles.Fire(shot, Object, Impulse(Speed));
-            var hit = shot?.GetComponent<CollisionWeapon>();
-            if (hit != null) hit.DAMAGE = ShotDamage;
+            CountShot(ref ShootNumber, ref ReloadTime, 4, CountedReload);
+            FireFromPool(arrow, Impulse(Speed), ShotDamage);
             Recoil(0.5f);
         }
     }

@@ -455,16 +455,18 @@ public sealed class Engine
         return null;
     }
 
-    /// <summary>Every component of that type: active objects only, or inactive and stored templates too.</summary>
     /// <summary>
-    /// Fills <paramref name="results"/> (cleared first) with the components of that type in the live scene, making no
-    /// garbage once the list is big enough (for lookups made every frame); returns the count.
+    /// Fills <paramref name="results"/> (cleared first) with the components of that type, as
+    /// <see cref="FindObjectsOfType{T}(bool, bool)"/> finds them, making no garbage once the list is big enough (for
+    /// lookups made every frame); returns the count.
     /// </summary>
-    public int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    public int FindObjectsOfType<T>(List<T> results, bool includeInactive = false, bool includeTemplates = false) where T : class
     {
         if (results == null) throw new ArgumentNullException(nameof(results));
         results.Clear();
         for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
+        if (includeTemplates)
+            for (int i = 0; i < templates.Count; i++) templates[i].GetComponentsInChildren(results, true);
         return results.Count;
     }
 
@@ -484,24 +486,13 @@ public sealed class Engine
         for (int i = 0; i < o.children.Count; i++) CollectNamed(o.children[i], name, into, includeInactive);
     }
 
+    /// <summary>Every component of that type: active objects only, or inactive and stored templates too.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false, bool includeTemplates = false) where T : class
     {
         var list = new List<T>();
         foreach (var r in roots) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
         if (includeTemplates) foreach (var t in templates) list.AddRange(t.GetComponentsInChildren<T>(true));
         return list;
-    }
-
-    /// <summary>
-    /// The same into <paramref name="results"/>, which is cleared first: a caller that keeps its list allocates
-    /// nothing once the list is big enough.
-    /// </summary>
-    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false, bool includeTemplates = false) where T : class
-    {
-        results.Clear();
-        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
-        if (includeTemplates)
-            for (int i = 0; i < templates.Count; i++) templates[i].GetComponentsInChildren(results, true);
     }
 
     /// <summary>Every object of the live scene and the persistent ones, depth-first, inactive included.</summary>

@@ -178,9 +178,10 @@ public sealed class InputState
     /// <summary>A button of player <paramref name="player"/>'s gamepad went down in this frame.</summary>
     public void PressPad(int player, PadButton button)
     {
-        if ((uint)player < (uint)padPressed.Length && button != PadButton.None) padPressed[player] |= 1 << (int)button;
+        if ((uint)player >= (uint)padPressed.Length || button == PadButton.None) return;
+        padPressed[player] |= 1 << (int)button;
         // the same press as a physical control of that pad, for whatever listens to those (the settings' rebinding)
-        if ((uint)player < (uint)padPressed.Length && button != PadButton.None) PressControl(InputControl.Of(player + 1, button switch
+        PressControl(InputControl.Of(player + 1, button switch
         {
             PadButton.A => PadControl.A, PadButton.B => PadControl.B, PadButton.Start => PadControl.Start,
             PadButton.Up => PadControl.DpadUp, PadButton.Down => PadControl.DpadDown,

@@ -552,10 +552,12 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// The collider's shapes at a pose on its body, as fixtures on no body yet (the filter is set when they go on
-    /// one); false, with nothing made, when its shape cannot be built now.
+    /// Fills the shape sink with the collider's shapes at a pose on its body, and tells whether they are a speck: a box
+    /// or circle of no size (an object that grows out of nothing) is a speck that touches nothing, so that growing
+    /// rewrites it in place instead of building it then. A shape that cannot be built is logged and taken as of no
+    /// size when <paramref name="report"/> is set; otherwise it leaves the sink empty.
     /// </summary>
-    private bool MakeShapes(Collider c, Vector2 position, float rotationDeg, List<AFixture> into)
+    private bool FillSink(Collider c, Vector2 position, float rotationDeg, bool report)
     {
         var s = c.Object.LossyScale;
         sink.Begin(new Vector2(s.X, s.Y), position, rotationDeg * PhysicsMath.DegToRad, c.Density);
@@ -563,14 +565,24 @@ public sealed class PhysicsWorld
         {
             c.BuildShapes(sink);
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            // reported when it is built for its first time on
             sink.Shapes.Clear();
-            return false;
+            if (!report) return false;
+            engine.Log.LogError($"physics: the shape of {c.GetType().Name} on {c.Object.Path} could not be built: {ex.Message}");
         }
-        bool speck = sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
-                     && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
+        return sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
+               && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
+    }
+
+    /// <summary>
+    /// The collider's shapes at a pose on its body, as fixtures on no body yet (the filter is set when they go on
+    /// one); false, with nothing made, when its shape cannot be built now.
+    /// </summary>
+    private bool MakeShapes(Collider c, Vector2 position, float rotationDeg, List<AFixture> into)
+    {
+        // a shape that cannot be built is reported when it is built for its first time on
+        bool speck = FillSink(c, position, rotationDeg, report: false);
         if (sink.Shapes.Count == 0) return false;
         c.Shrunk = speck;
         for (int i = 0; i < sink.Shapes.Count; i++)
@@ -658,12 +670,22 @@ public sealed class PhysicsWorld
         // a new scale or place on the body: a shape that can be rewritten in place is, once it is back on the body
         rewrite = c.BuiltPosition != position || c.BuiltRotation != rotation || c.BuiltScaleVersion != c.Object.ScaleVersion;
         if (rewrite && !(c.ParkedFixtures.Count == 1 && c is BoxCollider or CircleCollider)) return false;
+        TakeBackShapes(c, body);
+        c.ParkedBody = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Makes a collider's kept shapes its shapes again, with its current friction, bounce and filter; put on
+    /// <paramref name="body"/> first when given, since a new filter re-filters a fixture's contacts, which needs its body.
+    /// </summary>
+    private void TakeBackShapes(Collider c, ABody body)
+    {
         FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < c.ParkedFixtures.Count; i++)
         {
             var f = c.ParkedFixtures[i];
-            // on the body first: a new filter re-filters the fixture's contacts, which needs its body
-            body.Add(f);
+            body?.Add(f);
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             f.CollisionCategories = cat;
@@ -672,8 +694,19 @@ public sealed class PhysicsWorld
             c.Fixtures.Add(f);
         }
         c.ParkedFixtures.Clear();
-        c.ParkedBody = null;
-        return true;
+    }
+
+    /// <summary>
+    /// Keeps a collider's shapes, about to come off <paramref name="body"/> of <paramref name="holder"/>, for its next
+    /// time on that body.
+    /// </summary>
+    private void KeepShapes(Collider c, ABody body, Rigidbody holder)
+    {
+        DropParked(c);
+        c.ParkedBody = body;
+        c.ParkedOwnBody = false;
+        c.ParkedFixtures.AddRange(c.Fixtures);
+        if (!holder.ParkedColliders.Contains(c)) holder.ParkedColliders.Add(c);
     }
 
     private void RemoveBody(Rigidbody rb)
@@ -695,12 +728,8 @@ public sealed class PhysicsWorld
             if (park)
             {
                 // the shapes come off the body (ending their contacts) and wait with their collider
-                DropParked(c);
-                c.ParkedBody = b;
-                c.ParkedOwnBody = false;
-                c.ParkedFixtures.AddRange(c.Fixtures);
+                KeepShapes(c, b, rb);
                 for (int k = 0; k < c.Fixtures.Count; k++) b.Remove(c.Fixtures[k]);
-                if (!rb.ParkedColliders.Contains(c)) rb.ParkedColliders.Add(c);
             }
             c.Fixtures.Clear();
             c.InWorld = false;
@@ -880,14 +909,14 @@ public sealed class PhysicsWorld
         Attach(c);
     }
 
+    /// <summary>The least half size of a shape rewritten in place; a smaller one is shrunk to nothing (see <see cref="Collider.Shrunk"/>).</summary>
+    private const float MinHalfSize = 1e-4f;
+
     /// <summary>
     /// A box or a circle whose size, offset or scale changed keeps its fixture: the shape is rewritten where it
     /// is, so that a collider that grows or follows the camera every step costs no new bodies or fixtures.
     /// False when the change needs a rebuild (another kind of shape, a trigger switch, a shape that vanished).
     /// </summary>
-    /// <summary>The least half size of a shape rewritten in place; a smaller one is shrunk to nothing (see <see cref="Collider.Shrunk"/>).</summary>
-    private const float MinHalfSize = 1e-4f;
-
     private bool ResizeInPlace(Collider c)
     {
         if (c.Fixtures.Count != 1) return false;
@@ -1019,22 +1048,7 @@ public sealed class PhysicsWorld
 
     private void Build(Collider c, ABody body, Vector2 position, float rotationDeg)
     {
-        var s = c.Object.LossyScale;
-        sink.Begin(new Vector2(s.X, s.Y), position, rotationDeg * PhysicsMath.DegToRad, c.Density);
-        try
-        {
-            c.BuildShapes(sink);
-        }
-        catch (Exception ex)
-        {
-            engine.Log.LogError($"physics: the shape of {c.GetType().Name} on {c.Object.Path} could not be built: {ex.Message}");
-            sink.Shapes.Clear();
-        }
-        // a box or circle of no size (an object that grows out of nothing) is a speck that touches nothing, so that
-        // growing rewrites it in place instead of building it then
-        bool speck = sink.Shapes.Count == 0 && c is BoxCollider or CircleCollider && float.IsFinite(s.X) && float.IsFinite(s.Y)
-                     && sink.AddSpeck(c.Offset * new Vector2(s.X, s.Y), c is BoxCollider, MinHalfSize);
-        c.Shrunk = speck;
+        c.Shrunk = FillSink(c, position, rotationDeg, report: true);
         FilterOf(c, out var cat, out var mask);
         for (int i = 0; i < sink.Shapes.Count; i++)
         {
@@ -1067,11 +1081,7 @@ public sealed class PhysicsWorld
                 if (park)
                 {
                     // switched off on a body that stays: the shapes wait with their collider to go back on it
-                    DropParked(c);
-                    c.ParkedBody = b;
-                    c.ParkedOwnBody = false;
-                    c.ParkedFixtures.AddRange(c.Fixtures);
-                    if (!holder.ParkedColliders.Contains(c)) holder.ParkedColliders.Add(c);
+                    KeepShapes(c, b, holder);
                 }
                 for (int i = 0; i < c.Fixtures.Count; i++) b.Remove(c.Fixtures[i]);
             }
@@ -1122,18 +1132,7 @@ public sealed class PhysicsWorld
         c.ParkedBody = null;
         var at = new AVec(p.X, p.Y);
         sb.SetTransformIgnoreContacts(ref at, r * PhysicsMath.DegToRad);
-        FilterOf(c, out var cat, out var mask);
-        for (int i = 0; i < c.ParkedFixtures.Count; i++)
-        {
-            var f = c.ParkedFixtures[i];
-            f.Friction = c.Friction;
-            f.Restitution = c.Bounciness;
-            f.CollisionCategories = cat;
-            f.CollidesWith = mask;
-            f.CollisionGroup = (short)-c.IgnoreGroup;
-            c.Fixtures.Add(f);
-        }
-        c.ParkedFixtures.Clear();
+        TakeBackShapes(c, null);
         c.ParkedOwnBody = false;
         c.StaticBody = sb;
         c.LastHolder = null;

@@ -46,14 +46,8 @@ public static class SawRig
         var s = b.Settings<SawSettings>();
         var holder = WeaponKit.Holder(b);
 
-        // the hub, in the hand, in line with the forearm (which runs from the elbow at its own +y to the wrist)
-        var hand = b.Parts.Hand;
-        var forearm = b.WeaponForearm;
-        var hub = holder;
-        hub.Position = hand.Position;
-        hub.Rotation = forearm.Rotation + 180f;
-        Kit.Body(hub, s.Mass, gravityScale: s.GravityScale, angularDrag: WeaponKit.WeaponAngularDrag);
-        Kit.Hinge(hub, forearm.GetComponent<Rigidbody>(), hand.Position2, -s.GripSwing, s.GripSwing);
+        // the hub, in the hand, in line with the forearm
+        var hub = WeaponKit.ForearmGrip(b, holder, s.Mass, s.GravityScale, s.GripSwing);
         var ready = Kit.Draw(hub, hubPicture ??= Platform.Picture.Empty
             .Circle(Vector2.Zero, 0.2f * 1.35f, new Colour(0.05f, 0.05f, 0.08f, 0.8f))
             .Circle(Vector2.Zero, 0.2f, Colour.White), Colour.White, WeaponKit.WeaponOrder + 2);
@@ -73,7 +67,7 @@ public static class SawRig
         w.PlayerOneOrTwo = b.PlayerTwo;
         w.isBlue = !b.PlayerTwo;
         w.maniment = s.Swing;
-        w.Bras = forearm.GetComponent<Rigidbody>();
+        w.Bras = b.WeaponForearm.GetComponent<Rigidbody>();
         w.symboleUlt = ready;
         w.PowerAbility = Whine;
 

@@ -59,7 +59,9 @@ public static class SpearRig
         var holder = WeaponKit.Holder(b);
         bool defaults = s == Defaults;
 
-        var shaft = Shaft(b, holder, s);
+        // the held shaft: its grip at the hand, hinged to the forearm so that it turns only a little either way
+        // (a long spear left free would hang from the hand like a staff)
+        var shaft = WeaponKit.ForearmGrip(b, holder, s.Mass, s.GravityScale, s.GripSwing);
         var box = shaft.AddComponent<BoxCollider>();
         box.Size = new Vector2(s.ShaftWidth * 1.6f, s.ShaftLength + s.ButtLength);
         box.Offset = new Vector2(0, (s.ShaftLength - s.ButtLength) / 2);
@@ -89,23 +91,6 @@ public static class SpearRig
         w.PowerAbility = Throw;
 
         holder.SetActive(false);
-    }
-
-    /// <summary>
-    /// The held shaft: its grip at the hand but hinged to the forearm, in line with it, so that the spear points
-    /// where the arm is swung and turns only a little either way.
-    /// </summary>
-    private static SceneObject Shaft(WeaponBuild b, SceneObject holder, SpearSettings s)
-    {
-        var hand = b.Parts.Hand;
-        var forearm = b.WeaponForearm;
-        var o = holder;
-        o.Position = hand.Position;
-        // the forearm runs from the elbow at its own +y to the wrist at its own -y
-        o.Rotation = forearm.Rotation + 180f;
-        Kit.Body(o, s.Mass, gravityScale: s.GravityScale, angularDrag: WeaponKit.WeaponAngularDrag);
-        Kit.Hinge(o, forearm.GetComponent<Rigidbody>(), hand.Position2, -s.GripSwing, s.GripSwing);
-        return o;
     }
 
     /// <summary>

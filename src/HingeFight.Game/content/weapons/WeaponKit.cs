@@ -114,6 +114,22 @@ public static class WeaponKit
         return o;
     }
 
+    /// <summary>
+    /// Makes <paramref name="o"/> a body held in the hand in line with the forearm and hinged to the forearm, so
+    /// that the weapon points where the arm is swung and turns at most <paramref name="swing"/> degrees either way.
+    /// </summary>
+    public static SceneObject ForearmGrip(WeaponBuild b, SceneObject o, float mass, float gravityScale, float swing)
+    {
+        var hand = b.Parts.Hand;
+        var forearm = b.WeaponForearm;
+        o.Position = hand.Position;
+        // the forearm runs from the elbow at its own +y to the wrist at its own -y
+        o.Rotation = forearm.Rotation + 180f;
+        Kit.Body(o, mass, gravityScale: gravityScale, angularDrag: WeaponAngularDrag);
+        Kit.Hinge(o, forearm.GetComponent<Rigidbody>(), hand.Position2, -swing, swing);
+        return o;
+    }
+
     /// <summary>What every charge-gauge weapon is given: its side, body, power speed, gauge, jet, legs and sound.</summary>
     public static T Gauged<T>(T weapon, WeaponBuild b, SceneObject body, float speed, LineRenderer gauge, SceneObject jet,
         AudioClip power) where T : ChargeGaugeWeapon
