@@ -45,11 +45,7 @@ public class Shuriken : CooldownWeapon
 
     protected override void Step()
     {
-        timeFirsAtt++;
-        Cooldown--;
-        AimingForce();
-        direction = Normalise(ReadAim());
-        if (direction != Vector2.Zero) Power = direction;
+        CountAndAim();
 
         if (Cooldown <= 0)
         {

@@ -140,14 +140,20 @@ public abstract class CooldownWeapon : WeaponBehaviour
 
     protected override void OnPhysicsStep() => Step();
 
-    /// <summary>One physics step of the pattern; members with their own order override it.</summary>
-    protected virtual void Step()
+    /// <summary>The start of every step: the counters, the aiming force, this step's aim and the aim memory.</summary>
+    protected void CountAndAim()
     {
         timeFirsAtt++;
         Cooldown--;
         AimingForce();
         direction = Normalise(ReadAim());
         if (direction != Vector2.Zero) Power = direction;
+    }
+
+    /// <summary>One physics step of the pattern; members with their own order override it.</summary>
+    protected virtual void Step()
+    {
+        CountAndAim();
         if (Cooldown <= 0)
         {
             ArmAndRelease(direction);

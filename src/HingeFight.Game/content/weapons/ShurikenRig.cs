@@ -70,11 +70,9 @@ public static class ShurikenRig
         fire.SetActive(false);
         star.fire = fire;
 
-        var thrown = RangedKit.Shot(b, holder, new RangedKit.ShotDesign("Montagne", Size * 0.7f, s.StarMass, 0.4f,
-            StarPicture(Vector2.Zero), s.StarDamage), spark);
-        thrown.AddComponent<ball>().shootExplosion = RangedKit.Puff(b, holder, Steel, 0.3f);
+        var thrown = RangedKit.Ball(b, holder, new RangedKit.ShotDesign("Montagne", Size * 0.7f, s.StarMass, 0.4f,
+            StarPicture(Vector2.Zero), s.StarDamage), spark, Steel, puffSize: 0.3f);
         thrown.AddComponent<DestroyInTime>().timeToDesactive = s.Lifetime;
-        thrown.SetActive(false);
         star.Montagne = thrown;
 
         holder.SetActive(false);
