@@ -335,11 +335,7 @@ public sealed class Rigidbody : Component, IPoseOwner
             b.SetTransformIgnoreContacts(ref at, r * PhysicsMath.DegToRad);
             b.ResetDynamics();
         }
-        else
-        {
-            b.Position = at;
-            b.Rotation = r * PhysicsMath.DegToRad;
-        }
+        else b.Position = at;
         b.Rotation = r * PhysicsMath.DegToRad;
         b.BodyType = MapType(bodyType);
         b.Tag = this;

@@ -40,6 +40,26 @@ public sealed class AppendOnlyFile : IDisposable
         bool EndsWith(byte b);
     }
 
+    /// <summary>
+    /// True when the file's byte just before <paramref name="size"/> (its end, when the file is shorter or the size is
+    /// negative) is <paramref name="b"/>, or the file is empty or cannot be read.
+    /// </summary>
+    private static bool LastByteIs(string path, long size, byte b)
+    {
+        try
+        {
+            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (size < 0 || reader.Length < size) size = reader.Length;
+            if (size <= 0) return true;
+            reader.Position = size - 1;
+            return reader.ReadByte() == b;
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     private static IOException Failure(string path, string what, string why) =>
         new IOException($"cannot {what} {path}: {why}");
 
@@ -82,19 +102,7 @@ public sealed class AppendOnlyFile : IDisposable
         public bool EndsWith(byte b)
         {
             long size = fd < 0 ? -1 : lseek(fd, 0, SeekEnd);
-            if (size <= 0) return true;
-            try
-            {
-                using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                if (reader.Length < size) size = reader.Length;
-                if (size <= 0) return true;
-                reader.Position = size - 1;
-                return reader.ReadByte() == b;
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                return true;
-            }
+            return size <= 0 || LastByteIs(path, size, b);
         }
 
         public void Append(ReadOnlySpan<byte> record)
@@ -175,20 +183,7 @@ public sealed class AppendOnlyFile : IDisposable
             }
         }
 
-        public bool EndsWith(byte b)
-        {
-            try
-            {
-                using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                if (reader.Length == 0) return true;
-                reader.Position = reader.Length - 1;
-                return reader.ReadByte() == b;
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                return true;
-            }
-        }
+        public bool EndsWith(byte b) => LastByteIs(path, -1, b);
 
         public void Append(ReadOnlySpan<byte> record)
         {
