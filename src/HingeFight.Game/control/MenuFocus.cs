@@ -27,6 +27,7 @@ public class MenuFocus : Behaviour
     [NotCloned] private Vector2 ringSize = new(-1, -1), hoverSize = new(-1, -1);
     [NotCloned] private Vector2 lastCentre = new(InputState.LogicalWidth / 2, InputState.LogicalHeight / 2);
     [NotCloned] private readonly List<(SceneObject Object, Rect2 Rect)> targets = new();
+    [NotCloned] private readonly List<ScreenButton> hoverRoom = new();
 
     private static readonly Vector2[] Directions = { new(0, -1), new(0, 1), new(-1, 0), new(1, 0) };
     private static readonly PadButton[] DirectionButtons = { PadButton.Up, PadButton.Down, PadButton.Left, PadButton.Right };
@@ -205,13 +206,7 @@ public class MenuFocus : Behaviour
     {
         if (HoverRing == null) return;
         var input = Engine.Input;
-        ScreenButton under = null;
-        if (open != null && input.HasHover && input.TouchCount == 0)
-        {
-            var all = open.Object.GetComponentsInChildren<ScreenButton>();
-            for (int i = 0; i < all.Count && under == null; i++)
-                if (all[i].Contains(input.Hover)) under = all[i];
-        }
+        var under = open != null && input.HasHover && input.TouchCount == 0 ? ScreenButton.At(open.Object, input.Hover, hoverRoom) : null;
         if (under == null)
         {
             HoverRing.Shown = false;

@@ -26,11 +26,20 @@ public class ScreenButton : Behaviour
     }
 
     /// <summary>The name of the button of <paramref name="panel"/> under a screen point, or null.</summary>
-    public static string Under(SceneObject panel, Vector2 screen)
+    public static string Under(SceneObject panel, Vector2 screen) => At(panel, screen, new List<ScreenButton>())?.Object.Name;
+
+    /// <summary>
+    /// The button of <paramref name="panel"/> under a screen point, or null; <paramref name="room"/> is scratch
+    /// space kept by the caller, so that a look every frame makes no garbage.
+    /// </summary>
+    public static ScreenButton At(SceneObject panel, Vector2 screen, List<ScreenButton> room)
     {
-        var all = panel.GetComponentsInChildren<ScreenButton>();
-        for (int i = 0; i < all.Count; i++)
-            if (all[i].Contains(screen)) return all[i].Object.Name;
-        return null;
+        room.Clear();
+        panel.GetComponentsInChildren(room);
+        ScreenButton hit = null;
+        for (int i = 0; i < room.Count && hit == null; i++)
+            if (room[i].Contains(screen)) hit = room[i];
+        room.Clear();
+        return hit;
     }
 }

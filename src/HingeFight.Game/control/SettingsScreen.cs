@@ -30,6 +30,8 @@ public class SettingsScreen : Behaviour
     [NotCloned] private InputControl conflictControl;
     [NotCloned] private long waitingSince = -1, openedFrame = -1;
     [NotCloned] private float musicBarWidth = -1, effectsBarWidth = -1;
+    /// <summary>The volumes last written on the labels, so that a label's text is made again only when its number changes.</summary>
+    [NotCloned] private int musicShown = -1, effectsShown = -1;
 
     protected override void OnActivate()
     {
@@ -161,8 +163,8 @@ public class SettingsScreen : Behaviour
                 Rows[i].Colour = i == ConflictRow || (i == Waiting && ConflictRow >= 0) ? ConflictColour
                     : i == Waiting ? WaitingColour : Colour.White;
         }
-        ShowVolume(MusicBar, MusicLabel, PlayerSettings.MusicPercent(Engine), ref musicBarWidth);
-        ShowVolume(EffectsBar, EffectsLabel, PlayerSettings.EffectsPercent(Engine), ref effectsBarWidth);
+        ShowVolume(MusicBar, MusicLabel, PlayerSettings.MusicPercent(Engine), ref musicBarWidth, ref musicShown);
+        ShowVolume(EffectsBar, EffectsLabel, PlayerSettings.EffectsPercent(Engine), ref effectsBarWidth, ref effectsShown);
         if (SoundSwitchLabel != null)
         {
             var gm = GameManager.InstanceOf(Engine);
@@ -170,9 +172,13 @@ public class SettingsScreen : Behaviour
         }
     }
 
-    private static void ShowVolume(CanvasImage bar, TextLabel label, int percent, ref float fullWidth)
+    private static void ShowVolume(CanvasImage bar, TextLabel label, int percent, ref float fullWidth, ref int shown)
     {
-        if (label != null) label.Text = percent + " %";
+        if (label != null && percent != shown)
+        {
+            label.Text = percent + " %";
+            shown = percent;
+        }
         if (bar == null) return;
         if (fullWidth < 0) fullWidth = bar.Rect.Width;
         bar.Rect = new Rect2(bar.Rect.Min, new System.Numerics.Vector2(bar.Rect.Min.X + fullWidth * percent / 100f, bar.Rect.Max.Y));

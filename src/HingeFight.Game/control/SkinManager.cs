@@ -21,8 +21,6 @@ public class SkinManager : Behaviour
     public GameManager Gmanaj;
     /// <summary>The skin set as it was read.</summary>
     public int SkinMaskNumber;
-    /// <summary>The highest power of two that does not exceed the skin set.</summary>
-    public int limitNumber;
     /// <summary>The marker pair under test.</summary>
     public int SkinAssetNumber;
     /// <summary>The lock pictures over the left and the right accessory.</summary>
@@ -44,12 +42,6 @@ public class SkinManager : Behaviour
         SkinMaskNumber = Gmanaj.SkinNumber;
         skinB = Engine.FindObjectsOfType<SkinBleu>(includeInactive: true);
         skinR = Engine.FindObjectsOfType<SkinRouge>(includeInactive: true);
-        if (SkinMaskNumber > 0)
-        {
-            int v = 1;
-            while (v <= SkinMaskNumber / 2) v *= 2;
-            limitNumber = v;
-        }
         for (int i = 0; i < skinB.Count; i++)
         {
             SkinAssetNumber = i;
@@ -57,30 +49,18 @@ public class SkinManager : Behaviour
         }
     }
 
-    /// <summary>
-    /// Takes the skin set apart, from <see cref="limitNumber"/> down to 1, and marks the pair of markers under
-    /// test accessible when the power of two of its bit is one of the parts.
-    /// </summary>
+    /// <summary>Marks the pair of markers under test accessible when its bit is in the skin set.</summary>
     public void CheckAvailableSkin()
     {
         var blue = skinB[SkinAssetNumber];
-        int rest = SkinMaskNumber;
-        for (int v = limitNumber; v >= 1; v /= 2)
-        {
-            if (v > rest) continue;
-            rest -= v;
-            if (v == PowerOf(blue.UnlockNum)) blue.Accessible = true;
-        }
+        if (Opens(SkinMaskNumber, blue.UnlockNum)) blue.Accessible = true;
         if (SkinAssetNumber >= skinR.Count) return;
         var red = skinR[SkinAssetNumber];
-        rest = SkinMaskNumber;
-        for (int v = limitNumber; v >= 1; v /= 2)
-        {
-            if (v > rest) continue;
-            rest -= v;
-            if (v == PowerOf(red.UnlockNum)) red.Accessible = true;
-        }
+        if (Opens(SkinMaskNumber, red.UnlockNum)) red.Accessible = true;
     }
+
+    /// <summary>Whether a skin set (a positive sum of powers of two) holds the accessory bit <paramref name="bit"/>.</summary>
+    public static bool Opens(int skinSet, int bit) => skinSet > 0 && (skinSet & PowerOf(bit)) != 0;
 
     /// <summary>2^<paramref name="bit"/> for the bits a positive set can hold (0..30); 0, which matches nothing, otherwise.</summary>
     public static int PowerOf(int bit) => bit >= 0 && bit < 31 ? 1 << bit : 0;
