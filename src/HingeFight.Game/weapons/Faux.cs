@@ -62,11 +62,7 @@ public class Faux : CooldownWeapon
             if (ring != null) ring.Radius = System.MathF.Max(ring.Radius - RingShrink, RingFloor);
             ObjectEnvoi.Position = Object.Position;
         }
-        if (Cooldown == SolidAt)
-        {
-            bool survivalSide = gManag != null && gManag.TwoPlayerSurvival;
-            SetBody(1f, PlayerOneOrTwo && !survivalSide ? FightLayers.Body2 : FightLayers.Body1);
-        }
+        if (Cooldown == SolidAt) SetBody(1f, BodyFade.HomeLayer(PlayerOneOrTwo, gManag));
     }
 
     /// <summary>The sprites under the fighter whose objects are not tagged as a weapon, found once.</summary>

@@ -51,8 +51,8 @@ public abstract class WeaponBehaviour : Behaviour
     {
         if (source == null) source = Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
         Manager = Find(ObjectNames.GameManager);
-        if (KeepsController) gManag = Manager?.GetComponent<GameManager>();
-        SkinChoose = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
+        SkinChoose = Manager?.GetComponent<GameManager>();
+        if (KeepsController) gManag = SkinChoose;
         SetUp();
         if (PlayerOneOrTwo) DirPlayer = Find(ObjectNames.Hand2)?.GetComponent<PlayerDirection>();
     }
