@@ -822,6 +822,21 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// A static collider's own body at its object's pose, added to the fight's world, or to the query-only one when
+    /// the collider's layer collides with nothing.
+    /// </summary>
+    private ABody AddStaticBody(Collider c, System.Numerics.Vector3 p, float r)
+    {
+        var sb = new ABody();
+        sb.Position = new AVec(p.X, p.Y);
+        sb.Rotation = r * PhysicsMath.DegToRad;
+        sb.IgnoreCCD = true;
+        c.QueryOnly = layerMasks[c.Object.Layer] == 0;
+        (c.QueryOnly ? queryWorld : world).Add(sb);
+        return sb;
+    }
+
+    /// <summary>
     /// Makes the kept (disabled) body of a static collider that is off now, so that switching it on costs nothing.
     /// Nothing happens for a collider that is on, has a body above it, sits on a template or while the world steps.
     /// </summary>
@@ -833,12 +848,7 @@ public sealed class PhysicsWorld
             return;
         var p = o.Position;
         float r = o.Rotation;
-        var sb = new ABody();
-        sb.Position = new AVec(p.X, p.Y);
-        sb.Rotation = r * PhysicsMath.DegToRad;
-        sb.IgnoreCCD = true;
-        c.QueryOnly = layerMasks[o.Layer] == 0;
-        (c.QueryOnly ? queryWorld : world).Add(sb);
+        var sb = AddStaticBody(c, p, r);
         Build(c, sb, Vector2.Zero, 0f);
         sb.Enabled = false;
         c.ParkedBody = sb;
@@ -1030,12 +1040,7 @@ public sealed class PhysicsWorld
             var p = o.Position;
             float r = o.Rotation;
             if (Unpark(c, p, r)) return;
-            var sb = new ABody();
-            sb.Position = new AVec(p.X, p.Y);
-            sb.Rotation = r * PhysicsMath.DegToRad;
-            sb.IgnoreCCD = true;
-            c.QueryOnly = layerMasks[o.Layer] == 0;
-            (c.QueryOnly ? queryWorld : world).Add(sb);
+            var sb = AddStaticBody(c, p, r);
             c.StaticBody = sb;
             c.LastHolder = null;
             c.BuiltPosition = new Vector2(p.X, p.Y);
