@@ -99,7 +99,7 @@ public partial class PlayerDirection
     {
         if (d.Y > JumpThreshold && AbilityControl == ChargeSteps - 1
             && !HasFooting(new Vector2(body.X + sense * JumpReach, body.Y)))
-            return new Vector2(sense * 0.8f, 0.6f);
+            return EasedOff(sense);
         return EaseOffAHazardousJump(body, d);
     }
 
@@ -142,8 +142,11 @@ public partial class PlayerDirection
     private Vector2 EaseOffAHazardousJump(Vector2 body, Vector2 d)
     {
         if (d.Y <= JumpThreshold || AbilityControl != ChargeSteps - 1 || JumpWayIsClear(body, d)) return d;
-        return new Vector2(d.X < 0 ? -0.8f : 0.8f, 0.6f);
+        return EasedOff(d.X < 0 ? -1 : 1);
     }
+
+    /// <summary>The stick of a jump that must not go off: still up and towards <paramref name="sense"/>, below the threshold.</summary>
+    private static Vector2 EasedOff(float sense) => new(sense < 0 ? -0.8f : 0.8f, 0.6f);
 
     /// <summary>After this step's abilities: a leap's charge that a strike would have dropped is back.</summary>
     private void RestoreChargeAfterStrike()
@@ -164,8 +167,7 @@ public partial class PlayerDirection
         var physics = Engine?.Physics;
         if (physics == null) return true;
         var hit = physics.Raycast(point, new Vector2(0, -1), FootingDepth, FootingMask);
-        if (hit.Collider == null || hit.Collider.IsTrigger) return false;
-        return hit.Collider.Object.GetComponent<EndZoneMarker>() == null;
+        return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
     }
 
     private static readonly int FootingMask = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits);
