@@ -72,12 +72,7 @@ public class SurvivorMapGeneration : Behaviour
         while (separationEntreElement1 < End || separationEntreElement2 < End || separationEntreElement3 < End) PlatformStep();
 
         // every fighter and enemy may move
-        var parts = Engine.FindObjectsOfType<skinad>(includeInactive: true);
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var body = parts[i].Object.GetComponent<Rigidbody>();
-            if (body != null) body.Constraints = RigidbodyConstraints.None;
-        }
+        skinad.ConstrainAll(Engine, RigidbodyConstraints.None);
     }
 
     private void GroundStep()

@@ -190,7 +190,7 @@ public class barre : Behaviour
         if (bestScoreText != null) bestScoreText.Text = "Best Score : " + ScoreText(prefs.GetFloat(PrefKeys.HighScore, 0f));
         ShowResultButtons();
         DeactivateErasable();
-        SetBodyPartConstraints(RigidbodyConstraints.FreezeAll);
+        skinad.ConstrainAll(Engine, RigidbodyConstraints.FreezeAll);
     }
 
     private void ShowResultButtons()
@@ -221,17 +221,6 @@ public class barre : Behaviour
         var all = Engine.AllObjects();
         for (int i = 0; i < all.Count; i++)
             if (all[i].Tag == FightTags.Erase && all[i].ActiveSelf) all[i].SetActive(false);
-    }
-
-    private void SetBodyPartConstraints(RigidbodyConstraints constraints)
-    {
-        // the body parts of the fighters and of the survival enemies
-        var parts = Engine.FindObjectsOfType<skinad>(includeInactive: true);
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var body = parts[i].Object.GetComponent<Rigidbody>();
-            if (body != null) body.Constraints = constraints;
-        }
     }
 
     // ------------------------------------------------------------ the result screen
@@ -277,7 +266,7 @@ public class barre : Behaviour
             var o = sprites[i].Object;
             if (o.Name == ObjectNames.WatchVideo || o.Name == ObjectNames.ReplaySurvival) o.SetActive(false);
         }
-        SetBodyPartConstraints(RigidbodyConstraints.None);
+        skinad.ConstrainAll(Engine, RigidbodyConstraints.None);
         DeactivateErasable();
         var bars = Engine.FindObjectsOfType<barre>(includeInactive: true);
         for (int i = 0; i < bars.Count; i++)

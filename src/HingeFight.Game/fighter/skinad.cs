@@ -157,6 +157,17 @@ public class skinad : Behaviour
         }
     }
 
+    /// <summary>Sets the constraints of every body part of the scene, the fighters' and the survival enemies', inactive ones included.</summary>
+    public static void ConstrainAll(Engine engine, RigidbodyConstraints constraints)
+    {
+        var parts = engine.FindObjectsOfType<skinad>(includeInactive: true);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var body = parts[i].Object.GetComponent<Rigidbody>();
+            if (body != null) body.Constraints = constraints;
+        }
+    }
+
     private static void Stun(Equilibre torso, float amount)
     {
         if (torso != null) torso.stun += amount;
