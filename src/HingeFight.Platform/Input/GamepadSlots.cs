@@ -19,7 +19,7 @@ public sealed class GamepadSlots
     /// <summary>Name of the gamepad that last left each slot, null when it left none.</summary>
     private readonly string[] lostName = new string[Count];
     private readonly List<(int Index, long Order)> waiting = new();
-    private readonly HashSet<int> present = new(), ignoredSaid = new();
+    private readonly HashSet<int> ignoredSaid = new();
     private readonly Dictionary<int, string> names = new();
     private long nextOrder;
 
@@ -39,7 +39,6 @@ public sealed class GamepadSlots
             slot[p] = -1;
         }
         waiting.RemoveAll(w => !IsUsable(devices, w.Index));
-        present.RemoveWhere(i => !IsPresent(devices, i));
         ignoredSaid.RemoveWhere(i => !IsPresent(devices, i));
 
         // new devices join the queue in the order they appear (same frame: by index)
@@ -47,7 +46,6 @@ public sealed class GamepadSlots
         {
             if (!dev.Present) continue;
             names[dev.Index] = dev.Name;
-            present.Add(dev.Index);
             if (!dev.HasGamepadMapping)
             {
                 if (ignoredSaid.Add(dev.Index))

@@ -26,7 +26,7 @@ public sealed class SteeringBindings
     public const int Players = 2;
     public static readonly int Actions = Enum.GetValues<SteeringAction>().Length;
 
-    private readonly InputControl[,] controls = new InputControl[Players, Enum.GetValues<SteeringAction>().Length];
+    private readonly InputControl[,] controls = new InputControl[Players, Actions];
 
     /// <summary>Moves on at every change; the host re-reads the table when it moved.</summary>
     public long Version { get; private set; }
