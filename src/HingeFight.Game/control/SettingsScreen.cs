@@ -32,6 +32,8 @@ public class SettingsScreen : Behaviour
     [NotCloned] private float musicBarWidth = -1, effectsBarWidth = -1;
     /// <summary>The volumes last written on the labels, so that a label's text is made again only when its number changes.</summary>
     [NotCloned] private int musicShown = -1, effectsShown = -1;
+    /// <summary>What each row's label says now: the wait for a control, or the control it names.</summary>
+    [NotCloned] private (bool Prompt, InputControl Control)?[] rowShown;
 
     protected override void OnActivate()
     {
@@ -158,7 +160,17 @@ public class SettingsScreen : Behaviour
             int p = i / SteeringBindings.Actions;
             var a = (SteeringAction)(i % SteeringBindings.Actions);
             if (RowLabels != null && i < RowLabels.Length && RowLabels[i] != null)
-                RowLabels[i].Text = i == Waiting && ConflictRow < 0 ? "press a control..." : steering[p, a].Label;
+            {
+                // a row's text is made again only when what it says changes: its control, or the wait for one
+                bool prompt = i == Waiting && ConflictRow < 0;
+                var control = prompt ? default : steering[p, a];
+                if (rowShown == null || rowShown.Length != Rows.Length) rowShown = new (bool, InputControl)?[Rows.Length];
+                if (rowShown[i] != (prompt, control))
+                {
+                    rowShown[i] = (prompt, control);
+                    RowLabels[i].Text = prompt ? "press a control..." : control.Label;
+                }
+            }
             if (Rows[i] != null)
                 Rows[i].Colour = i == ConflictRow || (i == Waiting && ConflictRow >= 0) ? ConflictColour
                     : i == Waiting ? WaitingColour : Colour.White;
