@@ -94,18 +94,13 @@ public static class AxeRig
         WeaponKit.Hurting(b, axe, spark, s.Damage);
         var rock = Rock(b, holder, s);
 
-        var w = axe.AddComponent<Hache>();
-        w.PlayerOneOrTwo = two;
-        w.isBlue = !two;
-        w.maniment = s.Swing;
+        var w = WeaponKit.Swung<Hache>(b, axe, s.Swing, ready0, Crash);
         w.Bras = b.WeaponForearm.GetComponent<Rigidbody>();
         w.AutreBras = b.Parts.Limbs["main 1"].GetComponent<Rigidbody>();
         w.Corps = b.Parts.MainBody;
-        w.symboleUlt = ready0;
         w.symboleUlt1 = ready1;
         w.symboleUlt2 = ready2;
         w.Montagne = rock;
-        w.PowerAbility = Crash;
 
         holder.SetActive(false);
     }

@@ -64,13 +64,8 @@ public static class IceCreamRig
         WeaponKit.Hurting(b, cone, spark, s.Damage);
         var shot = Scoop(b, holder, s);
 
-        var w = cone.AddComponent<IceCream>();
-        w.PlayerOneOrTwo = b.PlayerTwo;
-        w.isBlue = !b.PlayerTwo;
-        w.maniment = s.Swing;
-        w.symboleUlt = ready;
+        var w = WeaponKit.Swung<IceCream>(b, cone, s.Swing, ready, Plop);
         w.Montagne = shot;
-        w.PowerAbility = Plop;
 
         holder.SetActive(false);
     }

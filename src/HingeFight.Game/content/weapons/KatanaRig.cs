@@ -55,13 +55,8 @@ public static class KatanaRig
         var spark = WeaponKit.Spark(b, holder);
         WeaponKit.Hurting(b, blade, spark, s.Damage);
 
-        var w = blade.AddComponent<katana>();
-        w.PlayerOneOrTwo = b.PlayerTwo;
-        w.isBlue = !b.PlayerTwo;
-        w.maniment = s.Swing;
-        w.symboleUlt = ready;
+        var w = WeaponKit.Swung<katana>(b, blade, s.Swing, ready, Flame);
         w.fire = fire;
-        w.PowerAbility = Flame;
 
         holder.SetActive(false);
     }

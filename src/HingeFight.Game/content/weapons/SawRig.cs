@@ -63,13 +63,8 @@ public static class SawRig
         var spark = WeaponKit.Spark(b, holder);
         WeaponKit.Hurting(b, hub, spark, s.Damage);
 
-        var w = hub.AddComponent<SCi>();
-        w.PlayerOneOrTwo = b.PlayerTwo;
-        w.isBlue = !b.PlayerTwo;
-        w.maniment = s.Swing;
+        var w = WeaponKit.Swung<SCi>(b, hub, s.Swing, ready, Whine);
         w.Bras = b.WeaponForearm.GetComponent<Rigidbody>();
-        w.symboleUlt = ready;
-        w.PowerAbility = Whine;
 
         holder.SetActive(false);
     }

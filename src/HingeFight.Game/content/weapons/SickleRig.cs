@@ -80,14 +80,9 @@ public static class SickleRig
         WeaponKit.Hurting(b, body, spark, s.Damage);
         var ring = Ring(b, holder, s);
 
-        var w = body.AddComponent<Faux>();
-        w.PlayerOneOrTwo = two;
-        w.isBlue = !two;
-        w.maniment = s.Swing;
-        w.symboleUlt = ready;
+        var w = WeaponKit.Swung<Faux>(b, body, s.Swing, ready, Swoosh);
         w.ObjectEnvoi = ring;
         w.PlayerParent = b.Parts.Root;
-        w.PowerAbility = Swoosh;
 
         holder.SetActive(false);
     }

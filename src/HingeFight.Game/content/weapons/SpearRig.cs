@@ -79,16 +79,11 @@ public static class SpearRig
         WeaponKit.Hurting(b, shaft, spark, s.Damage);
         var thrown = Thrown(b, holder, s);
 
-        var w = shaft.AddComponent<Lancier>();
-        w.PlayerOneOrTwo = b.PlayerTwo;
-        w.isBlue = !b.PlayerTwo;
+        var w = WeaponKit.Swung<Lancier>(b, shaft, s.Swing, ready, Throw);
         w.Bras = b.WeaponForearm.GetComponent<Rigidbody>();
         w.AutreBras = b.Parts.Limbs["bras 1"].GetComponent<Rigidbody>();
-        w.maniment = s.Swing;
         w.ReculLance = s.Recoil;
-        w.symboleUlt = ready;
         w.Montagne = thrown;
-        w.PowerAbility = Throw;
 
         holder.SetActive(false);
     }

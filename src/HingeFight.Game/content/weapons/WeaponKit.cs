@@ -130,6 +130,22 @@ public static class WeaponKit
         return o;
     }
 
+    /// <summary>
+    /// A swung cooldown weapon's behaviour on <paramref name="body"/>, given its side, its swing force factor, its
+    /// ready indicator and its power sound.
+    /// </summary>
+    public static T Swung<T>(WeaponBuild b, SceneObject body, float swing, Sprite ready, AudioClip power)
+        where T : CooldownWeapon, new()
+    {
+        var w = body.AddComponent<T>();
+        w.PlayerOneOrTwo = b.PlayerTwo;
+        w.isBlue = !b.PlayerTwo;
+        w.maniment = swing;
+        w.symboleUlt = ready;
+        w.PowerAbility = power;
+        return w;
+    }
+
     /// <summary>What every charge-gauge weapon is given: its side, body, power speed, gauge, jet, legs and sound.</summary>
     public static T Gauged<T>(T weapon, WeaponBuild b, SceneObject body, float speed, LineRenderer gauge, SceneObject jet,
         AudioClip power) where T : ChargeGaugeWeapon
