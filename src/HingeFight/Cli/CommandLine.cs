@@ -129,22 +129,8 @@ internal static class CommandLine
                     break;
                 }
                 case "--level": o.Level = Integer(name, value, 1, 9); break;
-                case "--msaa":
-                    o.Msaa = value switch
-                    {
-                        "on" => true,
-                        "off" => false,
-                        _ => throw new CommandLineException($"bad value '{value}' for --msaa (on or off)"),
-                    };
-                    break;
-                case "--health":
-                    o.HealthBar = value switch
-                    {
-                        "on" => true,
-                        "off" => false,
-                        _ => throw new CommandLineException($"bad value '{value}' for --health (on or off)"),
-                    };
-                    break;
+                case "--msaa": o.Msaa = OnOff(name, value); break;
+                case "--health": o.HealthBar = OnOff(name, value); break;
             }
         }
 
@@ -179,6 +165,13 @@ internal static class CommandLine
 
     // Every number on the command line is digits, with a '-' in front for a negative one and never a '+';
     // a value that is not such a number, or is out of range, is refused naming the range.
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new CommandLineException($"bad value '{value}' for {name} (on or off)"),
+    };
+
     private static int Integer(string name, string value, int min, int max)
     {
         string digits = value.StartsWith('-') ? value.Substring(1) : value;
