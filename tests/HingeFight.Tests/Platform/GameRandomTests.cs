@@ -136,14 +136,25 @@ public sealed class GameRandomTests
     {
         var random = new GameRandom(8);
         float sink = 0;
-        sink += random.Range(0, 10) + random.Range(0f, 1f) + random.Value + random.InsideUnitCircle().X;   // warm up
+        float Round()
+        {
+            float sum = 0;
+            for (int i = 0; i < 10000; i++)
+                sum += random.Range(0, 10) + random.Range(-1f, 1f) + random.Value + random.InsideUnitCircle().X;
+            return sum;
+        }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10000; i++)
-            sink += random.Range(0, 10) + random.Range(-1f, 1f) + random.Value + random.InsideUnitCircle().X;
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        // the runtime may compile and tier the calls on this thread during any one round; a call that allocates does
+        // so in every round, so the fewest bytes of a few rounds is what the calls themselves cost
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 4; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sink += Round();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, fewest);
         Assert.False(float.IsNaN(sink));
     }
 }
