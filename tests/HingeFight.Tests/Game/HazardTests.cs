@@ -417,3 +417,51 @@ public class HazardTests
         Assert.Equal(zings ? 1 : 0, Played(bench, laser.ColisionSound));
     }
 }
+
+/// <summary>The hazards with the real fighters in a real fight scene.</summary>
+public class HazardFightTests
+{
+    /// <summary>A two-player fight on the plain arena, run until the fighters stand at rest.</summary>
+    private static (FightRig rig, SceneObject foot, SceneObject chest) Standing()
+    {
+        var rig = new FightRig().Start("2p", map: 1, weaponBlue: 1, weaponRed: 1);
+        rig.Frames(150);
+        return (rig, rig.One(ObjectNames.FirstFoot), rig.One(ObjectNames.Chest1));
+    }
+
+    [Fact]
+    public void A_mine_under_a_fighters_foot_goes_off_and_throws_the_fighter()
+    {
+        var (rig, foot, chest) = Standing();
+        var trap = HazardKit.Mine(rig.Engine, null, new Vector2(foot.Position.X, foot.Position.Y - 0.2f));
+        var rb = chest.GetComponent<Rigidbody>();
+        float pushed = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Frames(1);
+            if (!trap.Object.ActiveSelf) pushed = MathF.Max(pushed, rb.Velocity.Length());
+        }
+        Assert.False(trap.Object.ActiveSelf);
+        Assert.True(pushed > 3f, $"the blast should throw the fighter, its chest reached {pushed}");
+        Assert.Equal(1, ((RecordingAudioOutput)rig.Engine.Audio).CountOf(HazardSounds.MineBang.Name));
+    }
+
+    [Fact]
+    public void A_peel_under_a_fighters_foot_spins_the_fighter_and_lets_it_stand_again()
+    {
+        var (rig, foot, chest) = Standing();
+        var peel = HazardKit.Peel(rig.Engine, null, new Vector2(foot.Position.X, foot.Position.Y - 0.25f));
+        var rb = chest.GetComponent<Rigidbody>();
+        float turned = 0, start = rb.Rotation;
+        for (int i = 0; i < 39; i++)
+        {
+            rig.Frames(1);
+            turned = MathF.Max(turned, MathF.Abs(rb.Rotation - start));
+        }
+        Assert.Equal(ObjectNames.Fighter1, peel.Parentstick?.Name);
+        Assert.True(turned > 90f, $"the fighter should spin, its chest turned {turned} degrees");
+        rig.Frames(5);
+        Assert.False(peel.Object.ActiveSelf);
+        Assert.True(chest.GetComponent<Equilibre>().Enabled);
+    }
+}
