@@ -85,7 +85,7 @@ public static class WeaponCatalogue
         new(19, "Axe", One("Hache1"), One("Hache2"), typeof(Hache)) { Icon = WeaponIcons.Axe, Rig = AxeRig.Build },
         new(20, "Lance", One("Lance1"), One("Lance2"), typeof(Lance)) { Icon = WeaponIcons.Lance, Rig = LanceRig.Build },
         new(21, "Sniper", One("Sniper1"), One("Sniper2"), typeof(Sniper)) { Icon = WeaponIcons.Sniper, Rig = SniperRig.Build },
-        new(22, "Shield", One("Bouclier1"), One("Bouclier2"), null) { Icon = WeaponIcons.Shield },
+        new(22, "Shield", One("Bouclier1"), One("Bouclier2"), typeof(Bouclier)) { Icon = WeaponIcons.Shield, Rig = ShieldRig.Build },
         new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), null)
             { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15 },
         new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))

@@ -72,6 +72,16 @@ public class MeleeWeaponSceneTests
                 Assert.Equal(RigidbodyConstraints.FreezeRotation, l.rb.Constraints);
                 Assert.True(l.JointManche.Anchor.Y > Lance.AnchorRest, $"{side}: the grip does not slide");
                 break;
+            case Bouclier sh when early && sh.Power == Bouclier.PowerWave:
+                Assert.True(sh.Shockwave.ActiveSelf, $"{side}: no shock wave");
+                Assert.True(sh.Shockwave.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the wave does not fly");
+                break;
+            case Bouclier sh when early:
+                Assert.Equal(Bouclier.ChargeGrowth, sh.Object.LocalScale.X, 3);
+                break;
+            case Bouclier sh:
+                Assert.Equal(Bouclier.Spent, sh.ImageIsReady.Colour);
+                break;
             case IceCream or Lancier:
                 break; // what was thrown has landed by now
             default:
@@ -91,6 +101,7 @@ public class MeleeWeaponSceneTests
     [InlineData(18)]
     [InlineData(19)]
     [InlineData(20)]
+    [InlineData(22)]
     [InlineData(24)]
     public void Each_fighters_copy_runs_its_power_hit_in_the_fight(int index)
     {
