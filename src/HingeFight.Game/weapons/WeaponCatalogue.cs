@@ -71,7 +71,8 @@ public static class WeaponCatalogue
             { Icon = WeaponIcons.Gauntlet, Rig = GauntletRig.Build },
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
             { Icon = WeaponIcons.IceCream, LabelFontSize = 24, Rig = IceCreamRig.Build },
-        new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
+        new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), typeof(Boot))
+            { Icon = WeaponIcons.Boot, Rig = BootRig.Build },
         new(12, "Dagger", One("Knife1"), One("Knife2"), typeof(Knife)) { Icon = WeaponIcons.Dagger, Rig = DaggerRig.Build },
         new(13, "Guitar", One("Guitare1"), One("Guitare2"), null) { Icon = WeaponIcons.Guitar },
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },

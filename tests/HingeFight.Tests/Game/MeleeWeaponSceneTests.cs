@@ -82,6 +82,15 @@ public class MeleeWeaponSceneTests
             case Bouclier sh:
                 Assert.Equal(Bouclier.Spent, sh.ImageIsReady.Colour);
                 break;
+            case Boot boot when early:
+                Assert.True(boot.GoOn, $"{side}: the kick arms no explosion");
+                Assert.True(boot.rb.Velocity.Y > 5f, $"{side}: the boot is not kicked up");
+                // an end zone counts the boot as its holder's body: it lies on the special weapon layer
+                Assert.Equal(playerTwo ? FightLayers.Special2 : FightLayers.Special1, boot.Object.Layer);
+                break;
+            case Boot boot:
+                Assert.Equal(Colour.White, boot.TrailYOYO.StartColour);
+                break;
             case IceCream or Lancier:
                 break; // what was thrown has landed by now
             default:
@@ -95,6 +104,7 @@ public class MeleeWeaponSceneTests
     [Theory]
     [InlineData(9)]
     [InlineData(10)]
+    [InlineData(11)]
     [InlineData(12)]
     [InlineData(14)]
     [InlineData(17)]

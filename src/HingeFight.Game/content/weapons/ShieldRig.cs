@@ -71,7 +71,7 @@ public static class ShieldRig
 
         var ready = WeaponKit.ReadyIndicator(b, holder, new Vector2(s.Ahead + s.Width * 0.02f, s.Height * 0.08f));
         ready.Object.LocalScale = new Vector3(1.5f, 1.5f, 1);
-        var spark = WeaponKit.Spark(b, b.Parts.Root);
+        var spark = WeaponKit.Spark(b, holder);
         WeaponKit.Hurting(b, holder, spark, s.Damage);
 
         var w = holder.AddComponent<Bouclier>();
