@@ -62,7 +62,7 @@ public static class WeaponCatalogue
         new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), null) { Icon = WeaponIcons.Grapnel },
         new(4, "Gun", One("Shoot1"), One("Shoot2"), typeof(Gun)) { Icon = WeaponIcons.Gun, Rig = GunRig.Build },
         new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), null) { Icon = WeaponIcons.Scepter },
-        new(6, "Flail", One("Yoyo1"), One("Yoyo2"), null) { Icon = WeaponIcons.Flail },
+        new(6, "Flail", One("Yoyo1"), One("Yoyo2"), typeof(Yoyo)) { Icon = WeaponIcons.Flail, Rig = FlailRig.Build },
         new(7, "Bow", One("Arc1"), One("Arc2"), typeof(Arc))
             { Icon = WeaponIcons.Bow, Rig = BowRig.Build, Projectiles1 = "FlecheBLeu", Projectiles2 = "FlecheRouge" },
         new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), null)
