@@ -65,8 +65,8 @@ public static class WeaponCatalogue
         new(6, "Flail", One("Yoyo1"), One("Yoyo2"), typeof(Yoyo)) { Icon = WeaponIcons.Flail, Rig = FlailRig.Build },
         new(7, "Bow", One("Arc1"), One("Arc2"), typeof(Arc))
             { Icon = WeaponIcons.Bow, Rig = BowRig.Build, Projectiles1 = "FlecheBLeu", Projectiles2 = "FlecheRouge" },
-        new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), null)
-            { Icon = WeaponIcons.Boomerang, LabelFontSize = 23 },
+        new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), typeof(Boomerang))
+            { Icon = WeaponIcons.Boomerang, LabelFontSize = 23, Rig = BoomerangRig.Build },
         new(9, "Gauntlet", Pair("Punch1", "Punch11"), Pair("Punch2", "Punch22"), typeof(Gauntlet))
             { Icon = WeaponIcons.Gauntlet, Rig = GauntletRig.Build },
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
