@@ -59,7 +59,8 @@ public static class WeaponCatalogue
         new(1, "Sword", One("Sword1"), One("Sword2"), typeof(Sword)) { Icon = WeaponIcons.Sword, Rig = SwordRig.Build },
         new(2, "Hammer", Pair("Marteau1", "Marteau11"), Pair("Marteau2", "Marteau22"), typeof(Hammer))
             { Icon = WeaponIcons.Hammer, Rig = HammerRig.Build },
-        new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), null) { Icon = WeaponIcons.Grapnel },
+        new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), typeof(grappin))
+            { Icon = WeaponIcons.Grapnel, Rig = GrapnelRig.Build },
         new(4, "Gun", One("Shoot1"), One("Shoot2"), typeof(Gun)) { Icon = WeaponIcons.Gun, Rig = GunRig.Build },
         new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), null) { Icon = WeaponIcons.Scepter },
         new(6, "Flail", One("Yoyo1"), One("Yoyo2"), typeof(Yoyo)) { Icon = WeaponIcons.Flail, Rig = FlailRig.Build },
