@@ -73,7 +73,7 @@ public static class WeaponCatalogue
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
             { Icon = WeaponIcons.IceCream, LabelFontSize = 24, Rig = IceCreamRig.Build },
         new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
-        new(12, "Dagger", One("Knife1"), One("Knife2"), null) { Icon = WeaponIcons.Dagger },
+        new(12, "Dagger", One("Knife1"), One("Knife2"), typeof(Knife)) { Icon = WeaponIcons.Dagger, Rig = DaggerRig.Build },
         new(13, "Guitar", One("Guitare1"), One("Guitare2"), null) { Icon = WeaponIcons.Guitar },
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), typeof(bomb))
@@ -84,7 +84,7 @@ public static class WeaponCatalogue
         new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), typeof(SCi))
             { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20, Rig = SawRig.Build },
         new(19, "Axe", One("Hache1"), One("Hache2"), typeof(Hache)) { Icon = WeaponIcons.Axe, Rig = AxeRig.Build },
-        new(20, "Lance", One("Lance1"), One("Lance2"), null) { Icon = WeaponIcons.Lance },
+        new(20, "Lance", One("Lance1"), One("Lance2"), typeof(Lance)) { Icon = WeaponIcons.Lance, Rig = LanceRig.Build },
         new(21, "Sniper", One("Sniper1"), One("Sniper2"), typeof(Sniper)) { Icon = WeaponIcons.Sniper, Rig = SniperRig.Build },
         new(22, "Shield", One("Bouclier1"), One("Bouclier2"), null) { Icon = WeaponIcons.Shield },
         new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), null)
