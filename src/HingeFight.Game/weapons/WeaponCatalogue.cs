@@ -59,14 +59,15 @@ public static class WeaponCatalogue
         new(1, "Sword", One("Sword1"), One("Sword2"), typeof(Sword)) { Icon = WeaponIcons.Sword, Rig = SwordRig.Build },
         new(2, "Hammer", Pair("Marteau1", "Marteau11"), Pair("Marteau2", "Marteau22"), typeof(Hammer))
             { Icon = WeaponIcons.Hammer, Rig = HammerRig.Build },
-        new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), null) { Icon = WeaponIcons.Grapnel },
+        new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), typeof(grappin))
+            { Icon = WeaponIcons.Grapnel, Rig = GrapnelRig.Build },
         new(4, "Gun", One("Shoot1"), One("Shoot2"), typeof(Gun)) { Icon = WeaponIcons.Gun, Rig = GunRig.Build },
         new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), null) { Icon = WeaponIcons.Scepter },
-        new(6, "Flail", One("Yoyo1"), One("Yoyo2"), null) { Icon = WeaponIcons.Flail },
+        new(6, "Flail", One("Yoyo1"), One("Yoyo2"), typeof(Yoyo)) { Icon = WeaponIcons.Flail, Rig = FlailRig.Build },
         new(7, "Bow", One("Arc1"), One("Arc2"), typeof(Arc))
             { Icon = WeaponIcons.Bow, Rig = BowRig.Build, Projectiles1 = "FlecheBLeu", Projectiles2 = "FlecheRouge" },
-        new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), null)
-            { Icon = WeaponIcons.Boomerang, LabelFontSize = 23 },
+        new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), typeof(Boomerang))
+            { Icon = WeaponIcons.Boomerang, LabelFontSize = 23, Rig = BoomerangRig.Build },
         new(9, "Gauntlet", Pair("Punch1", "Punch11"), Pair("Punch2", "Punch22"), typeof(Gauntlet))
             { Icon = WeaponIcons.Gauntlet, Rig = GauntletRig.Build },
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
