@@ -59,14 +59,15 @@ public static class WeaponCatalogue
         new(1, "Sword", One("Sword1"), One("Sword2"), typeof(Sword)) { Icon = WeaponIcons.Sword, Rig = SwordRig.Build },
         new(2, "Hammer", Pair("Marteau1", "Marteau11"), Pair("Marteau2", "Marteau22"), typeof(Hammer))
             { Icon = WeaponIcons.Hammer, Rig = HammerRig.Build },
-        new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), null) { Icon = WeaponIcons.Grapnel },
+        new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), typeof(grappin))
+            { Icon = WeaponIcons.Grapnel, Rig = GrapnelRig.Build },
         new(4, "Gun", One("Shoot1"), One("Shoot2"), typeof(Gun)) { Icon = WeaponIcons.Gun, Rig = GunRig.Build },
         new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), null) { Icon = WeaponIcons.Scepter },
-        new(6, "Flail", One("Yoyo1"), One("Yoyo2"), null) { Icon = WeaponIcons.Flail },
+        new(6, "Flail", One("Yoyo1"), One("Yoyo2"), typeof(Yoyo)) { Icon = WeaponIcons.Flail, Rig = FlailRig.Build },
         new(7, "Bow", One("Arc1"), One("Arc2"), typeof(Arc))
             { Icon = WeaponIcons.Bow, Rig = BowRig.Build, Projectiles1 = "FlecheBLeu", Projectiles2 = "FlecheRouge" },
-        new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), null)
-            { Icon = WeaponIcons.Boomerang, LabelFontSize = 23 },
+        new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), typeof(Boomerang))
+            { Icon = WeaponIcons.Boomerang, LabelFontSize = 23, Rig = BoomerangRig.Build },
         new(9, "Gauntlet", Pair("Punch1", "Punch11"), Pair("Punch2", "Punch22"), typeof(Gauntlet))
             { Icon = WeaponIcons.Gauntlet, Rig = GauntletRig.Build },
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
@@ -91,13 +92,14 @@ public static class WeaponCatalogue
             { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15 },
         new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))
             { Icon = WeaponIcons.Spear, Rig = SpearRig.Build },
-        new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), null)
-            { Icon = WeaponIcons.Lightsaber, LabelFontSize = 20, Projectiles1 = "LightSaberBleu", Projectiles2 = "LightSaberRouge" },
+        new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), typeof(lightsab))
+            { Icon = WeaponIcons.Lightsaber, LabelFontSize = 20, Rig = LightsaberRig.Build, Projectiles1 = "LightSaberBleu", Projectiles2 = "LightSaberRouge" },
         new(26, "Bazooka", One("Bazouka1"), One("Bazouka2"), typeof(Bazouka)) { Icon = WeaponIcons.Bazooka, Rig = BazookaRig.Build },
         new(27, "Pickaxe", Pair("Pioche1", "Pioche11"), Pair("Pioche2", "Pioche22"), null)
             { Icon = WeaponIcons.Pickaxe, Projectiles1 = "PiocheBleu", Projectiles2 = "PiocheRouge" },
         new(28, "Shuriken", One("Shuriken1"), One("Shuriken2"), typeof(Shuriken)) { Icon = WeaponIcons.Shuriken, Rig = ShurikenRig.Build },
-        new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), null) { Icon = WeaponIcons.IronHand, LabelFontSize = 25 },
+        new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), typeof(IronHand))
+            { Icon = WeaponIcons.IronHand, LabelFontSize = 25, Rig = IronHandRig.Build },
         new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), null)
             { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
     };
