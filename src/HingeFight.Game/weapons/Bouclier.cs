@@ -33,6 +33,10 @@ public class Bouclier : PropelledHeadWeapon
     public const float WaveTurn = -90f, WaveImpulse = 60f;
     public static readonly Colour Spent = new(0.7f, 0.7f, 0.7f, 1f);
 
+    /// <summary>A charge holds the rotations frozen; what the four bodies had before it, given back when it ends.</summary>
+    [NotCloned] private bool holding;
+    [NotCloned] private readonly RigidbodyConstraints[] before = new RigidbodyConstraints[4];
+
     protected override int PowerSteps => Power == PowerCharge ? ChargeSteps : yoyoPower;
     protected override int PowerCooldown => CooldownSteps;
 
@@ -95,20 +99,44 @@ public class Bouclier : PropelledHeadWeapon
             if (rb != null) rb.LinearDrag = 0;
             Object.LocalScale /= new Vector3(ChargeGrowth, ChargeGrowth, 1);
         }
-        if (yoyoPower <= 0) Hold(RigidbodyConstraints.None);
+        // the charge lets go of the rotations it froze; a hold that some other rule put on the fighter (the freeze
+        // before the countdown, the one at the end of a fight) is not the shield's to lift
+        if (yoyoPower <= 0 && holding)
+        {
+            Restore();
+            holding = false;
+        }
         if (Cooldown > ChargeUntil)
         {
-            Hold(RigidbodyConstraints.FreezeRotation);
+            if (!holding) Keep();
+            holding = true;
+            Freeze(rb);
+            Freeze(Bras);
+            Freeze(avantBras);
+            Freeze(Corps);
             rb?.MovePosition(rb.Position + YoyoPower * (ChargeSpeed * Time.FixedDeltaTime));
         }
     }
 
-    /// <summary>Sets the constraints of the shield, the arm and the body.</summary>
-    private void Hold(RigidbodyConstraints c)
+    /// <summary>Keeps the constraints of the shield, the arm and the body as they were before the charge.</summary>
+    private void Keep()
     {
-        if (rb != null) rb.Constraints = c;
-        if (Bras != null) Bras.Constraints = c;
-        if (avantBras != null) avantBras.Constraints = c;
-        if (Corps != null) Corps.Constraints = c;
+        before[0] = rb?.Constraints ?? RigidbodyConstraints.None;
+        before[1] = Bras?.Constraints ?? RigidbodyConstraints.None;
+        before[2] = avantBras?.Constraints ?? RigidbodyConstraints.None;
+        before[3] = Corps?.Constraints ?? RigidbodyConstraints.None;
+    }
+
+    private void Restore()
+    {
+        if (rb != null) rb.Constraints = before[0];
+        if (Bras != null) Bras.Constraints = before[1];
+        if (avantBras != null) avantBras.Constraints = before[2];
+        if (Corps != null) Corps.Constraints = before[3];
+    }
+
+    private static void Freeze(Rigidbody body)
+    {
+        if (body != null) body.Constraints |= RigidbodyConstraints.FreezeRotation;
     }
 }

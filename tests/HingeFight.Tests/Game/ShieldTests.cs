@@ -82,6 +82,20 @@ public class ShieldTests
     }
 
     [Fact]
+    public void A_fighter_held_by_another_rule_stays_held_beside_the_shield_and_after_its_charge()
+    {
+        var f = new Fixture();
+        f.Shield.Corps.Constraints = RigidbodyConstraints.FreezeAll;
+        f.Next(Bouclier.PowerCharge);
+        f.Bench.Steps(WeaponBehaviour.FirstAttackDelay);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, f.Shield.Corps.Constraints);
+        f.Bench.ReleaseFirstPowerHit(new Vector2(0, 0.25f));
+        f.Bench.Steps(60);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, f.Shield.Corps.Constraints);
+        Assert.Equal(RigidbodyConstraints.None, f.Body.Constraints);
+    }
+
+    [Fact]
     public void The_shock_wave_leaves_along_the_shields_face_and_the_shield_stays_as_it_is()
     {
         var f = new Fixture();
