@@ -65,9 +65,7 @@ public class InfinityGauntlet : CooldownWeapon
     public static readonly Colour Spent = Colour.White;
 
     /// <summary>Every steering in play when the confusion began (the holder's own is skipped when it is written).</summary>
-    [NotCloned] private readonly List<PlayerDirection> steerings = new();
-    [NotCloned] private Action<long> reapply;
-    [NotCloned] private bool hooked;
+    [NotCloned] private readonly List<PlayerDirection> steerings = new(256);
 
     protected override int PowerCooldown => CooldownSteps;
 
@@ -79,26 +77,15 @@ public class InfinityGauntlet : CooldownWeapon
         ShowLoaded();
         // survival has no one opponent: the rocks fall round the gauntlet there
         if (gManag == null || !gManag.Survival) MeteorTarget = Find(PlayerOneOrTwo ? ObjectNames.Head1 : ObjectNames.Head2);
-        // the computer decides between steps: the confusion is written again before each step so that it is what
-        // every other fighter steers with, whatever the computer chose in between
-        reapply = ReapplyConfusion;
-        Engine.StepStarting += reapply;
-        hooked = true;
+        ConfusionClock.Of(Engine).Join(this);
     }
 
-    protected override void OnDestroyed() => Unhook();
+    protected override void OnDestroyed() => Engine.Bound<ConfusionClock>()?.Leave(this);
 
     protected override void OnDeactivate()
     {
         // a gauntlet taken out of play mid-confusion lets go of the others' steering
         if (ChangePlayer) EndConfusion();
-    }
-
-    private void Unhook()
-    {
-        if (!hooked) return;
-        Engine.StepStarting -= reapply;
-        hooked = false;
     }
 
     protected override void Step()
@@ -225,7 +212,8 @@ public class InfinityGauntlet : CooldownWeapon
         ChangePlayer = false;
     }
 
-    private void ReapplyConfusion(long step)
+    /// <summary>Before a step: a running confusion is what every other fighter steers with, whatever was written since.</summary>
+    internal void HoldConfusion()
     {
         if (ChangePlayer && Cooldown > ConfusionEndsAt && Object != null && Object.ActiveInScene) Deviate(DirxLol, DiryLol);
     }

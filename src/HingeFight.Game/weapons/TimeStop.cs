@@ -29,13 +29,14 @@ public class TimeStop : Behaviour
     /// <summary>The dome fades out over this many last steps.</summary>
     public const int FadeSteps = 25;
 
-    [NotCloned] private readonly List<PlayerDirection> steerings = new();
-    [NotCloned] private readonly List<Rigidbody> found = new();
-    [NotCloned] private readonly List<barre> bars = new();
-    [NotCloned] private Rigidbody[] held;
-    [NotCloned] private Vector2[] heldVelocity;
-    [NotCloned] private float[] heldSpin;
-    [NotCloned] private RigidbodyConstraints[] heldConstraints;
+    // made with the scene, so that a time stop in the middle of a fight makes no garbage
+    [NotCloned] private readonly List<PlayerDirection> steerings = new(256);
+    [NotCloned] private readonly List<Rigidbody> found = new(64);
+    [NotCloned] private readonly List<barre> bars = new(64);
+    [NotCloned] private readonly Rigidbody[] held = new Rigidbody[MaxBodies];
+    [NotCloned] private readonly Vector2[] heldVelocity = new Vector2[MaxBodies];
+    [NotCloned] private readonly float[] heldSpin = new float[MaxBodies];
+    [NotCloned] private readonly RigidbodyConstraints[] heldConstraints = new RigidbodyConstraints[MaxBodies];
     [NotCloned] private int heldCount;
     [NotCloned] private Sprite endSprite;
     [NotCloned] private float domeAlpha;
@@ -67,13 +68,6 @@ public class TimeStop : Behaviour
     /// <summary>Stops every fighter of the other side that is within reach.</summary>
     private void Hold()
     {
-        if (held == null)
-        {
-            held = new Rigidbody[MaxBodies];
-            heldVelocity = new Vector2[MaxBodies];
-            heldSpin = new float[MaxBodies];
-            heldConstraints = new RigidbodyConstraints[MaxBodies];
-        }
         heldCount = 0;
         int otherBody = FightLayers.BodyOf(!PlayerOneOrTwo);
         var centre = Object.Position2;
