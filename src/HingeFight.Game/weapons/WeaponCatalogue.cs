@@ -77,8 +77,8 @@ public static class WeaponCatalogue
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), typeof(bomb))
             { Icon = WeaponIcons.Bomb, Rig = BombRig.Build, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },
-        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), null)
-            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
+        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), typeof(PortalGun))
+            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Rig = PortalGunRig.Build, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
         new(17, "Sickle", One("Faux1"), One("Faux2"), typeof(Faux)) { Icon = WeaponIcons.Sickle, Rig = SickleRig.Build },
         new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), typeof(SCi))
             { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20, Rig = SawRig.Build },
