@@ -207,11 +207,7 @@ public class Encre : Behaviour
         var rb = piece.GetComponent<Rigidbody>();
         if (rb != null) rb.Constraints = bar ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
         var shaping = piece.GetComponent<solidEncre>();
-        if (shaping != null)
-        {
-            shaping.Enabled = !bar;
-            shaping.Form(bar);
-        }
+        if (shaping != null) shaping.Enabled = !bar;
         var hit = piece.GetComponent<CollisionWeapon>();
         if (hit != null)
         {
@@ -224,6 +220,8 @@ public class Encre : Behaviour
         shaping?.Paint(bar ? Colour.Black : Isblue ? new Colour(0, 1, 1, 1) : new Colour(1, 1, 0, 1));
         piece.Tag = bar ? FightTags.Bounce : FightTags.Weapon;
         piece.SetActive(true);
+        // the form's collider, layer and mass once the piece is in the world, where its shape is rewritten in place
+        shaping?.Form(bar);
         if (rb != null)
         {
             rb.Velocity = Vector2.Zero;

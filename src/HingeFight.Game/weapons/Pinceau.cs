@@ -40,7 +40,14 @@ public class Pinceau : PropelledHeadWeapon
     protected override void SetUp()
     {
         _main = TrailBaguette;
-        // the ink and its pieces get their bodies now rather than at the first throw
+        // the rope, the ink and its pieces get their physics now rather than at the first throw
+        var rope = GetComponent<DistanceJoint>();
+        if (rope != null && !rope.Enabled)
+        {
+            rope.Enabled = true;
+            _ = rope.IsInWorld;
+            rope.Enabled = false;
+        }
         Projectiles.Warm(Encre);
         var pieces = Encre?.GetComponent<Encre>()?.Solid;
         if (pieces == null) return;

@@ -19,9 +19,11 @@ public class solidEncre : Behaviour
     /// <summary>
     /// What else tells the two forms apart: a bar is a thin slab on the arena's layer, heavy, that both fighters
     /// stand and bounce on; a crate is a full square box on its fighter's weapon layer, which passes through its own
-    /// fighter and hurts the other.
+    /// fighter and hurts the other. Both are the one box collider <see cref="Shape"/>, resized: a collider kept
+    /// switched off while the piece changed size would have to be made again.
     /// </summary>
-    public Collider BarShape, BoxShape;
+    public BoxCollider Shape;
+    public float BarThickness = 1f;
     public int BarLayer, BoxLayer;
     public float BarMass = 1f, BoxMass = 1f;
 
@@ -39,8 +41,7 @@ public class solidEncre : Behaviour
     {
         if (barAcier != null) barAcier.Shown = bar;
         if (Box != null) Box.Shown = !bar;
-        if (BarShape != null) BarShape.Enabled = bar;
-        if (BoxShape != null) BoxShape.Enabled = !bar;
+        if (Shape != null) Shape.Size = new Vector2(1, bar ? BarThickness : 1);
         Object.Layer = bar ? BarLayer : BoxLayer;
         var rb = Object.GetComponent<Rigidbody>();
         if (rb != null) rb.Mass = bar ? BarMass : BoxMass;

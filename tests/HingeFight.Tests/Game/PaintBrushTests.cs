@@ -57,15 +57,12 @@ public class PaintBrushTests
             var o = Bench.Engine.CreateObject("solidEncre " + i);
             o.Position = new Vector3(0, 40 + 5 * i, 0);
             o.AddComponent<Rigidbody>().Mass = 2f;
-            var bar = o.AddComponent<BoxCollider>();
-            bar.Size = new Vector2(1, 0.4f);
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = Vector2.One;
+            var shape = o.AddComponent<BoxCollider>();
             var shaping = o.AddComponent<solidEncre>();
             shaping.Box = Bench.Sprite("Box", Colour.White, o);
             shaping.barAcier = Bench.Sprite("barAcier", Colour.White, o);
-            shaping.BarShape = bar;
-            shaping.BoxShape = box;
+            shaping.Shape = shape;
+            shaping.BarThickness = 0.4f;
             shaping.BarLayer = FightLayers.Surface;
             shaping.BoxLayer = FightLayers.Weapon1;
             o.AddComponent<CollisionWeapon>();
@@ -352,5 +349,38 @@ public class PaintBrushTests
         bench.Steps(1);
         Assert.Equal(new Colour(r, g, b, 1), brush.ImageIsReady.Colour);
         Assert.Equal(new Colour(r, g, b, 1), brush.TrailBaguette.StartColour);
+    }
+
+    [Fact]
+    public void In_the_fight_the_brush_keeps_its_ink_throws_it_at_the_opponent_and_the_ink_becomes_something()
+    {
+        var rig = new FightRig(2).Start("2p", map: 22, healthBar: true, weaponBlue: 30, weaponRed: 1);
+        rig.Frames(2);
+        var brush = rig.One("Pinceau1");
+        Assert.True(brush.ActiveInScene);
+        Assert.True(rig.One("Pinceau11").ActiveInScene);
+        Assert.Empty(rig.Engine.FindAll("Pinceau2", includeInactive: true));
+        var inks = rig.Engine.FindObjectsOfType<Encre>(includeInactive: true);
+        var ink = Assert.Single(inks);
+        Assert.Same(brush, ink.Pinceau);
+        Assert.Equal(FightLayers.Weapon1, ink.Object.Layer);
+        Assert.NotEmpty(ink.Solid);
+        Assert.All(ink.Solid, p => Assert.NotNull(p.GetComponent<solidEncre>().Box));
+        // the pool's clones have their own looks, not the first piece's
+        Assert.Equal(ink.Solid.Length, ink.Solid.Select(p => p.GetComponent<solidEncre>().Box).Distinct().Count());
+
+        var seen = new HashSet<int>();
+        for (int step = 0; step < 1200 && seen.Count < 2; step++)
+        {
+            var torso = rig.One("Corps d").Position2 - rig.One("Corps").Position2;
+            bool lift = step % 240 == 200;
+            rig.Engine.Input.JoystickFeeds[0].Set(!lift, Vector2.Normalize(torso) * 0.25f);
+            rig.Frames(1);
+            if (ink.Object.IsDestroyed) break;
+            if (ink.Object.ActiveSelf || ink.state != Encre.Flying) seen.Add(ink.state);
+        }
+        Assert.Contains(Encre.Flying, seen);
+        Assert.True(seen.Count >= 2, $"the ink only ever was {string.Join(", ", seen)}");
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.StartsWith("error:"));
     }
 }

@@ -193,12 +193,9 @@ public static class PaintBrushRig
         var o = Kit.Obj(b.Engine, "solidEncre", brush, tag: FightTags.Weapon, layer: b.Layer);
         var rb = Kit.Body(o, s.CrateMass, angularDrag: 0.5f);
         rb.AllowSleep = false;
-        var bar = o.AddComponent<BoxCollider>();
-        bar.Size = new Vector2(1, s.BarThickness);
-        bar.Friction = 0.3f;
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = Vector2.One;
-        box.Friction = 0.5f;
+        var shape = o.AddComponent<BoxCollider>();
+        shape.Size = Vector2.One;
+        shape.Friction = 0.4f;
         var steel = Kit.Draw(Kit.Obj(b.Engine, "barAcier", o), BarPicture(s.BarThickness), Colour.Black, WeaponKit.WeaponOrder);
         var crate = Kit.Draw(Kit.Obj(b.Engine, "Box", o), CratePicture, Colour.White, WeaponKit.WeaponOrder);
         var spark = WeaponKit.Spark(b, brush);
@@ -208,8 +205,8 @@ public static class PaintBrushRig
         var shaping = o.AddComponent<solidEncre>();
         shaping.Box = crate;
         shaping.barAcier = steel;
-        shaping.BarShape = bar;
-        shaping.BoxShape = box;
+        shaping.Shape = shape;
+        shaping.BarThickness = s.BarThickness;
         shaping.BarLayer = FightLayers.Surface;
         shaping.BoxLayer = b.Layer;
         shaping.BarMass = s.BarMass;
