@@ -99,8 +99,8 @@ public static class WeaponCatalogue
         new(28, "Shuriken", One("Shuriken1"), One("Shuriken2"), typeof(Shuriken)) { Icon = WeaponIcons.Shuriken, Rig = ShurikenRig.Build },
         new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), typeof(IronHand))
             { Icon = WeaponIcons.IronHand, LabelFontSize = 25, Rig = IronHandRig.Build },
-        new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), null)
-            { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
+        new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), typeof(Pinceau))
+            { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Rig = PaintBrushRig.Build, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
     };
 
     /// <summary>The row of a weapon index, null outside 0..30.</summary>

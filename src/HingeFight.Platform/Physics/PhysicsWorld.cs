@@ -1308,10 +1308,10 @@ public sealed class PhysicsWorld
             j.KeptJoint = null;
             try
             {
-                // the joint kept from the last time, if it still joins these two bodies
-                var made = kept != null && kept.World == null && kept.BodyA == a && kept.BodyB == own.Body && j.Renew(kept, own, a)
-                    ? kept
-                    : j.CreateLibraryJoint(this, own, a);
+                // the joint kept from the last time, on the same own body: turned to the connected body of now
+                bool reusable = kept != null && kept.World == null && kept.BodyB == own.Body;
+                if (reusable && kept.BodyA != a) LibraryJointState.ConnectTo(kept, a);
+                var made = reusable && j.Renew(kept, own, a) ? kept : j.CreateLibraryJoint(this, own, a);
                 world.Add(made);
                 j.Joint = made;
             }
