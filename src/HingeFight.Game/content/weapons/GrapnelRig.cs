@@ -19,7 +19,7 @@ public sealed record GrapnelSettings
     /// The haul: the hand is drawn to the hook at this × ln(rope length) units a second (negative: towards the
     /// hook); the same factor pushes a flying hook against the aim, which is nothing once the finger is lifted.
     /// </summary>
-    public float Haul { get; init; } = -12f;
+    public float Haul { get; init; } = -15f;
     /// <summary>The launch: the impulse along the aim is this × 1.2 (N s).</summary>
     public float Shoot { get; init; } = 10f;
     /// <summary>Swing force factor on the carried hook.</summary>
