@@ -78,8 +78,8 @@ public static class WeaponCatalogue
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), typeof(bomb))
             { Icon = WeaponIcons.Bomb, Rig = BombRig.Build, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },
-        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), null)
-            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
+        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), typeof(PortalGun))
+            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Rig = PortalGunRig.Build, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
         new(17, "Sickle", One("Faux1"), One("Faux2"), typeof(Faux)) { Icon = WeaponIcons.Sickle, Rig = SickleRig.Build },
         new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), typeof(SCi))
             { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20, Rig = SawRig.Build },
@@ -91,15 +91,16 @@ public static class WeaponCatalogue
             { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15 },
         new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))
             { Icon = WeaponIcons.Spear, Rig = SpearRig.Build },
-        new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), null)
-            { Icon = WeaponIcons.Lightsaber, LabelFontSize = 20, Projectiles1 = "LightSaberBleu", Projectiles2 = "LightSaberRouge" },
+        new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), typeof(lightsab))
+            { Icon = WeaponIcons.Lightsaber, LabelFontSize = 20, Rig = LightsaberRig.Build, Projectiles1 = "LightSaberBleu", Projectiles2 = "LightSaberRouge" },
         new(26, "Bazooka", One("Bazouka1"), One("Bazouka2"), typeof(Bazouka)) { Icon = WeaponIcons.Bazooka, Rig = BazookaRig.Build },
         new(27, "Pickaxe", Pair("Pioche1", "Pioche11"), Pair("Pioche2", "Pioche22"), null)
             { Icon = WeaponIcons.Pickaxe, Projectiles1 = "PiocheBleu", Projectiles2 = "PiocheRouge" },
         new(28, "Shuriken", One("Shuriken1"), One("Shuriken2"), typeof(Shuriken)) { Icon = WeaponIcons.Shuriken, Rig = ShurikenRig.Build },
-        new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), null) { Icon = WeaponIcons.IronHand, LabelFontSize = 25 },
-        new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), null)
-            { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
+        new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), typeof(IronHand))
+            { Icon = WeaponIcons.IronHand, LabelFontSize = 25, Rig = IronHandRig.Build },
+        new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), typeof(Pinceau))
+            { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Rig = PaintBrushRig.Build, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
     };
 
     /// <summary>The row of a weapon index, null outside 0..30.</summary>
