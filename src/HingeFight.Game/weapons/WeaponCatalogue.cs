@@ -87,8 +87,8 @@ public static class WeaponCatalogue
         new(20, "Lance", One("Lance1"), One("Lance2"), typeof(Lance)) { Icon = WeaponIcons.Lance, Rig = LanceRig.Build },
         new(21, "Sniper", One("Sniper1"), One("Sniper2"), typeof(Sniper)) { Icon = WeaponIcons.Sniper, Rig = SniperRig.Build },
         new(22, "Shield", One("Bouclier1"), One("Bouclier2"), null) { Icon = WeaponIcons.Shield },
-        new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), null)
-            { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15 },
+        new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), typeof(InfinityGauntlet))
+            { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15, Rig = InfinityGauntletRig.Build },
         new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))
             { Icon = WeaponIcons.Spear, Rig = SpearRig.Build },
         new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), typeof(lightsab))
