@@ -78,8 +78,8 @@ public static class WeaponCatalogue
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), typeof(bomb))
             { Icon = WeaponIcons.Bomb, Rig = BombRig.Build, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },
-        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), null)
-            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
+        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), typeof(PortalGun))
+            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Rig = PortalGunRig.Build, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
         new(17, "Sickle", One("Faux1"), One("Faux2"), typeof(Faux)) { Icon = WeaponIcons.Sickle, Rig = SickleRig.Build },
         new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), typeof(SCi))
             { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20, Rig = SawRig.Build },
@@ -87,8 +87,8 @@ public static class WeaponCatalogue
         new(20, "Lance", One("Lance1"), One("Lance2"), typeof(Lance)) { Icon = WeaponIcons.Lance, Rig = LanceRig.Build },
         new(21, "Sniper", One("Sniper1"), One("Sniper2"), typeof(Sniper)) { Icon = WeaponIcons.Sniper, Rig = SniperRig.Build },
         new(22, "Shield", One("Bouclier1"), One("Bouclier2"), null) { Icon = WeaponIcons.Shield },
-        new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), null)
-            { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15 },
+        new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), typeof(InfinityGauntlet))
+            { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15, Rig = InfinityGauntletRig.Build },
         new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))
             { Icon = WeaponIcons.Spear, Rig = SpearRig.Build },
         new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), typeof(lightsab))

@@ -594,6 +594,7 @@ public sealed class PhysicsWorld
             into.Add(f);
         }
         sink.Shapes.Clear();
+        c.Fixtures.EnsureCapacity(into.Count);
         return true;
     }
 
@@ -1068,6 +1069,8 @@ public sealed class PhysicsWorld
             c.Fixtures.Add(f);
         }
         sink.Shapes.Clear();
+        // a shape of several parts (a capsule) is kept whole when it is switched off: room for it now, not then
+        c.ParkedFixtures.EnsureCapacity(c.Fixtures.Count);
     }
 
     /// <summary>
