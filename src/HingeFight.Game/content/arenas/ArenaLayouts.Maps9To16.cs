@@ -44,7 +44,6 @@ public static partial class ArenaLayouts
         l.DecorPair(19.5f, 9, Picture.Empty.Rect(V(-0.6f, 0.4f), V(0.6f, 0.8f)).Rect(V(0.6f, 0.4f), V(0.6f, 0.8f)), dark);
         l.DecorPair(8, 0, ArenaDecor.Torch(1.6f, dark, Rgb(255, 180, 50)));
         Pool(l, -3.5f, Water, WaterCrest);
-        HazardPieces.MinePair(l, 4, 0);
         return l;
     }
 
