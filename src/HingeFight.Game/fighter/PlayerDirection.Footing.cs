@@ -203,8 +203,11 @@ public partial class PlayerDirection
     {
         var torso = chasedTorso;
         if (torso != null && (torso.Position.X - body.X) * leapSense < 0) return true;
-        return FlightSteps - flightLeft > MinFlightSteps && RelativeCorpsPoint.Velocity.Y <= 0 && Stands(body);
+        return FlightSteps - flightLeft > MinFlightSteps && RelativeCorpsPoint.Velocity.Y <= 0 && Stands(body, LandDepth);
     }
+
+    /// <summary>A flight is over once the belly comes down to at most this height over footing (a fighter standing).</summary>
+    public const float LandDepth = 2.8f;
 
     /// <summary>
     /// Whether the body is on the ground: footing under it, or (<paramref name="sense"/> not zero) just behind it, as
@@ -219,12 +222,12 @@ public partial class PlayerDirection
     /// <summary>A body that rises or falls faster than this is not standing, whatever lies under it.</summary>
     public const float StandSpeed = 2f;
 
-    /// <summary>Whether ground that is footing lies at most <see cref="StandDepth"/> below the belly at <paramref name="body"/>.</summary>
-    private bool Stands(Vector2 body)
+    /// <summary>Whether ground that is footing lies at most <paramref name="depth"/> below the belly at <paramref name="body"/>.</summary>
+    private bool Stands(Vector2 body, float depth = StandDepth)
     {
         var physics = Engine?.Physics;
         if (physics == null) return true;
-        var hit = physics.Raycast(body, new Vector2(0, -1), StandDepth, FootingMask);
+        var hit = physics.Raycast(body, new Vector2(0, -1), depth, FootingMask);
         return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
     }
 
