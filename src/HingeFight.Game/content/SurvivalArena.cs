@@ -103,8 +103,6 @@ public static class SurvivalArena
 
     // ------------------------------------------------------------ knock-back
 
-    /// <summary>The relay that the enemies' body parts look for, and the field it switches on.</summary>
-    public const string BurstName = "explosion (2)", BurstFieldName = "RedKnockback2";
     /// <summary>Reach of the burst, and how long its push and its flash last, in physics steps.</summary>
     private const float BurstRadius = 3f;
     private const int BurstPushSteps = 8, BurstFlashSteps = 14;
@@ -115,13 +113,13 @@ public static class SurvivalArena
     /// </summary>
     private static void KnockBackBurst(Engine e, SceneObject root)
     {
-        var burst = Kit.Obj(e, BurstName, root, layer: FightLayers.Default);
+        var burst = Kit.Obj(e, ObjectNames.EnemyHitBurst, root, layer: FightLayers.Default);
         Kit.Draw(burst, Picture.Empty.Ring(Vector2.Zero, BurstRadius * 0.6f, 0.25f).Circle(Vector2.Zero, BurstRadius * 0.3f),
             new Colour(1f, 0.2f, 0.15f, 0.55f), 40);
         burst.AddComponent<DestroyInTime>().timeToDesactive = BurstFlashSteps;
         var relay = burst.AddComponent<explsionActiveKnockBack>();
 
-        var field = Kit.Obj(e, BurstFieldName, burst, layer: FightLayers.Default);
+        var field = Kit.Obj(e, ObjectNames.EnemyHitBurstField, burst, layer: FightLayers.Default);
         var c = field.AddComponent<CircleCollider>();
         c.Radius = BurstRadius;
         c.IsTrigger = true;

@@ -61,6 +61,8 @@ public static class ObjectNames
     // ---- the survival arena template: the pieces its generator clones
     public const string StairUp = "EscalierMonte", StairLevel = "EscalierStable", StairDown = "EscalierDescend";
     public const string Booster = "Propulseur", FloatingPlatform = "Plateform";
+    /// <summary>The red burst where a living enemy strikes a fighter, and its push field.</summary>
+    public const string EnemyHitBurst = "explosion (2)", EnemyHitBurstField = "RedKnockback2";
 
     // ---- the menu: panels
     public const string Title = "Titre", GoPanel = "Centre Go", SelectionButton = "Bouton Selection";

@@ -197,12 +197,12 @@ public class skinad : Behaviour
             for (int i = 0; i < relays.Count; i++)
             {
                 var relay = relays[i].Object;
-                if (relay.Name == "explosion (2)")
+                if (relay.Name == ObjectNames.EnemyHitBurst)
                 {
                     relay.SetActive(false);
                     relay.Position = new Vector3(point.X, point.Y, relay.Position.Z);
                     relay.SetActive(true);
-                    var field = Find("RedKnockback2")?.GetComponent<PointEffector>();
+                    var field = Find(ObjectNames.EnemyHitBurstField)?.GetComponent<PointEffector>();
                     if (field != null) field.ForceMagnitude = RelayPush;
                 }
                 PlayHit();

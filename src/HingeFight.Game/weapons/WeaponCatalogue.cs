@@ -59,46 +59,48 @@ public static class WeaponCatalogue
         new(1, "Sword", One("Sword1"), One("Sword2"), typeof(Sword)) { Icon = WeaponIcons.Sword, Rig = SwordRig.Build },
         new(2, "Hammer", Pair("Marteau1", "Marteau11"), Pair("Marteau2", "Marteau22"), typeof(Hammer))
             { Icon = WeaponIcons.Hammer, Rig = HammerRig.Build },
-        new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), null) { Icon = WeaponIcons.Grapnel },
+        new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), typeof(grappin))
+            { Icon = WeaponIcons.Grapnel, Rig = GrapnelRig.Build },
         new(4, "Gun", One("Shoot1"), One("Shoot2"), typeof(Gun)) { Icon = WeaponIcons.Gun, Rig = GunRig.Build },
         new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), null) { Icon = WeaponIcons.Scepter },
-        new(6, "Flail", One("Yoyo1"), One("Yoyo2"), null) { Icon = WeaponIcons.Flail },
+        new(6, "Flail", One("Yoyo1"), One("Yoyo2"), typeof(Yoyo)) { Icon = WeaponIcons.Flail, Rig = FlailRig.Build },
         new(7, "Bow", One("Arc1"), One("Arc2"), typeof(Arc))
             { Icon = WeaponIcons.Bow, Rig = BowRig.Build, Projectiles1 = "FlecheBLeu", Projectiles2 = "FlecheRouge" },
-        new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), null)
-            { Icon = WeaponIcons.Boomerang, LabelFontSize = 23 },
+        new(8, "Boomerang", Pair("Boot1", "Boot11"), Pair("Boot2", "Boot22"), typeof(Boomerang))
+            { Icon = WeaponIcons.Boomerang, LabelFontSize = 23, Rig = BoomerangRig.Build },
         new(9, "Gauntlet", Pair("Punch1", "Punch11"), Pair("Punch2", "Punch22"), typeof(Gauntlet))
             { Icon = WeaponIcons.Gauntlet, Rig = GauntletRig.Build },
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
             { Icon = WeaponIcons.IceCream, LabelFontSize = 24, Rig = IceCreamRig.Build },
         new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
-        new(12, "Dagger", One("Knife1"), One("Knife2"), null) { Icon = WeaponIcons.Dagger },
+        new(12, "Dagger", One("Knife1"), One("Knife2"), typeof(Knife)) { Icon = WeaponIcons.Dagger, Rig = DaggerRig.Build },
         new(13, "Guitar", One("Guitare1"), One("Guitare2"), null) { Icon = WeaponIcons.Guitar },
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), typeof(bomb))
             { Icon = WeaponIcons.Bomb, Rig = BombRig.Build, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },
-        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), null)
-            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
+        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), typeof(PortalGun))
+            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Rig = PortalGunRig.Build, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
         new(17, "Sickle", One("Faux1"), One("Faux2"), typeof(Faux)) { Icon = WeaponIcons.Sickle, Rig = SickleRig.Build },
         new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), typeof(SCi))
             { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20, Rig = SawRig.Build },
         new(19, "Axe", One("Hache1"), One("Hache2"), typeof(Hache)) { Icon = WeaponIcons.Axe, Rig = AxeRig.Build },
-        new(20, "Lance", One("Lance1"), One("Lance2"), null) { Icon = WeaponIcons.Lance },
+        new(20, "Lance", One("Lance1"), One("Lance2"), typeof(Lance)) { Icon = WeaponIcons.Lance, Rig = LanceRig.Build },
         new(21, "Sniper", One("Sniper1"), One("Sniper2"), typeof(Sniper)) { Icon = WeaponIcons.Sniper, Rig = SniperRig.Build },
         new(22, "Shield", One("Bouclier1"), One("Bouclier2"), null) { Icon = WeaponIcons.Shield },
-        new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), null)
-            { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15 },
+        new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), typeof(InfinityGauntlet))
+            { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15, Rig = InfinityGauntletRig.Build },
         new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))
             { Icon = WeaponIcons.Spear, Rig = SpearRig.Build },
-        new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), null)
-            { Icon = WeaponIcons.Lightsaber, LabelFontSize = 20, Projectiles1 = "LightSaberBleu", Projectiles2 = "LightSaberRouge" },
+        new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), typeof(lightsab))
+            { Icon = WeaponIcons.Lightsaber, LabelFontSize = 20, Rig = LightsaberRig.Build, Projectiles1 = "LightSaberBleu", Projectiles2 = "LightSaberRouge" },
         new(26, "Bazooka", One("Bazouka1"), One("Bazouka2"), typeof(Bazouka)) { Icon = WeaponIcons.Bazooka, Rig = BazookaRig.Build },
         new(27, "Pickaxe", Pair("Pioche1", "Pioche11"), Pair("Pioche2", "Pioche22"), null)
             { Icon = WeaponIcons.Pickaxe, Projectiles1 = "PiocheBleu", Projectiles2 = "PiocheRouge" },
         new(28, "Shuriken", One("Shuriken1"), One("Shuriken2"), typeof(Shuriken)) { Icon = WeaponIcons.Shuriken, Rig = ShurikenRig.Build },
-        new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), null) { Icon = WeaponIcons.IronHand, LabelFontSize = 25 },
-        new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), null)
-            { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
+        new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), typeof(IronHand))
+            { Icon = WeaponIcons.IronHand, LabelFontSize = 25, Rig = IronHandRig.Build },
+        new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), typeof(Pinceau))
+            { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Rig = PaintBrushRig.Build, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
     };
 
     /// <summary>The row of a weapon index, null outside 0..30.</summary>

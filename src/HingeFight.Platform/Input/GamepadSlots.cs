@@ -21,6 +21,9 @@ public sealed class GamepadSlots
     private readonly List<(int Index, long Order)> waiting = new();
     private readonly HashSet<int> ignoredSaid = new();
     private readonly Dictionary<int, string> names = new();
+    /// <summary>Reused every frame: the devices in index order, and the said-ignored devices that went away.</summary>
+    private readonly List<JoystickDevice> byIndex = new();
+    private readonly List<int> goneIgnored = new();
     private long nextOrder;
 
     /// <summary>The device index that steers player <paramref name="player"/> (0 or 1), or -1.</summary>
@@ -38,11 +41,15 @@ public sealed class GamepadSlots
             lostName[p] = names.GetValueOrDefault(d);
             slot[p] = -1;
         }
-        waiting.RemoveAll(w => !IsUsable(devices, w.Index));
-        ignoredSaid.RemoveWhere(i => !IsPresent(devices, i));
+        for (int i = waiting.Count - 1; i >= 0; i--)
+            if (!IsUsable(devices, waiting[i].Index)) waiting.RemoveAt(i);
+        goneIgnored.Clear();
+        foreach (int i in ignoredSaid) if (!IsPresent(devices, i)) goneIgnored.Add(i);
+        foreach (int i in goneIgnored) ignoredSaid.Remove(i);
 
         // new devices join the queue in the order they appear (same frame: by index)
-        foreach (var dev in Sorted(devices))
+        SortByIndex(devices);
+        foreach (var dev in byIndex)
         {
             if (!dev.Present) continue;
             names[dev.Index] = dev.Name;
@@ -52,7 +59,7 @@ public sealed class GamepadSlots
                     log?.Invoke($"joystick '{dev.Name}' (device {dev.Index}) has no gamepad mapping: it steers no one");
                 continue;
             }
-            if (slot[0] == dev.Index || slot[1] == dev.Index || waiting.Exists(w => w.Index == dev.Index)) continue;
+            if (slot[0] == dev.Index || slot[1] == dev.Index || IsWaiting(dev.Index)) continue;
             waiting.Add((dev.Index, nextOrder++));
         }
 
@@ -95,10 +102,21 @@ public sealed class GamepadSlots
         return false;
     }
 
-    private static IEnumerable<JoystickDevice> Sorted(IReadOnlyList<JoystickDevice> devices)
+    private bool IsWaiting(int index)
     {
-        var list = new List<JoystickDevice>(devices);
-        list.Sort((a, b) => a.Index.CompareTo(b.Index));
-        return list;
+        for (int i = 0; i < waiting.Count; i++) if (waiting[i].Index == index) return true;
+        return false;
+    }
+
+    /// <summary>Fills <see cref="byIndex"/> with the devices in index order (an insertion sort: a handful of devices).</summary>
+    private void SortByIndex(IReadOnlyList<JoystickDevice> devices)
+    {
+        byIndex.Clear();
+        for (int i = 0; i < devices.Count; i++)
+        {
+            int at = byIndex.Count;
+            while (at > 0 && byIndex[at - 1].Index > devices[i].Index) at--;
+            byIndex.Insert(at, devices[i]);
+        }
     }
 }

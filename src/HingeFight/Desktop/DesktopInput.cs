@@ -76,6 +76,7 @@ internal sealed class DesktopInput : IDisposable
     private readonly GamepadSlots slots = new();
     private readonly List<JoystickDevice> devices = new(Devices);
     private readonly bool[] mapped = new bool[Devices];
+    private readonly string[] padNames = new string[Devices];
     private readonly Action<string> log;
 
     // what the polls since the last frame saw
@@ -244,7 +245,10 @@ internal sealed class DesktopInput : IDisposable
             if (!present) mapped[d] = false;
             else if (Raylib.GetGamepadAxisMovement(d, GamepadAxis.LeftTrigger) != 0
                      || Raylib.GetGamepadAxisMovement(d, GamepadAxis.RightTrigger) != 0) mapped[d] = true;
-            devices.Add(new JoystickDevice(d, present ? NameOf(d) : "", present, mapped[d]));
+            // the name is read once while the device stays plugged in (reading it makes a new string)
+            if (!present) padNames[d] = null;
+            else padNames[d] ??= NameOf(d);
+            devices.Add(new JoystickDevice(d, present ? padNames[d] : "", present, mapped[d]));
         }
         slots.Update(devices, log);
         PadPresses(input);

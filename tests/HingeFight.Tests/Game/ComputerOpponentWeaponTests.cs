@@ -21,6 +21,8 @@ public class ComputerOpponentWeaponTests
         ChargeGaugeWeapon g => g.RecupHit > 0,
         CooldownWeapon c => c.Cooldown > 0,
         PropelledHeadWeapon p => p.yoyoPower > 0,
+        Boomerang b => !b.Held,
+        grappin g => !g.isGrab,
         _ => throw new Xunit.Sdk.XunitException($"unknown weapon pattern {w.GetType().Name}"),
     };
 
@@ -28,6 +30,9 @@ public class ComputerOpponentWeaponTests
     [Theory]
     [InlineData(1, "Sword2")]
     [InlineData(2, "Marteau2")]
+    [InlineData(3, "Crochet")]
+    [InlineData(6, "YOYO")]
+    [InlineData(8, "Boomerang")]
     public void A_strike_of_the_computer_releases_its_weapons_power_hit(int weapon, string objectName)
     {
         var rig = new FightRig(seed: 21).Start("1p", map: 22, healthBar: true, weaponBlue: 1, weaponRed: weapon, level: 9);

@@ -59,6 +59,29 @@ public class MeleeWeaponSceneTests
                 var up = SceneObject.Rotate(new Vector2(0, 1), thrown.Rotation);
                 Assert.True(Vector2.Dot(up, Vector2.Normalize(thrown.Velocity)) > 0.95f, $"{side}: the spear flies sideways");
                 break;
+            case IronHand ih when early:
+                Assert.True(ih.Flamme.ActiveSelf || ih.Propulsion.ActiveSelf || ih.Laser.ActiveSelf, $"{side}: no power shows");
+                break;
+            case IronHand ih:
+                Assert.Equal(IronHand.Spent, ih.Indic.Colour);
+                break;
+            case lightsab saber:
+                Assert.True(saber.DoubleActive, $"{side}: the blades did not join");
+                Assert.False(saber.AutreSabre.ActiveSelf);
+                break;
+            case Knife k when early:
+                Assert.True(k.SliceKnife.ActiveSelf, $"{side}: no slicing blade");
+                Assert.True(k.SliceKnife.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the blade does not fly");
+                Assert.True(k.TraceKnife.Object.ActiveSelf, $"{side}: no trace");
+                break;
+            case Knife k:
+                Assert.Equal(1, k.numberOfUlt);
+                Assert.False(k.TraceKnife.Object.ActiveSelf, $"{side}: the trace stays");
+                break;
+            case Lance l:
+                Assert.Equal(RigidbodyConstraints.FreezeRotation, l.rb.Constraints);
+                Assert.True(l.JointManche.Anchor.Y > Lance.AnchorRest, $"{side}: the grip does not slide");
+                break;
             case IceCream or Lancier:
                 break; // what was thrown has landed by now
             default:
@@ -72,11 +95,15 @@ public class MeleeWeaponSceneTests
     [Theory]
     [InlineData(9)]
     [InlineData(10)]
+    [InlineData(12)]
     [InlineData(14)]
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19)]
+    [InlineData(20)]
     [InlineData(24)]
+    [InlineData(25)]
+    [InlineData(29)]
     public void Each_fighters_copy_runs_its_power_hit_in_the_fight(int index)
     {
         var rig = new FightRig(5).Start("2p", map: 22, weaponBlue: index, weaponRed: index);

@@ -68,4 +68,26 @@ public class GamepadSlotsTests
             new[] { Pad(3, "Red Pad"), Pad(4, "Blue Pad") });
         Assert.Equal(new[] { (0, 1), (-1, -1), (-1, 3), (4, 3) }, slots);
     }
+
+    [Fact]
+    public void A_frame_with_nothing_new_makes_no_garbage()
+    {
+        // two pads in the slots, a third waiting, a device without a mapping, listed out of order
+        var slots = new GamepadSlots();
+        var devices = new[] { Pad(2), Unmapped(3, "Media keys"), Pad(0), Pad(1) };
+        var log = new List<string>();
+        Action<string> say = log.Add;
+        slots.Update(devices, say);
+        Assert.Equal((0, 1), (slots.DeviceOf(0), slots.DeviceOf(1)));
+
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) slots.Update(devices, say);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.Equal(3, log.Count);   // two pads placed, the unmapped device said once
+    }
 }

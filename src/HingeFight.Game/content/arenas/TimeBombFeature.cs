@@ -41,19 +41,6 @@ public sealed class TimeBombFeature : ArenaFeature
         bomb.rb = body;
         bomb.PowerAbility = RangedSounds.Boom;
         bomb.TimeBombe = Kit.Label(e, "TimeBombe", piece, "", 0, 0, r * 1.1f, Digits, order: 12);
-        bomb.Explosion = Blast(e, piece);
-    }
-
-    /// <summary>A blast that belongs to neither side: it stops on the first fighter it touches and pushes both away.</summary>
-    private static SceneObject Blast(Engine e, SceneObject piece)
-    {
-        var root = Kit.Obj(e, "Blast", piece, layer: FightLayers.Default);
-        root.AddComponent<DestroyInTime>().timeToDesactive = BlastSteps;
-        var disc = RangedKit.Disc(e, root, FightLayers.Default, BlastRadius, Colour.Rgb(255, 130, 30));
-        disc.Tag = FightTags.Untagged;
-        disc.AddComponent<explsionActiveKnockBack>().KnockBack = RangedKit.PushField(e, root, FightLayers.Default,
-            BlastRadius * BlastSteps * 0.6f, (1 << FightLayers.Body1) | (1 << FightLayers.Body2), Push, BlastSteps / 2);
-        root.SetActive(false);
-        return root;
+        bomb.Explosion = HazardKit.NeutralBlast(e, piece, BlastRadius, BlastSteps, Push, Colour.Rgb(255, 130, 30));
     }
 }

@@ -1,0 +1,220 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>
+/// The grapnel: a hook carried in the hand and swung by the aim. Its power hit shoots the hook along the last aim
+/// on a rope; a hook that strikes a wall, the ground, a platform, a weapon or a fighter sticks there and hauls the
+/// arm to it, faster the longer the rope, until the rope is shorter than 2 or the hook lets go by itself (200
+/// steps after it caught, 58 steps after a launch that caught nothing). Something that is none of those, or
+/// untagged scenery, sends the hook home at once.
+/// </summary>
+public class grappin : WeaponBehaviour
+{
+    /// <summary>The arm end of the rope: the hand, which the haul moves.</summary>
+    public SceneObject bras;
+    /// <summary>The aim of this step, normalised.</summary>
+    public Vector2 direction;
+    /// <summary>The last non-zero aim: the way the hook is shot.</summary>
+    public Vector2 power;
+    /// <summary>The rope.</summary>
+    public LineRenderer filDuGrappin;
+    /// <summary>The hook that is shot (this object's body).</summary>
+    public Rigidbody rb;
+    /// <summary>The aiming and hauling factor; a negative value hauls the arm towards the hook.</summary>
+    public float speed;
+    /// <summary>The launch factor.</summary>
+    public float shoot;
+    /// <summary>Counts down every step; nothing sets it, so the power hit is armed on the frame's rule alone.</summary>
+    public int Cooldown;
+    /// <summary>The rope's length in this step.</summary>
+    public float Distance;
+    /// <summary>The hook as carried in the hand, and the hook in flight.</summary>
+    public SceneObject GrabStatic, GrabShoot;
+    /// <summary>Haul steps left; below 1 the hook is not hauling.</summary>
+    public int GrabCount;
+    /// <summary>The hook is home and can be shot.</summary>
+    public bool isGrab;
+    /// <summary>Steps until the hook is recalled.</summary>
+    public int timeGrab;
+    /// <summary>The aiming factor of the carried hook.</summary>
+    public float maniment;
+
+    public const float LaunchFactor = 1.2f;
+    /// <summary>Steps a hook that caught nothing flies, and steps an anchored hook holds.</summary>
+    public const int FlightSteps = 60, AnchorSteps = 200;
+    /// <summary>A hauled rope shorter than this brings the hook home; longer than <see cref="DragHookAbove"/> the hook is drawn in too.</summary>
+    public const float HomeBelow = 2f, DragHookAbove = 5f;
+    public const float HookDrawFactor = 0.25f;
+    /// <summary>Haul steps per unit of rope at the anchor.</summary>
+    public const int HaulStepsPerUnit = 100;
+    /// <summary>What an anchored hook's drag holds it with.</summary>
+    public const float StuckDrag = 100f, StuckAngularDrag = 50f, FlightAngularDrag = 1f;
+
+    [NotCloned] private readonly Vector2[] ropePoints = new Vector2[2];
+    [NotCloned] private Collider staticCollider, shootCollider;
+    [NotCloned] private Sprite staticSprite, shootSprite;
+    [NotCloned] private Rigidbody staticBody, shootBody, armBody;
+
+    protected override void SetUp()
+    {
+        rb = GetComponent<Rigidbody>();
+        staticCollider = GrabStatic?.GetComponent<Collider>();
+        staticSprite = GrabStatic?.GetComponent<Sprite>();
+        staticBody = GrabStatic?.GetComponent<Rigidbody>();
+        shootCollider = GrabShoot?.GetComponent<Collider>();
+        shootSprite = GrabShoot?.GetComponent<Sprite>();
+        shootBody = GrabShoot?.GetComponent<Rigidbody>();
+        armBody = bras?.GetComponent<Rigidbody>();
+        if (shootCollider != null) shootCollider.Enabled = false;
+        if (shootSprite != null) shootSprite.Shown = false;
+        if (shootBody != null) shootBody.Constraints = RigidbodyConstraints.FreezeAll;
+        if (filDuGrappin != null) filDuGrappin.Shown = false;
+        isGrab = true;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        float h = Time.FixedDeltaTime;
+        Cooldown--;
+        timeFirsAtt++;
+
+        var own = Object.Position2;
+        var arm = bras != null ? bras.Position2 : own;
+        Rope(own, arm);
+        Distance = Vector2.Distance(own, arm);
+
+        direction = Normalise(ReadAim());
+        if (direction != Vector2.Zero) power = direction;
+
+        rb?.AddForce(direction * (speed * h));
+
+        if (Cooldown < 1) ArmAndRelease(direction);
+
+        if (directionChosen)
+        {
+            if (isGrab) Launch();
+            isGrab = false;
+        }
+
+        GrabCount--;
+        if (GrabCount < 1)
+        {
+            staticBody?.AddForce(direction * (maniment * h));
+        }
+        else
+        {
+            var towardsArm = Normalise(arm - own);
+            if (!isGrab && armBody != null && Distance > 0)
+                armBody.MovePosition(armBody.Position + towardsArm * (speed * MathF.Log(Distance) * h));
+            if (Distance > DragHookAbove && rb != null) rb.MovePosition(rb.Position + towardsArm * (-speed * HookDrawFactor * h));
+            if (Distance < HomeBelow) Home();
+        }
+
+        if (timeGrab >= 1)
+        {
+            timeGrab--;
+            if (timeGrab == 1)
+            {
+                if (directionChosen)
+                {
+                    directionChosen = false;
+                    Stop();
+                }
+                Home();
+            }
+        }
+    }
+
+    private void Launch()
+    {
+        timeGrab = FlightSteps;
+        PlayPower();
+        if (rb != null)
+        {
+            rb.LinearDrag = 0;
+            rb.AngularDrag = FlightAngularDrag;
+        }
+        Rope(Object.Position2, Object.Position2);
+        if (staticCollider != null) staticCollider.Enabled = false;
+        if (staticSprite != null) staticSprite.Shown = false;
+        if (shootBody != null) shootBody.Constraints = RigidbodyConstraints.FreezeAll;
+        if (shootCollider != null) shootCollider.Enabled = true;
+        if (shootSprite != null) shootSprite.Shown = true;
+        if (shootBody != null)
+        {
+            shootBody.Constraints = RigidbodyConstraints.None;
+            if (GrabStatic != null)
+            {
+                shootBody.Position = GrabStatic.Position2;
+                shootBody.Rotation = GrabStatic.Rotation;
+            }
+        }
+        rb?.AddForce(power * (shoot * LaunchFactor), ForceMode.Impulse);
+        if (filDuGrappin != null) filDuGrappin.Shown = true;
+    }
+
+    /// <summary>The hook back in the hand: the carried hook shows, the shot one and the rope are put away.</summary>
+    private void Home()
+    {
+        if (staticCollider != null) staticCollider.Enabled = true;
+        if (staticSprite != null) staticSprite.Shown = true;
+        if (shootBody != null) shootBody.Constraints = RigidbodyConstraints.FreezeAll;
+        if (shootCollider != null) shootCollider.Enabled = false;
+        if (shootSprite != null) shootSprite.Shown = false;
+        Rope(Object.Position2, Object.Position2);
+        if (filDuGrappin != null) filDuGrappin.Shown = false;
+        isGrab = true;
+        GrabCount = 0;
+    }
+
+    private void Stop()
+    {
+        if (rb == null) return;
+        rb.Velocity = Vector2.Zero;
+        rb.AngularVelocity = 0;
+    }
+
+    private void Rope(Vector2 first, Vector2 second)
+    {
+        if (filDuGrappin == null) return;
+        ropePoints[0] = first;
+        ropePoints[1] = second;
+        filDuGrappin.SetPoints(ropePoints);
+    }
+
+    /// <summary>Walls, bouncers, the ground, weapons, fighters and the arena's limits hold the hook.</summary>
+    public static bool Anchors(string tag, int layer) =>
+        tag == FightTags.Wall || tag == FightTags.Bounce || tag == FightTags.Ground || tag == FightTags.Weapon
+        || tag == FightTags.Blue || tag == FightTags.Red
+        || layer == FightLayers.Body2 || layer == FightLayers.Body1 || layer == FightLayers.Limits;
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        string tag = contact.OtherTag;
+        if (Anchors(tag, contact.OtherLayer))
+        {
+            timeGrab = AnchorSteps;
+            if (GrabCount < 0)
+            {
+                GrabCount = (int)MathF.Round(Distance) * HaulStepsPerUnit;
+                if (rb != null)
+                {
+                    rb.LinearDrag = StuckDrag;
+                    rb.AngularDrag = StuckAngularDrag;
+                }
+            }
+            Rope(Object.Position2, Object.Position2);
+        }
+        else if (tag == FightTags.Untagged)
+        {
+            if (directionChosen)
+            {
+                directionChosen = false;
+                Stop();
+            }
+            Home();
+        }
+    }
+}

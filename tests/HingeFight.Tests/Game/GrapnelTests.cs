@@ -1,0 +1,158 @@
+using System.Numerics;
+using HingeFight.Game;
+using HingeFight.Platform;
+
+namespace HingeFight.Tests.Game;
+
+public class GrapnelTests
+{
+    private sealed class Fixture
+    {
+        public readonly WeaponBench Bench = new();
+        public readonly grappin Hook;
+        public readonly Rigidbody Flying, Carried, Hand;
+
+        /// <summary>A hand at the origin, the carried hook above it, and the hook that is shot, with its rope.</summary>
+        public Fixture(float haul)
+        {
+            Hand = Bench.Body("bout", Vector2.Zero, mass: 1f, layer: FightLayers.Body1);
+            Carried = Bench.Body("Grappin11", new Vector2(0, 0.5f), mass: 0.4f, layer: FightLayers.Weapon1, tag: "arme");
+            Carried.Object.AddComponent<Sprite>();
+            Flying = Bench.Body("Crochet", new Vector2(0, 0.5f), mass: 0.5f, layer: FightLayers.Weapon1, tag: "arme");
+            var shown = Flying.Object.AddComponent<Sprite>();
+            Hook = Bench.Weapon<grappin>(Flying.Object);
+            Hook.bras = Hand.Object;
+            Hook.GrabStatic = Carried.Object;
+            Hook.GrabShoot = Flying.Object;
+            Hook.filDuGrappin = Bench.Engine.CreateObject("Corde").AddComponent<LineRenderer>();
+            Hook.speed = haul;
+            Hook.shoot = 5f;
+            Hook.PowerAbility = ClipSynth.Silence("launch", 0.1f);
+            Bench.Steps(1);
+            Assert.True(Hook.isGrab);
+            Assert.False(shown.Shown);
+            Assert.False(Flying.GetComponent<Collider>().Enabled);
+        }
+
+        public bool Out => !Hook.isGrab && Flying.GetComponent<Sprite>().Shown && !Carried.GetComponent<Sprite>().Shown;
+
+        public bool HomeAgain => Hook.isGrab && !Flying.GetComponent<Sprite>().Shown && !Flying.GetComponent<Collider>().Enabled
+            && Carried.GetComponent<Sprite>().Shown && Carried.GetComponent<Collider>().Enabled && !Hook.filDuGrappin.Shown;
+
+        /// <summary>Shoots the hook along +x and puts it <paramref name="at"/>, at rest, for one step.</summary>
+        public void ShootTo(Vector2 at)
+        {
+            Bench.ReleaseFirstPowerHit(new Vector2(0.25f, 0));
+            Assert.True(Out);
+            Flying.Position = at;
+            Flying.Velocity = Vector2.Zero;
+            Bench.Steps(1);
+        }
+
+        public void Touch(string tag, int layer)
+        {
+            var other = Bench.Body("Other", new Vector2(50, 50), layer: layer, tag: tag);
+            var c = new Contact
+            {
+                Collider = Flying.GetComponent<Collider>(),
+                Body = Flying,
+                OtherCollider = other.GetComponent<Collider>(),
+                OtherBody = other,
+            };
+            c.ClearPoints();
+            c.AddPoint(Flying.Position);
+            ((Behaviour)Hook).OnContactBegin(c);
+        }
+    }
+
+    [Fact]
+    public void A_hook_that_hits_nothing_is_home_58_steps_after_its_launch_and_a_release_while_it_flies_is_spent()
+    {
+        var f = new Fixture(haul: -10f);
+        f.Bench.ReleaseFirstPowerHit(new Vector2(0.25f, 0));
+        Assert.Equal(1, f.Bench.Audio.CountOf("launch"));
+        Assert.True(f.Out);
+        Assert.True(f.Hook.filDuGrappin.Shown);
+        Assert.Equal(59, f.Hook.timeGrab);
+        Assert.True(f.Flying.Velocity.X > 0.9f * 5f * 1.2f / 0.5f, $"shot at {f.Flying.Velocity}");
+        Assert.Equal(new Vector2(0, 0.5f), f.Flying.PreviousPosition); // from the carried hook
+
+        // pushed and let go again on the way: the hook is out, so nothing is shot
+        f.Bench.Stick(0, new Vector2(0, 0.25f));
+        f.Bench.Steps(3);
+        f.Bench.Stick(0, null);
+        f.Bench.Steps(54);
+        Assert.True(f.Out);
+        f.Bench.Steps(1);
+        Assert.True(f.HomeAgain);
+        Assert.Equal(1, f.Bench.Audio.CountOf("launch"));
+        Assert.Equal(0, f.Hook.GrabCount);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, f.Flying.Constraints);
+    }
+
+    [Fact]
+    public void Anchored_at_7_4_it_hauls_for_700_steps_but_is_recalled_199_steps_after_catching_and_a_second_catch_only_restarts_the_recall()
+    {
+        var f = new Fixture(haul: 0f); // a haul that never shortens the rope
+        f.ShootTo(new Vector2(7.4f, 0));
+        f.Touch("mur", FightLayers.Surface);
+        Assert.Equal(700, f.Hook.GrabCount);
+        Assert.Equal(200, f.Hook.timeGrab);
+        Assert.Equal(grappin.StuckDrag, f.Flying.LinearDrag);
+
+        f.Bench.Steps(50);
+        f.Touch("sol", FightLayers.Surface);
+        Assert.Equal(650, f.Hook.GrabCount);
+        Assert.Equal(200, f.Hook.timeGrab);
+
+        f.Bench.Steps(198);
+        Assert.True(f.Out);
+        f.Bench.Steps(1);
+        Assert.True(f.HomeAgain);
+        // the drag of the catch stays until the next launch
+        Assert.Equal(grappin.StuckDrag, f.Flying.LinearDrag);
+    }
+
+    [Fact]
+    public void The_haul_draws_the_hand_to_the_hook_faster_on_a_longer_rope_and_brings_the_hook_home_within_2()
+    {
+        var f = new Fixture(haul: -10f);
+        f.ShootTo(new Vector2(6f, 0.5f));
+        f.Touch("mur", FightLayers.Surface);
+        var hand = f.Hand.Position;
+        var hook = f.Flying.Position;
+        float d = Vector2.Distance(hook, hand);
+        f.Bench.Steps(1);
+        float moved = Vector2.Distance(hand, f.Hand.Position);
+        Assert.Equal(10f * MathF.Log(d) * 0.02f, moved, 3);
+        Assert.True(Vector2.Distance(f.Hand.Position, hook) < d, "the hand is not drawn towards the hook");
+        // beyond 5 the hook is drawn in too, a quarter as fast
+        Assert.Equal(10f * 0.25f * 0.02f, Vector2.Distance(hook, f.Flying.Position), 3);
+
+        for (int i = 0; i < 200 && !f.Hook.isGrab; i++) f.Bench.Steps(1);
+        Assert.True(f.HomeAgain);
+        Assert.InRange(f.Hook.Distance, 0f, 2f);
+    }
+
+    [Theory]
+    [InlineData("mur", FightLayers.Surface, true)]
+    [InlineData("rebond", FightLayers.Surface, true)]
+    [InlineData("sol", FightLayers.Surface, true)]
+    [InlineData("arme", FightLayers.Weapon2, true)]
+    [InlineData("blue", FightLayers.Default, true)]
+    [InlineData("red", FightLayers.Default, true)]
+    [InlineData("tete", FightLayers.Body2, true)]
+    [InlineData("membre", FightLayers.Body1, true)]
+    [InlineData("Untagged", FightLayers.Limits, true)]
+    [InlineData("Untagged", FightLayers.Default, false)]
+    [InlineData("tete", FightLayers.Default, null)]
+    public void What_the_hook_strikes_holds_it_sends_it_home_or_leaves_it_flying(string tag, int layer, bool? holds)
+    {
+        var f = new Fixture(haul: -10f);
+        f.ShootTo(new Vector2(4f, 0.5f));
+        f.Touch(tag, layer);
+        Assert.Equal(holds == true, f.Hook.GrabCount > 0);
+        Assert.Equal(holds == false, f.HomeAgain);
+        if (holds == null) Assert.Equal(58, f.Hook.timeGrab);
+    }
+}
