@@ -53,9 +53,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map19");
         var cloud = Rgb(250, 250, 255);
         var shade = Rgb(215, 215, 235);
-        // the two clouds are a jump apart
-        l.GroundPair(8.5f, 0, 11, 1.2f, cloud);
-        l.DecorPair(10, -0.4f, ArenaDecor.Cloud(9.5f, shade), Colour.White, -1);
+        // the two clouds are a jump apart, and long enough behind the fighters that a leap across comes down on them
+        l.GroundPair(9.5f, 0, 13, 1.2f, cloud);
+        l.DecorPair(11, -0.4f, ArenaDecor.Cloud(11.5f, shade), Colour.White, -1);
         ArenaLayout.Moving(l.Platform(-4, 2, 3.5f, cloud, 0.8f), 8, 0, 320);
         // the shade clouds float out of reach of a jump from the drifting one, so a leap across does not carry on over them
         ArenaLayout.Moving(l.PlatformPair(5.5f, 8, 3, shade, 0.6f), 0, 2.5f, 240);
