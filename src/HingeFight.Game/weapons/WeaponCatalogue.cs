@@ -74,7 +74,7 @@ public static class WeaponCatalogue
             { Icon = WeaponIcons.IceCream, LabelFontSize = 24, Rig = IceCreamRig.Build },
         new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
         new(12, "Dagger", One("Knife1"), One("Knife2"), typeof(Knife)) { Icon = WeaponIcons.Dagger, Rig = DaggerRig.Build },
-        new(13, "Guitar", One("Guitare1"), One("Guitare2"), null) { Icon = WeaponIcons.Guitar },
+        new(13, "Guitar", One("Guitare1"), One("Guitare2"), typeof(Guitarre)) { Icon = WeaponIcons.Guitar, Rig = GuitarRig.Build },
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), typeof(bomb))
             { Icon = WeaponIcons.Bomb, Rig = BombRig.Build, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },

@@ -65,6 +65,12 @@ public class MeleeWeaponSceneTests
             case IronHand ih:
                 Assert.Equal(IronHand.Spent, ih.Indic.Colour);
                 break;
+            case Guitarre gt when early:
+                Assert.True(gt.Laser.ActiveSelf || gt.UpSouffle.ActiveSelf || gt.RandomAttackNote.ActiveSelf, $"{side}: no power shows");
+                break;
+            case Guitarre gt:
+                Assert.Equal(Colour.White, gt.symboleUlt.Colour);
+                break;
             case lightsab saber:
                 Assert.True(saber.DoubleActive, $"{side}: the blades did not join");
                 Assert.False(saber.AutreSabre.ActiveSelf);
@@ -95,6 +101,7 @@ public class MeleeWeaponSceneTests
     [Theory]
     [InlineData(9)]
     [InlineData(10)]
+    [InlineData(13)]
     [InlineData(12)]
     [InlineData(14)]
     [InlineData(17)]
