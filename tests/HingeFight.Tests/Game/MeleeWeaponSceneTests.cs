@@ -71,6 +71,13 @@ public class MeleeWeaponSceneTests
             case Guitarre gt:
                 Assert.Equal(Colour.White, gt.symboleUlt.Colour);
                 break;
+            case Pioche pk when early:
+                Assert.True(pk.Tnt.ActiveSelf || pk.Rock.ActiveSelf || pk.Piston.ActiveSelf, $"{side}: no power shows");
+                Assert.False(pk.Logo.ActiveSelf);
+                break;
+            case Pioche pk:
+                Assert.True(pk.symboleUlt.Shown, $"{side}: no cooling mark");
+                break;
             case lightsab saber:
                 Assert.True(saber.DoubleActive, $"{side}: the blades did not join");
                 Assert.False(saber.AutreSabre.ActiveSelf);
@@ -110,6 +117,7 @@ public class MeleeWeaponSceneTests
     [InlineData(20)]
     [InlineData(24)]
     [InlineData(25)]
+    [InlineData(27)]
     [InlineData(29)]
     public void Each_fighters_copy_runs_its_power_hit_in_the_fight(int index)
     {
