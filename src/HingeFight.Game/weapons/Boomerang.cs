@@ -44,6 +44,8 @@ public class Boomerang : WeaponBehaviour
     public int timeRecoverBoomerang;
     /// <summary>The trail it leaves while it flies.</summary>
     public ParticleEmitter Trainee;
+    /// <summary>Steps left of reeling a caught boomerang into the hand.</summary>
+    public int reel;
 
     public const float SpinFactor = 5f;
     public const float MaxSpeed = 50f;
@@ -60,6 +62,13 @@ public class Boomerang : WeaponBehaviour
     /// <summary>The hit's strength in flight and in the hand.</summary>
     public const float ThrownPush = 13f, ThrownDamage = 0.15f, HeldPush = 11.5f, HeldDamage = 0.145f;
     public const string ReturnLog = "BOOMERANG RETOURNE";
+    /// <summary>
+    /// A catch takes hold of the boomerang where it is and draws it into the hand over this many steps, rather
+    /// than snapping it there from as far as the reach of the catch.
+    /// </summary>
+    public const int ReelSteps = 10;
+
+    [NotCloned] private Vector2 caughtAt;
 
     /// <summary>Held in the hand.</summary>
     public bool Held => BoomGrab != null && BoomGrab.Enabled;
@@ -100,6 +109,12 @@ public class Boomerang : WeaponBehaviour
             if (timeToRetakeBoomerang > CatchAfter && Distance < CatchReach) Catch();
         }
 
+        if (reel > 0 && BoomGrab != null)
+        {
+            reel--;
+            BoomGrab.ConnectedAnchor = caughtAt * ((float)reel / ReelSteps);
+        }
+
         if (rb != null)
         {
             Veloce = rb.Velocity.Length();
@@ -134,6 +149,8 @@ public class Boomerang : WeaponBehaviour
             rb.AddTorque(speed * SpinFactor);
         }
         timeRecoverBoomerang = 0;
+        reel = 0;
+        if (BoomGrab != null) BoomGrab.ConnectedAnchor = Vector2.Zero;
         if (BoomStat != null)
         {
             BoomStat.chocpowerWeapon = ThrownPush;
@@ -144,7 +161,16 @@ public class Boomerang : WeaponBehaviour
 
     private void Catch()
     {
-        if (BoomGrab != null) BoomGrab.Enabled = true;
+        if (BoomGrab != null)
+        {
+            if (bras != null)
+            {
+                caughtAt = bras.InverseTransformPoint(Object.TransformPoint(BoomGrab.Anchor));
+                BoomGrab.ConnectedAnchor = caughtAt;
+                reel = ReelSteps;
+            }
+            BoomGrab.Enabled = true;
+        }
         timeToRetakeBoomerang = 0;
         directionChosen = false;
         if (BoomStat != null)

@@ -72,23 +72,24 @@ public static class WeaponCatalogue
             { Icon = WeaponIcons.Gauntlet, Rig = GauntletRig.Build },
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
             { Icon = WeaponIcons.IceCream, LabelFontSize = 24, Rig = IceCreamRig.Build },
-        new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
+        new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), typeof(Boot))
+            { Icon = WeaponIcons.Boot, Rig = BootRig.Build },
         new(12, "Dagger", One("Knife1"), One("Knife2"), typeof(Knife)) { Icon = WeaponIcons.Dagger, Rig = DaggerRig.Build },
         new(13, "Guitar", One("Guitare1"), One("Guitare2"), typeof(Guitarre)) { Icon = WeaponIcons.Guitar, Rig = GuitarRig.Build },
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), typeof(bomb))
             { Icon = WeaponIcons.Bomb, Rig = BombRig.Build, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },
-        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), null)
-            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
+        new(16, "Portal Gun", One("PortalGun1"), One("PortalGun2"), typeof(PortalGun))
+            { Icon = WeaponIcons.PortalGun, LabelFontSize = 23, Rig = PortalGunRig.Build, Projectiles1 = "PortalBleu", Projectiles2 = "PortalRouge" },
         new(17, "Sickle", One("Faux1"), One("Faux2"), typeof(Faux)) { Icon = WeaponIcons.Sickle, Rig = SickleRig.Build },
         new(18, "Circular Saw", Pair("Scie1", "Scie11"), Pair("Scie2", "Scie22"), typeof(SCi))
             { Icon = WeaponIcons.CircularSaw, LabelFontSize = 20, Rig = SawRig.Build },
         new(19, "Axe", One("Hache1"), One("Hache2"), typeof(Hache)) { Icon = WeaponIcons.Axe, Rig = AxeRig.Build },
         new(20, "Lance", One("Lance1"), One("Lance2"), typeof(Lance)) { Icon = WeaponIcons.Lance, Rig = LanceRig.Build },
         new(21, "Sniper", One("Sniper1"), One("Sniper2"), typeof(Sniper)) { Icon = WeaponIcons.Sniper, Rig = SniperRig.Build },
-        new(22, "Shield", One("Bouclier1"), One("Bouclier2"), null) { Icon = WeaponIcons.Shield },
-        new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), null)
-            { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15 },
+        new(22, "Shield", One("Bouclier1"), One("Bouclier2"), typeof(Bouclier)) { Icon = WeaponIcons.Shield, Rig = ShieldRig.Build },
+        new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), typeof(InfinityGauntlet))
+            { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15, Rig = InfinityGauntletRig.Build },
         new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))
             { Icon = WeaponIcons.Spear, Rig = SpearRig.Build },
         new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), typeof(lightsab))
@@ -99,8 +100,8 @@ public static class WeaponCatalogue
         new(28, "Shuriken", One("Shuriken1"), One("Shuriken2"), typeof(Shuriken)) { Icon = WeaponIcons.Shuriken, Rig = ShurikenRig.Build },
         new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), typeof(IronHand))
             { Icon = WeaponIcons.IronHand, LabelFontSize = 25, Rig = IronHandRig.Build },
-        new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), null)
-            { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
+        new(30, "PaintBrush", Pair("Pinceau1", "Pinceau11"), Pair("Pinceau2", "Pinceau22"), typeof(Pinceau))
+            { Icon = WeaponIcons.PaintBrush, LabelFontSize = 25, Rig = PaintBrushRig.Build, Projectiles1 = "EncreBleu", Projectiles2 = "EncreRouge" },
     };
 
     /// <summary>The row of a weapon index, null outside 0..30.</summary>

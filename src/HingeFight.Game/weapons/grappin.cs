@@ -94,6 +94,9 @@ public class grappin : WeaponBehaviour
 
         if (directionChosen)
         {
+            // the release is used up here, shot or spent: a hook that the haul brings home stays home until the
+            // player lets go again
+            directionChosen = false;
             if (isGrab) Launch();
             isGrab = false;
         }

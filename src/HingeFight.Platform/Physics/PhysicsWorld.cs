@@ -594,6 +594,7 @@ public sealed class PhysicsWorld
             into.Add(f);
         }
         sink.Shapes.Clear();
+        c.Fixtures.EnsureCapacity(into.Count);
         return true;
     }
 
@@ -1068,6 +1069,8 @@ public sealed class PhysicsWorld
             c.Fixtures.Add(f);
         }
         sink.Shapes.Clear();
+        // a shape of several parts (a capsule) is kept whole when it is switched off: room for it now, not then
+        c.ParkedFixtures.EnsureCapacity(c.Fixtures.Count);
     }
 
     /// <summary>
@@ -1305,10 +1308,10 @@ public sealed class PhysicsWorld
             j.KeptJoint = null;
             try
             {
-                // the joint kept from the last time, if it still joins these two bodies
-                var made = kept != null && kept.World == null && kept.BodyA == a && kept.BodyB == own.Body && j.Renew(kept, own, a)
-                    ? kept
-                    : j.CreateLibraryJoint(this, own, a);
+                // the joint kept from the last time, on the same own body: turned to the connected body of now
+                bool reusable = kept != null && kept.World == null && kept.BodyB == own.Body;
+                if (reusable && kept.BodyA != a) LibraryJointState.ConnectTo(kept, a);
+                var made = reusable && j.Renew(kept, own, a) ? kept : j.CreateLibraryJoint(this, own, a);
                 world.Add(made);
                 j.Joint = made;
             }

@@ -89,9 +89,14 @@ public class BoomerangTests
         Assert.Equal(1, f.Bench.Audio.CountOf("whirl"));
         Assert.InRange(f.Boom.Distance, 0.1f, Boomerang.CatchReach);
 
+        var flying = f.Body.Position;
         f.Bench.Steps(1);
         Assert.True(f.Boom.Held);
         Assert.Equal(0, f.Boom.timeToRetakeBoomerang);
+        // caught where it is and reeled into the hand, not snapped there
+        Assert.True(Vector2.Distance(flying, f.Body.Position) < 0.2f, $"it jumped from {flying} to {f.Body.Position}");
+        f.Bench.Steps(Boomerang.ReelSteps);
+        Assert.True(f.Body.Position.Length() < 0.2f, $"not reeled in: {f.Body.Position}");
         Assert.Equal(Boomerang.HeldDamage, f.Hit.DAMAGE);
         Assert.Equal(Boomerang.HeldPush, f.Hit.chocpowerWeapon);
         f.Bench.Steps(100);

@@ -132,6 +132,10 @@ public class GrapnelTests
         for (int i = 0; i < 200 && !f.Hook.isGrab; i++) f.Bench.Steps(1);
         Assert.True(f.HomeAgain);
         Assert.InRange(f.Hook.Distance, 0f, 2f);
+        // home by the haul, it waits for the next release
+        f.Bench.Steps(20);
+        Assert.True(f.HomeAgain);
+        Assert.Equal(1, f.Bench.Audio.CountOf("launch"));
     }
 
     [Theory]

@@ -195,6 +195,12 @@ public class PhysicsJointTests
         Assert.True(kneeB.IsInWorld);
     }
 
+}
+
+/// <summary>Joints that count the garbage of reusing their library joints.</summary>
+[Collection(HingeFight.Tests.RunAloneCollection.Name)]
+public class PhysicsJointReuseTests
+{
     [Theory]
     // what goes off and on again: the whole rig (as a thrown rock between uses), one body of it, or the joints themselves
     [InlineData("rig")]
@@ -247,5 +253,50 @@ public class PhysicsJointTests
         Assert.InRange(Vector2.Distance(rope.WorldAnchor, rope.WorldConnectedAnchor), 0, rope.Distance + 0.02f);
         // a body coming back comes back where it was; joints switched on again join where the bodies are then
         if (what != "joints") Assert.InRange(Vector2.Distance(lower.Position, new Vector2(0, 4)), 0, 0.05f);
+    }
+
+    [Fact]
+    public void A_rope_tied_to_one_body_after_another_holds_only_the_last_and_makes_nothing_new()
+    {
+        var e = NewEngine();
+        var holder = Box(e, "Holder", Vector2.Zero);
+        holder.BodyType = BodyType.Static;
+        var caught = new[] { Box(e, "A", new Vector2(3, 0)), Box(e, "B", new Vector2(0, 3)), Box(e, "C", new Vector2(-3, 0)) };
+        var rope = holder.Object.AddComponent<DistanceJoint>();
+        rope.MaxDistanceOnly = true;
+        rope.AutoConfigureConnectedAnchor = false;
+        rope.ConnectedAnchor = Vector2.Zero;
+        rope.Enabled = false;
+        void Tie(int k)
+        {
+            foreach (var b in caught) b.Velocity = Vector2.Zero;
+            caught[k].Position = caught[k].Position.Length() > 3.5f ? Vector2.Normalize(caught[k].Position) * 3 : caught[k].Position;
+            rope.ConnectedBody = caught[k];
+            rope.Enabled = true;
+            // every caught body flies off: only the tied one is held at the rope's length
+            foreach (var b in caught) b.Velocity = Vector2.Normalize(b.Position) * 10;
+            Steps(e, 10);
+            for (int n = 0; n < caught.Length; n++)
+            {
+                float d = caught[n].Position.Length();
+                bool held = d >= 2.5f && d <= 3.05f;
+                if (n == k && !held) Assert.Fail($"{caught[n].Object.Name} is tied but at {d}");
+                if (n != k && d <= 4f) Assert.Fail($"{caught[n].Object.Name} is held at {d} while {caught[k].Object.Name} is tied");
+            }
+            rope.Enabled = false;
+            rope.ConnectedBody = null;
+            foreach (var b in caught) b.Position = Vector2.Normalize(b.Position) * 3;
+        }
+        // a round ties each body once; the quietest of a few rounds after a first one shows a real allocation
+        for (int k = 0; k < 3; k++) Tie(k);
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 4; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 0; k < 3; k++) Tie(k);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.Empty(Errors(e));
     }
 }

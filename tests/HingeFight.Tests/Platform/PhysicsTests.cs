@@ -382,6 +382,38 @@ public class PhysicsSwitchedOffColliderTests
         if (change == "friction") Assert.Equal(0.9f, box.Friction);
     }
 
+    [Fact]
+    public void ACapsuleOnABodySwitchedOffForTheFirstTimeMakesNothingNew()
+    {
+        // a capsule is three shapes: the room to keep them while it is off is made with them, not at the switch
+        var e = NewEngine();
+        Floor(e);
+        var limbs = new List<CapsuleCollider>();
+        for (int i = 0; i < 4; i++)
+        {
+            var rb = Ball(e, "Limb " + i, new Vector2(3 * i, 1.5f), radius: 0.3f);
+            var capsule = rb.Object.AddComponent<CapsuleCollider>();
+            capsule.Size = new Vector2(0.3f, 1.2f);
+            limbs.Add(capsule);
+        }
+        Steps(e, 30);
+        limbs[0].Enabled = false;
+        limbs[0].Enabled = true;
+        e.PhysicsStep();
+
+        long fewest = long.MaxValue;
+        for (int i = 1; i < limbs.Count; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            limbs[i].Enabled = false;
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.False(limbs[i].IsInWorld);
+        }
+        Assert.Equal(0, fewest);
+        foreach (var l in limbs) l.Enabled = true;
+        Assert.All(limbs, l => Assert.True(l.IsInWorld));
+    }
+
     [Theory]
     // what changes while the shot is off, and the height it then rests at on the floor
     [InlineData("nothing", 0.25f)]

@@ -10,7 +10,7 @@ public sealed record FlailSettings
     public float HandleMass { get; init; } = 0.25f;
     /// <summary>How long the chain may pull out from the handle's end.</summary>
     public float ChainLength { get; init; } = 1.9f;
-    public float HeadRadius { get; init; } = 0.34f;
+    public float HeadRadius { get; init; } = 0.4f;
     public float HeadMass { get; init; } = 0.5f;
     public float Damage { get; init; } = 0.12f;
     /// <summary>The push on the head along the aim is this × 1.2 × the step length.</summary>
@@ -29,8 +29,8 @@ public static class FlailRig
     private static readonly Colour Wood = Colour.Rgb(150, 95, 45), WoodDark = Colour.Rgb(80, 50, 24);
     private static readonly Colour Iron = Colour.Rgb(120, 126, 140), IronDark = Colour.Rgb(44, 46, 54);
     private static readonly Colour Spike = Colour.Rgb(225, 230, 240);
-    private static readonly Colour Chain = Colour.Rgb(70, 72, 82);
-    private const float ChainWidth = 0.075f;
+    private static readonly Colour Chain = Colour.Rgb(85, 88, 100);
+    private const float ChainWidth = 0.1f;
     private const int Spikes = 8;
 
     private static readonly FlailSettings Defaults = new();
@@ -77,12 +77,12 @@ public static class FlailRig
         chain.Distance = s.ChainLength;
 
         var trail = head.AddComponent<ParticleEmitter>();
-        trail.Rate = 45f;
-        trail.Lifetime = 0.3f;
+        trail.Rate = 60f;
+        trail.Lifetime = 0.45f;
         trail.Speed = 0.3f;
         trail.Spread = 360f;
         trail.Gravity = 0;
-        trail.Size = s.HeadRadius * 0.8f;
+        trail.Size = s.HeadRadius * 1.1f;
         trail.EndSize = 0.03f;
         trail.StartColour = two ? Yoyo.RedTrail : Yoyo.BlueTrail;
         trail.TrailColour = trail.StartColour.WithAlpha(0);

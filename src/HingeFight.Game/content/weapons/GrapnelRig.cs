@@ -7,8 +7,8 @@ namespace HingeFight.Game.content;
 public sealed record GrapnelSettings
 {
     /// <summary>The hook's shank, from the hand to the crown of its prongs.</summary>
-    public float ShankLength { get; init; } = 0.9f;
-    public float ProngSpan { get; init; } = 0.75f;
+    public float ShankLength { get; init; } = 1.15f;
+    public float ProngSpan { get; init; } = 1f;
     public float CarriedMass { get; init; } = 0.4f;
     public float FlyingMass { get; init; } = 0.3f;
     /// <summary>A shot hook drops a little as it flies.</summary>
@@ -19,7 +19,7 @@ public sealed record GrapnelSettings
     /// The haul: the hand is drawn to the hook at this × ln(rope length) units a second (negative: towards the
     /// hook); the same factor pushes a flying hook against the aim, which is nothing once the finger is lifted.
     /// </summary>
-    public float Haul { get; init; } = -12f;
+    public float Haul { get; init; } = -15f;
     /// <summary>The launch: the impulse along the aim is this × 1.2 (N s).</summary>
     public float Shoot { get; init; } = 10f;
     /// <summary>Swing force factor on the carried hook.</summary>
@@ -35,7 +35,7 @@ public static class GrapnelRig
 {
     private static readonly Colour Steel = Colour.Rgb(206, 212, 224), SteelDark = Colour.Rgb(70, 74, 88);
     private static readonly Colour Rope = Colour.Rgb(196, 150, 90);
-    private const float RopeWidth = 0.07f;
+    private const float RopeWidth = 0.08f;
 
     private static readonly GrapnelSettings Defaults = new();
     private static Picture defaultHook;

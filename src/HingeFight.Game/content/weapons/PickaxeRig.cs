@@ -75,7 +75,7 @@ public static class PickaxeRig
         head.Offset = new Vector2(-s.HandleLength, 0);
         head.Density = 3f;
         Kit.Draw(pick, s == Defaults ? picture ??= Picture(s) : Picture(s), Colour.White, WeaponKit.WeaponOrder);
-        var headAt = Kit.Obj(b.Engine, "Tete", pick, -s.HandleLength, 0);
+        var headAt = Kit.Obj(b.Engine, "PiocheTete", pick, -s.HandleLength, 0);
         var cool = Kit.Draw(Kit.Obj(b.Engine, "symboleUlt", pick, -s.HandleLength, 0), coolPicture ??= CoolPicture(),
             Colour.White, WeaponKit.GaugeOrder);
         cool.Shown = false;

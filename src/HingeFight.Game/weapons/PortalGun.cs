@@ -1,0 +1,87 @@
+using System.Numerics;
+using HingeFight.Platform;
+
+namespace HingeFight.Game;
+
+/// <summary>
+/// The portal gun: it fires its two portals in turn, one per release, 20 steps apart at the quickest. The first
+/// release of a fight fires <see cref="SuperBullet2"/>, the next <see cref="SuperBullet1"/>, and so on; a portal
+/// still out is taken back to the gun and fired again. It is turned towards the aim by a pull five units ahead of
+/// it along the aim. Its light shows the colour of the portal that goes next, grey while it cools down.
+/// </summary>
+public class PortalGun : CooldownWeapon
+{
+    /// <summary>The two portals, each with a <see cref="Portal"/>, inactive until fired.</summary>
+    public SceneObject SuperBullet1, SuperBullet2;
+    /// <summary>Launch impulse in the portal's own frame: x is set to -<see cref="Speed"/> at each shot, y is the rig's.</summary>
+    public Vector2 BulletSpeed;
+    /// <summary>Launch strength.</summary>
+    public float Speed;
+    /// <summary>Physics steps since the behaviour began; nothing fires on it.</summary>
+    public int CoolDownShoot;
+    /// <summary>The gun's own picture.</summary>
+    public Sprite gunsprite;
+    /// <summary>The shot sounds: <see cref="PowerAbility2"/> goes with <see cref="SuperBullet1"/>, <see cref="PowerAbility1"/> with <see cref="SuperBullet2"/>.</summary>
+    public AudioClip PowerAbility1, PowerAbility2;
+    /// <summary>Which portal fires next: false <see cref="SuperBullet2"/>, true <see cref="SuperBullet1"/>.</summary>
+    public bool TimePortal;
+    /// <summary>The colours of <see cref="SuperBullet1"/> and <see cref="SuperBullet2"/>, shown on the light for the next shot.</summary>
+    public Colour PortalColour1 = Colour.White, PortalColour2 = Colour.White;
+
+    /// <summary>Physics steps after a shot before the next may be armed.</summary>
+    public const int ShotCooldown = 20;
+    /// <summary>The aiming pull is applied this far ahead of the gun along the aim.</summary>
+    public const float AimLever = 5f;
+    /// <summary>The light while the gun cools down.</summary>
+    public static readonly Colour Spent = new(0.45f, 0.45f, 0.5f, 1f);
+
+    protected override int PowerCooldown => ShotCooldown;
+
+    protected override void SetUp()
+    {
+        rb = GetComponent<Rigidbody>();
+        gunsprite = GetComponent<Sprite>();
+        Projectiles.Warm(SuperBullet1);
+        Projectiles.Warm(SuperBullet2);
+    }
+
+    protected override void Step()
+    {
+        CoolDownShoot++;
+        Cooldown--;
+        timeFirsAtt++;
+        if (rb != null) rb.Constraints = RigidbodyConstraints.None;
+        direction = Normalise(ReadAim());
+        // a pull along the aim ahead of the gun: the gun swings round its grip until it points along the aim
+        if (rb != null) rb.AddForceAtPosition(direction * maniment, rb.Position + direction * AimLever);
+        if (direction != Vector2.Zero) Power = direction;
+        if (Cooldown <= 0)
+        {
+            ArmAndRelease(direction);
+            ShowReady();
+        }
+        if (directionChosen) Shoot();
+    }
+
+    protected override Colour ReadyColour => TimePortal ? PortalColour1 : PortalColour2;
+
+    private void Shoot()
+    {
+        directionChosen = false;
+        BulletSpeed.X = -Speed;
+        Play(TimePortal ? PowerAbility2 : PowerAbility1);
+        var portal = TimePortal ? SuperBullet1 : SuperBullet2;
+        Cooldown = ShotCooldown;
+        TimePortal = !TimePortal;
+        Paint(symboleUlt, Spent);
+        Projectiles.Fire(portal, Object, BulletSpeed);
+    }
+
+    private void Play(AudioClip clip)
+    {
+        if (source != null && clip != null) source.PlayOneShot(clip);
+    }
+
+    /// <summary>The gun fires inside its own step.</summary>
+    protected override void Release() { }
+}
