@@ -104,13 +104,25 @@ public class InfinityGauntletFightTests
     }
 
     [Fact]
-    public void The_time_stop_holds_the_opponent_for_100_steps_while_the_holder_goes_on()
+    public void The_time_stop_holds_the_opponent_for_100_steps_while_the_holder_goes_on_and_a_pause_keeps_its_count()
     {
         var duel = new Duel();
         duel.RunTo(151, InfinityGauntlet.TimeStopPower);
         Assert.Equal(1, duel.Rig.LogCount("ARRET TEMPS"));
         var held = duel.Torso2.Position;
         var holder = duel.Rig.One("Corps").Position2;
+        var stop = duel.Glove.Ralentissement.GetComponent<TimeStop>();
+        duel.RunTo(200, InfinityGauntlet.TimeStopPower);
+
+        // a pause in the middle: neither the time stop nor the fight's own clocks run meanwhile
+        var pause = duel.Rig.Engine.FindObjectOfType<PauseMenu>(includeInactive: true);
+        int stopped = stop.time, cooldown = duel.Glove.Cooldown;
+        pause.Pause(PauseMenu.Reason.Key);
+        duel.Rig.Frames(80);
+        Assert.Equal(stopped, stop.time);
+        Assert.Equal(cooldown, duel.Glove.Cooldown);
+        pause.Resume();
+
         duel.RunTo(250, InfinityGauntlet.TimeStopPower);
         Assert.Equal(held, duel.Torso2.Position);
         Assert.Equal(RigidbodyConstraints.FreezeAll, duel.Torso2.Constraints);
