@@ -7,11 +7,11 @@ namespace HingeFight.Game.content;
 public sealed record LanceSettings
 {
     /// <summary>The point reaches this far ahead of the grip, the butt <see cref="ButtLength"/> behind it.</summary>
-    public float Length { get; init; } = 3.0f;
+    public float Length { get; init; } = 2.6f;
     public float ButtLength { get; init; } = 1.0f;
     public float BaseWidth { get; init; } = 0.34f;
     public float Mass { get; init; } = 0.6f;
-    public float GravityScale { get; init; } = 0.5f;
+    public float GravityScale { get; init; } = 0.25f;
     /// <summary>Start angle of the point from straight down, turned towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 105f;
     public float Damage { get; init; } = 0.09f;
@@ -46,10 +46,12 @@ public static class LanceRig
 
         float m = b.PlayerTwo ? -1f : 1f; // the point towards the opponent
         var lance = WeaponKit.Grip(b, holder, m * s.StartAngle, s.Mass, s.GravityScale);
-        lance.AddComponent<PolygonCollider>().Points = new[]
+        var cone = lance.AddComponent<PolygonCollider>();
+        cone.Points = new[]
         {
             new Vector2(-s.BaseWidth / 2, -0.15f), new Vector2(s.BaseWidth / 2, -0.15f), new Vector2(0, -s.Length),
         };
+        cone.Friction = 0.05f; // a point dragged along the floor slides instead of propping the lance up like a cane
         var butt = lance.AddComponent<BoxCollider>();
         butt.Size = new Vector2(0.14f, s.ButtLength);
         butt.Offset = new Vector2(0, s.ButtLength / 2 - 0.1f);
