@@ -16,6 +16,8 @@ public sealed record BootSettings
     public float GravityScale { get; init; } = 0.6f;
     public float Damage { get; init; } = 0.11f;
     /// <summary>The explosion of a kicked boot's next contact.</summary>
+    /// <summary>The hand holds the boot this far below the top of its shaft, so that it hangs sole down.</summary>
+    public float GripBelowTop { get; init; } = 0.05f;
     public RangedKit.BlastDesign Blast { get; init; } = new(0.2f, 16, 0.16f, 140f, Colour.Rgb(255, 120, 30));
 }
 
@@ -52,12 +54,13 @@ public static class BootRig
         float m = b.PlayerTwo ? -1f : 1f; // the toe towards the opponent
 
         var boot = WeaponKit.Held(b, "Botte", holder, 0f, s.Mass, s.GravityScale);
+        float d = Drop(s); // held by the collar: everything hangs below the hand
         var shaft = boot.AddComponent<BoxCollider>();
         shaft.Size = new Vector2(s.ShaftWidth, s.ShaftHeight);
-        shaft.Offset = new Vector2(0, s.ShaftHeight / 2 - 0.1f);
+        shaft.Offset = new Vector2(0, s.ShaftHeight / 2 - 0.1f - d);
         var foot = boot.AddComponent<BoxCollider>();
         foot.Size = new Vector2(s.FootLength, s.FootHeight);
-        foot.Offset = new Vector2(m * (s.FootLength / 2 - s.ShaftWidth / 2), -0.1f - s.FootHeight / 2);
+        foot.Offset = new Vector2(m * (s.FootLength / 2 - s.ShaftWidth / 2), -0.1f - d - s.FootHeight / 2);
         var picture = b.PlayerTwo ? Picture(s, m) : s == Defaults ? defaultPicture ??= Picture(s, m) : Picture(s, m);
         Kit.Draw(boot, picture, Colour.White, WeaponKit.WeaponOrder);
         var spark = WeaponKit.Spark(b, holder);
@@ -66,21 +69,22 @@ public static class BootRig
         // the second object: the trail behind the boot
         var trailObject = WeaponKit.Holder(b, 1, boot);
         trailObject.Layer = holder.Layer;
-        trailObject.LocalPosition = new Vector3(0, s.ShaftHeight * 0.5f, 0);
+        // out of the collar, rising: the trail's colour shows above the boot
+        trailObject.LocalPosition = new Vector3(0, s.ShaftHeight - 0.1f - d, 0);
         var trail = trailObject.AddComponent<ParticleEmitter>();
-        trail.Rate = 70f;
+        trail.Rate = 60f;
         trail.Lifetime = 0.5f;
-        trail.Speed = 0.4f;
+        trail.Speed = 0.8f;
         trail.Spread = 360f;
-        trail.Gravity = 0;
-        trail.Size = 0.45f;
+        trail.Gravity = -4f;
+        trail.Size = 0.36f;
         trail.EndSize = 0.02f;
         trail.StartColour = Colour.White;
         trail.TrailColour = new Colour(1, 1, 1, 0);
         trail.Capacity = 32;
-        trail.Order = WeaponKit.WeaponOrder - 1;
+        trail.Order = WeaponKit.WeaponOrder + 1;
 
-        var field = Kit.Obj(b.Engine, "KnockBack", boot, m * 0.2f, -0.1f, tag: FightTags.Weapon, layer: holder.Layer);
+        var field = Kit.Obj(b.Engine, "KnockBack", boot, m * 0.2f, -0.1f - d, tag: FightTags.Weapon, layer: holder.Layer);
         var area = field.AddComponent<CircleCollider>();
         area.IsTrigger = true;
         area.Radius = Boot.KnockBackRadius;
@@ -104,10 +108,14 @@ public static class BootRig
         holder.SetActive(false);
     }
 
+    /// <summary>How far the boot's own frame hangs below the hand.</summary>
+    private static float Drop(BootSettings s) => s.ShaftHeight - 0.1f - s.GripBelowTop;
+
     /// <summary>A laced boot: the shaft up from the hand, the foot out along +x, a dark sole and a dark edge.</summary>
     private static Picture Picture(BootSettings s, float m)
     {
-        float w = s.ShaftWidth, top = s.ShaftHeight - 0.1f, ankle = -0.1f, soleY = ankle - s.FootHeight;
+        float d = Drop(s);
+        float w = s.ShaftWidth, top = s.ShaftHeight - 0.1f - d, ankle = -0.1f - d, soleY = ankle - s.FootHeight;
         float back = -w / 2, toe = s.FootLength - w / 2;
         Vector2[] shape =
         {
