@@ -50,6 +50,16 @@ public class Bouclier : PropelledHeadWeapon
         Paint(ImageIsReady, ReadyColour);
     }
 
+    /// <summary>
+    /// While something else holds the weapon still as a whole (a time stop), its step waits too: sliding a grip or
+    /// handing back constraints under a frozen fighter would tear it apart when time comes back.
+    /// </summary>
+    protected override void Step()
+    {
+        if (rb != null && rb.Constraints == RigidbodyConstraints.FreezeAll) return;
+        base.Step();
+    }
+
     protected override void EarlyAimingForce() => rb?.AddForce(YoyoMoove * (maniment * Time.FixedDeltaTime));
 
     protected override void Release()

@@ -30,6 +30,16 @@ public class Lance : PropelledHeadWeapon
     protected override int PowerCooldown => CooldownSteps;
     protected override Colour ReadyColour => IsBlue ? new Colour(0, 1, 1, 1) : new Colour(1, 1, 0, 1);
 
+    /// <summary>
+    /// While something else holds the weapon still as a whole (a time stop), its step waits too: sliding a grip or
+    /// handing back constraints under a frozen fighter would tear it apart when time comes back.
+    /// </summary>
+    protected override void Step()
+    {
+        if (rb != null && rb.Constraints == RigidbodyConstraints.FreezeAll) return;
+        base.Step();
+    }
+
     protected override void EarlyAimingForce() => rb?.AddForce(YoyoMoove * (speed * Time.FixedDeltaTime));
 
     protected override void Release()

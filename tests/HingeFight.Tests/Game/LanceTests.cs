@@ -104,4 +104,22 @@ public class LanceTests
         f.Bench.Steps(1);
         Assert.Equal(200, f.Lance.Cooldown);
     }
+
+    [Fact]
+    public void A_lance_that_time_holds_still_waits_with_its_thrust_and_leaves_the_hold_alone()
+    {
+        var f = new Fixture();
+        f.Bench.ReleaseFirstPowerHit(new Vector2(0.25f, 0));
+        f.Bench.Steps(3);
+        var anchor = f.Lance.JointManche.Anchor;
+        // a time stop holds the whole fighter, its lance too, and gives back what it found when it ends
+        f.Body.Constraints = RigidbodyConstraints.FreezeAll;
+        f.Bench.Steps(80);
+        Assert.Equal((197, anchor), (f.Lance.Cooldown, f.Lance.JointManche.Anchor));
+        Assert.Equal(RigidbodyConstraints.FreezeAll, f.Body.Constraints);
+        f.Body.Constraints = RigidbodyConstraints.FreezeRotation;
+        f.Bench.Steps(67);
+        Assert.Equal(130, f.Lance.Cooldown);
+        Assert.Equal(RigidbodyConstraints.None, f.Body.Constraints);
+    }
 }
