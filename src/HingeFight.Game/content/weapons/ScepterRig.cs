@@ -26,7 +26,14 @@ public sealed record ScepterSettings
     public float CrateDamage { get; init; } = 0.08f;
     public int CrateSteps { get; init; } = 300;
     /// <summary>The teleport marker: its mass (the throw is a third weaker than an arrow's) and where the fighter leaves to.</summary>
-    public float MarkerMass { get; init; } = 0.2f;
+    public float MarkerMass { get; init; } = 1.2f;
+    /// <summary>
+    /// The marker is heavy for its throw and floats: it leaves the head slowly and stops within a unit, so the
+    /// fighter steps to where its scepter points. Thrown light and left to fall, it carried its fighter over the
+    /// edge of the ledge it was thrown from, time and again.
+    /// </summary>
+    public float MarkerGravity { get; init; } = 0f;
+    public float MarkerDrag { get; init; } = 2f;
     public Vector2 MarkerExit { get; init; } = new(0f, 6f);
 }
 
@@ -160,7 +167,7 @@ public static class ScepterRig
         HazardKit.Aim(t, b.Parts.Root);
         var o = t.Object;
         o.Layer = b.Layer;
-        var rb = Kit.Body(o, s.MarkerMass, gravityScale: 0.7f, linearDrag: 0.5f);
+        var rb = Kit.Body(o, s.MarkerMass, gravityScale: s.MarkerGravity, linearDrag: s.MarkerDrag);
         rb.AllowSleep = false;
         var c = o.AddComponent<CircleCollider>();
         c.Radius = 0.3f;
