@@ -30,7 +30,10 @@ public class banana : Behaviour
     /// <summary>The torso's drag while it spins: it hardly moves along, it turns.</summary>
     public const float SpinDrag = 100f;
 
-    [NotCloned] private readonly List<Rigidbody> bodies = new();
+    /// <summary>Room for every body and collider of a fighter, so that the lists never grow in a fight.</summary>
+    private const int FighterPartsCapacity = 128;
+
+    [NotCloned] private readonly List<Rigidbody> bodies = new(FighterPartsCapacity);
 
     protected override void OnCreate()
     {

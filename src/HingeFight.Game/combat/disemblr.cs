@@ -21,7 +21,10 @@ public class disemblr : Behaviour
     /// <summary>The debug line written at every touch.</summary>
     public const string TouchLine = "Electric force";
 
-    [NotCloned] private readonly List<Rigidbody> bodies = new();
+    /// <summary>Room for every body and collider of a fighter, so that the lists never grow in a fight.</summary>
+    private const int FighterPartsCapacity = 128;
+
+    [NotCloned] private readonly List<Rigidbody> bodies = new(FighterPartsCapacity);
 
     protected override void OnFirstUpdate()
     {

@@ -20,8 +20,11 @@ public class electricity : Behaviour
     /// <summary>The debug line written for each collider the field looks at.</summary>
     public const string TransparentLine = "transparent";
 
-    [NotCloned] private readonly List<Collider> colliders = new();
-    [NotCloned] private readonly List<Rigidbody> bodies = new();
+    /// <summary>Room for every body and collider of a fighter, so that the lists never grow in a fight.</summary>
+    private const int FighterPartsCapacity = 128;
+
+    [NotCloned] private readonly List<Collider> colliders = new(FighterPartsCapacity);
+    [NotCloned] private readonly List<Rigidbody> bodies = new(FighterPartsCapacity);
 
     protected override void OnFirstUpdate()
     {

@@ -28,10 +28,13 @@ public class teleport : Behaviour
     public const float OvershootDivisor = 10f;
     public const float ExitDivisor = 1.1f;
 
-    [NotCloned] private readonly List<Collider> colliders = new();
-    [NotCloned] private readonly List<Rigidbody> bodies = new();
+    /// <summary>Room for every body and collider of a fighter, so that the lists never grow in a fight.</summary>
+    private const int FighterPartsCapacity = 128;
+
+    [NotCloned] private readonly List<Collider> colliders = new(FighterPartsCapacity);
+    [NotCloned] private readonly List<Rigidbody> bodies = new(FighterPartsCapacity);
     /// <summary>The colliders this marker switched off, switched back on at the release.</summary>
-    [NotCloned] private readonly List<Collider> switchedOff = new();
+    [NotCloned] private readonly List<Collider> switchedOff = new(FighterPartsCapacity);
 
     protected virtual int OffStep => CollidersOffStep;
     protected virtual int MovingStep => MoveStep;

@@ -92,19 +92,14 @@ public class endgame : Behaviour
     private static bool HitsFighterOne(SceneObject o)
         => (o.Layer == FightLayers.Body1 && o.Name != ObjectNames.SliceTeleportation) || (CarriesBoot(o) && o.Layer != FightLayers.Special2);
 
-    /// <summary>Whether the object carries the boot weapon's behaviour (weapon 11).</summary>
+    /// <summary>Whether the object carries the boot weapon's behaviour (weapon 11, "Chaussure1" / "Chaussure2").</summary>
     private static bool CarriesBoot(SceneObject o)
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour && IsBoot(components[i].GetType())) return true;
+            if (components[i] is Boot) return true;
         return false;
     }
-
-    // a type's name is made again whenever the runtime lets its cache go: the answer is kept per type instead
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> BootTypes = new();
-
-    private static bool IsBoot(Type t) => BootTypes.GetOrAdd(t, static type => type.Name == "Boot");
 
     /// <summary>One ending of the fight, won by fighter 1 when <paramref name="fighterOneWins"/>.</summary>
     private void Ending(bool fighterOneWins, Picture picture, Prompt prompt, string eventName)

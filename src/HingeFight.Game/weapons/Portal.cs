@@ -5,12 +5,13 @@ namespace HingeFight.Game;
 
 /// <summary>
 /// One of the portal gun's two portals. Fired, it flies until it meets the arena and opens there, facing out of the
-/// surface it met; one that meets an end zone is swallowed by it. While its partner is out too, a fighter touching
-/// it is carried whole to the partner: every part of the fighter lands in front of the partner's opening with its
-/// collisions off and its turning held, the joints pull it back into shape, and nine steps after the entry its
-/// collisions come back and it is let go (held still if the fight ended meanwhile). Both portals then ignore entries
-/// for 50 steps. A loose object marked <see cref="teleportable"/> is carried alone, and only the arrival portal
-/// rests, for 15 steps. A portal whose partner is not out shows itself closed and carries nothing.
+/// surface it met; one that meets an end zone or the glass at the edges of the world is gone. While its partner is
+/// out too, a fighter touching it is carried whole to the partner: every part of the fighter lands in front of the
+/// partner's opening with its collisions off and its turning held, the joints pull it back into shape, and nine
+/// steps after the entry its collisions come back and it is let go (held still if the fight ended meanwhile). Both
+/// portals then ignore entries for 50 steps. A loose object marked <see cref="teleportable"/> is carried alone, and
+/// only the arrival portal rests, for 15 steps. A portal whose partner is not out shows itself closed and carries
+/// nothing.
 /// </summary>
 public class Portal : Behaviour
 {
@@ -277,7 +278,9 @@ public class Portal : Behaviour
     {
         var o = contact.Other;
         if (o == null) return;
-        if (o.GetComponent<EndZoneMarker>() != null)
+        // end zones swallow a portal, and the glass at the edges of the world takes none: a way out there would
+        // drop whoever comes through it over the void
+        if (o.GetComponent<EndZoneMarker>() != null || o.Layer == FightLayers.Limits)
         {
             Object.SetActive(false);
             return;

@@ -72,7 +72,8 @@ public static class WeaponCatalogue
             { Icon = WeaponIcons.Gauntlet, Rig = GauntletRig.Build },
         new(10, "Ice cream", One("IceCream1"), One("IceCream2"), typeof(IceCream))
             { Icon = WeaponIcons.IceCream, LabelFontSize = 24, Rig = IceCreamRig.Build },
-        new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), null) { Icon = WeaponIcons.Boot },
+        new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), typeof(Boot))
+            { Icon = WeaponIcons.Boot, Rig = BootRig.Build },
         new(12, "Dagger", One("Knife1"), One("Knife2"), typeof(Knife)) { Icon = WeaponIcons.Dagger, Rig = DaggerRig.Build },
         new(13, "Guitar", One("Guitare1"), One("Guitare2"), null) { Icon = WeaponIcons.Guitar },
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
@@ -86,7 +87,7 @@ public static class WeaponCatalogue
         new(19, "Axe", One("Hache1"), One("Hache2"), typeof(Hache)) { Icon = WeaponIcons.Axe, Rig = AxeRig.Build },
         new(20, "Lance", One("Lance1"), One("Lance2"), typeof(Lance)) { Icon = WeaponIcons.Lance, Rig = LanceRig.Build },
         new(21, "Sniper", One("Sniper1"), One("Sniper2"), typeof(Sniper)) { Icon = WeaponIcons.Sniper, Rig = SniperRig.Build },
-        new(22, "Shield", One("Bouclier1"), One("Bouclier2"), null) { Icon = WeaponIcons.Shield },
+        new(22, "Shield", One("Bouclier1"), One("Bouclier2"), typeof(Bouclier)) { Icon = WeaponIcons.Shield, Rig = ShieldRig.Build },
         new(23, "Infinity Gauntlet", One("Gauntlet1"), One("Gauntlet2"), typeof(InfinityGauntlet))
             { Icon = WeaponIcons.InfinityGauntlet, LabelFontSize = 15, Rig = InfinityGauntletRig.Build },
         new(24, "Spear", Pair("Spear1", "Spear11"), Pair("Spear2", "Spear22"), typeof(Lancier))

@@ -16,6 +16,8 @@ public class solidEncre : Behaviour
     public float DimChanger;
     /// <summary>The crate's look, and the bar's.</summary>
     public Sprite Box, barAcier;
+    /// <summary>The bar's pale edge, shown with it, that keeps a black bar readable on a dark sky.</summary>
+    public Sprite barBord;
     /// <summary>
     /// What else tells the two forms apart: a bar is a thin slab on the arena's layer, heavy, that both fighters
     /// stand and bounce on; a crate is a full square box on its fighter's weapon layer, which passes through its own
@@ -40,6 +42,7 @@ public class solidEncre : Behaviour
     public void Form(bool bar)
     {
         if (barAcier != null) barAcier.Shown = bar;
+        if (barBord != null) barBord.Shown = bar;
         if (Box != null) Box.Shown = !bar;
         if (Shape != null) Shape.Size = new Vector2(1, bar ? BarThickness : 1);
         Object.Layer = bar ? BarLayer : BoxLayer;

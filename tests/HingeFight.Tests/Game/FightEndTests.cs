@@ -5,11 +5,6 @@ using HingeFight.Platform;
 
 namespace HingeFight.Tests.Game;
 
-/// <summary>Stands for the boot weapon's behaviour: end zones recognise boot parts by it.</summary>
-internal sealed class Boot : Behaviour
-{
-}
-
 /// <summary>A fight on the closed box (no zones of its own), with one end zone and one falling probe of the test's making.</summary>
 internal sealed class ZoneFight
 {
@@ -54,7 +49,7 @@ internal sealed class ZoneFight
         body.Mass = 1;
         body.AllowSleep = false;
         o.AddComponent<CircleCollider>().Radius = 0.3f;
-        if (boot) o.AddComponent<Boot>();
+        if (boot) o.AddComponent<Boot>().Enabled = false; // the boot weapon's behaviour, by which zones know its parts
         return o;
     }
 

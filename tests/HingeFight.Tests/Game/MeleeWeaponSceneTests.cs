@@ -82,6 +82,25 @@ public class MeleeWeaponSceneTests
                 Assert.Equal(RigidbodyConstraints.FreezeRotation, l.rb.Constraints);
                 Assert.True(l.JointManche.Anchor.Y > Lance.AnchorRest, $"{side}: the grip does not slide");
                 break;
+            case Bouclier sh when early && sh.Power == Bouclier.PowerWave:
+                Assert.True(sh.Shockwave.ActiveSelf, $"{side}: no shock wave");
+                Assert.True(sh.Shockwave.GetComponent<Rigidbody>().Velocity.Length() > 20f, $"{side}: the wave does not fly");
+                break;
+            case Bouclier sh when early:
+                Assert.Equal(Bouclier.ChargeGrowth, sh.Object.LocalScale.X, 3);
+                break;
+            case Bouclier sh:
+                Assert.Equal(Bouclier.Spent, sh.ImageIsReady.Colour);
+                break;
+            case Boot boot when early:
+                Assert.True(boot.GoOn, $"{side}: the kick arms no explosion");
+                Assert.True(boot.rb.Velocity.Y > 5f, $"{side}: the boot is not kicked up");
+                // an end zone counts the boot as its holder's body: it lies on the special weapon layer
+                Assert.Equal(playerTwo ? FightLayers.Special2 : FightLayers.Special1, boot.Object.Layer);
+                break;
+            case Boot boot:
+                Assert.Equal(Colour.White, boot.TrailYOYO.StartColour);
+                break;
             case IceCream or Lancier:
                 break; // what was thrown has landed by now
             default:
@@ -95,12 +114,14 @@ public class MeleeWeaponSceneTests
     [Theory]
     [InlineData(9)]
     [InlineData(10)]
+    [InlineData(11)]
     [InlineData(12)]
     [InlineData(14)]
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19)]
     [InlineData(20)]
+    [InlineData(22)]
     [InlineData(24)]
     [InlineData(25)]
     [InlineData(29)]

@@ -302,13 +302,14 @@ public class PortalGunTests
         Assert.Equal(0, p.Bench.Audio.CountOf("carry"));
     }
 
-    /// <summary>A portal in flight meeting a wall, a narrow gap and an end zone.</summary>
+    /// <summary>A portal in flight meeting a wall, a narrow gap, an end zone and the glass limits of the world.</summary>
     [Theory]
     [InlineData("wall", true, 2.5f - 2.2f)]
     // halfway across the 1.45 left between the walls
     [InlineData("gap", true, 2.5f - 0.725f)]
     [InlineData("end zone", false, 0f)]
-    public void A_portal_opens_on_the_arena_in_front_of_the_surface_and_an_end_zone_swallows_it(string what, bool open, float wayOutX)
+    [InlineData("limits", false, 0f)]
+    public void A_portal_opens_on_the_arena_in_front_of_the_surface_and_an_end_zone_or_the_limits_take_it(string what, bool open, float wayOutX)
     {
         var p = new Pair();
         p.Bench.Engine.Physics.SetLayerCollision(FightLayers.OutOfPlay, FightLayers.Body1, false);
@@ -317,7 +318,7 @@ public class PortalGunTests
         // a wall to the right of portal A, facing it; for the gap another wall 2 units in front of it
         var wall = p.Bench.Engine.CreateObject("wall");
         wall.Position = new Vector3(3, 0, 0);
-        wall.Layer = FightLayers.Surface;
+        wall.Layer = what == "limits" ? FightLayers.Limits : FightLayers.Surface;
         wall.AddComponent<BoxCollider>().Size = new Vector2(1, 6);
         if (what == "end zone") wall.AddComponent<EndZoneMarker>();
         if (what == "gap")

@@ -195,6 +195,12 @@ public class PhysicsJointTests
         Assert.True(kneeB.IsInWorld);
     }
 
+}
+
+/// <summary>Joints that count the garbage of reusing their library joints.</summary>
+[Collection(HingeFight.Tests.RunAloneCollection.Name)]
+public class PhysicsJointReuseTests
+{
     [Theory]
     // what goes off and on again: the whole rig (as a thrown rock between uses), one body of it, or the joints themselves
     [InlineData("rig")]
@@ -248,12 +254,7 @@ public class PhysicsJointTests
         // a body coming back comes back where it was; joints switched on again join where the bodies are then
         if (what != "joints") Assert.InRange(Vector2.Distance(lower.Position, new Vector2(0, 4)), 0, 0.05f);
     }
-}
 
-/// <summary>Joints that count the garbage of reusing their library joints.</summary>
-[Collection(HingeFight.Tests.RunAloneCollection.Name)]
-public class PhysicsJointReuseTests
-{
     [Fact]
     public void A_rope_tied_to_one_body_after_another_holds_only_the_last_and_makes_nothing_new()
     {

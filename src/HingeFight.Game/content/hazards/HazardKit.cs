@@ -17,16 +17,20 @@ public static class HazardKit
     // ================================================================ mine
 
     /// <summary>
-    /// How a mine looks and bangs: its size, the colour it flashes when armed, and its blast (first radius, steps
-    /// shown, push on the fighters near it).
+    /// How a mine looks and bangs: its size, the colour it flashes when armed, and its blast (the disc's first
+    /// radius, the reach and strength of its push on the fighters, the steps it shows).
     /// </summary>
-    public sealed record MineDesign(float Width, float Height, Colour Armed, float BlastRadius, int BlastSteps, float Push);
+    public sealed record MineDesign(float Width, float Height, Colour Armed, float BlastRadius, float PushRadius, float Push,
+        int BlastSteps);
+
+    // the arena mine's blast disc only shows: the push field alone throws the fighters, so that the throw is the
+    // same wherever in the blast a fighter stands
 
     /// <summary>
     /// An arena mine: a low silver dome that flashes hot red when armed, and a blast that throws both fighters
     /// away from it without taking health (the push is what decides a fight near a pit).
     /// </summary>
-    public static readonly MineDesign ArenaMine = new(0.9f, 0.32f, Colour.Rgb(255, 45, 25), 0.3f, 22, 700f);
+    public static readonly MineDesign ArenaMine = new(1.5f, 0.55f, Colour.Rgb(255, 45, 25), 0.22f, 3f, 550f, 16);
 
     /// <summary>
     /// A mine standing at <paramref name="at"/> (the middle of its base), with its blast beside it (a neutral
@@ -50,7 +54,15 @@ public static class HazardKit
         trap.ColorGrenade = d.Armed;
         trap.PowerAbility = HazardSounds.MineArm;
         trap.Bang = HazardSounds.MineBang;
-        trap.Explose = blast ?? NeutralBlast(e, parent, d.BlastRadius, d.BlastSteps, d.Push, Colour.Rgb(255, 150, 40));
+        if (blast == null)
+        {
+            blast = NeutralBlast(e, parent, d.BlastRadius, d.BlastSteps, d.Push, Colour.Rgb(255, 150, 40), solid: false,
+                pushRadius: d.PushRadius);
+            // the disc only shows, so it grows on through the fighters to the push's reach
+            blast.GetComponentInChildren<explosion>(includeInactive: true).STOP = true;
+            Debris(blast, d.Width);
+        }
+        trap.Explose = blast;
         trap.Explose.LocalPosition = new Vector3(at.X, at.Y + d.Height / 2, 0);
         return trap;
     }
@@ -64,34 +76,74 @@ public static class HazardKit
             float a = MathF.PI * i / (dome.Length - 1);
             dome[i] = new Vector2(MathF.Cos(a) * w * 0.42f, h * 0.3f + MathF.Sin(a) * h * 0.62f);
         }
+        var dark = new Colour(0.16f, 0.16f, 0.18f, 1);
         return Picture.Empty
-            .Rect(new Vector2(0, h * 0.15f), new Vector2(w, h * 0.3f), 0, new Colour(0.55f, 0.57f, 0.6f, 1))
-            .Polygon(new Colour(0.9f, 0.9f, 0.92f, 1), dome)
-            .Rect(new Vector2(0, h * 0.42f), new Vector2(w * 0.8f, h * 0.12f), 0, new Colour(0.3f, 0.3f, 0.34f, 1))
-            .Circle(new Vector2(0, h * 0.95f), h * 0.17f, new Colour(1f, 0.85f, 0.8f, 1))
-            .Circle(new Vector2(0, h * 0.95f), h * 0.09f, Colour.White);
+            .Rect(new Vector2(0, h * 0.15f), new Vector2(w, h * 0.3f), 0, dark)
+            .Rect(new Vector2(0, h * 0.15f), new Vector2(w * 0.92f, h * 0.18f), 0, new Colour(0.62f, 0.64f, 0.68f, 1))
+            .Polygon(dark, Grow(dome, w * 0.04f))
+            .Polygon(new Colour(0.92f, 0.92f, 0.95f, 1), dome)
+            .Rect(new Vector2(0, h * 0.45f), new Vector2(w * 0.78f, h * 0.12f), 0, dark)
+            .Circle(new Vector2(0, h * 0.95f), h * 0.2f, dark)
+            .Circle(new Vector2(0, h * 0.95f), h * 0.14f, new Colour(1f, 0.25f, 0.15f, 1))
+            .Circle(new Vector2(-h * 0.04f, h * 1f), h * 0.05f, Colour.White);
+    }
+
+    /// <summary>The outline pushed outwards by <paramref name="by"/> from its base's middle, for a dark rim.</summary>
+    private static Vector2[] Grow(Vector2[] points, float by)
+    {
+        var grown = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            float len = p.Length();
+            grown[i] = len > 0 ? p * ((len + by) / len) : p;
+        }
+        return grown;
     }
 
     /// <summary>
     /// A blast that belongs to neither side: a disc that grows until it meets a fighter, and a push field that
-    /// throws every fighter near it away from its centre. It takes no health. Inactive.
+    /// throws every fighter near it away from its centre. It takes no health. A solid disc also shoves what it
+    /// grows into; one that is not only shows. Inactive.
     /// </summary>
-    public static SceneObject NeutralBlast(Engine e, SceneObject parent, float radius, int steps, float push, Colour colour)
+    public static SceneObject NeutralBlast(Engine e, SceneObject parent, float radius, int steps, float push, Colour colour,
+        bool solid = true, float pushRadius = -1)
     {
+        if (pushRadius < 0) pushRadius = radius * steps * 0.6f;
         var root = Kit.Obj(e, "Blast", parent, layer: FightLayers.Default);
         root.AddComponent<DestroyInTime>().timeToDesactive = steps;
         var disc = RangedKit.Disc(e, root, FightLayers.Default, radius, colour);
         disc.Tag = FightTags.Untagged;
+        disc.GetComponent<CircleCollider>().IsTrigger = !solid;
         disc.AddComponent<explsionActiveKnockBack>().KnockBack = RangedKit.PushField(e, root, FightLayers.Default,
-            radius * steps * 0.6f, FightLayers.Bit(FightLayers.Body1) | FightLayers.Bit(FightLayers.Body2), push, Math.Max(1, steps / 2));
+            pushRadius, FightLayers.Bit(FightLayers.Body1) | FightLayers.Bit(FightLayers.Body2), push, Math.Max(1, steps / 2));
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Smoke and bits of shell thrown up by a mine's blast while it shows.</summary>
+    private static void Debris(SceneObject blast, float size)
+    {
+        var p = blast.AddComponent<ParticleEmitter>();
+        p.Rate = 400f;
+        p.Lifetime = 0.7f;
+        p.Speed = 7f;
+        p.SpeedVariation = 0.5f;
+        p.Spread = 70f;
+        p.Gravity = 9f;
+        p.Size = size * 0.14f;
+        p.EndSize = size * 0.3f;
+        p.StartColour = new Colour(1f, 0.75f, 0.3f, 1f);
+        p.TrailColour = new Colour(0.35f, 0.33f, 0.32f, 0f);
+        p.Capacity = 64;
+        p.Order = EffectOrder + 1;
+        p.Layer = DrawLayers.Foreground;
     }
 
     // ================================================================ banana peel
 
     /// <summary>Size of a peel: low enough to walk onto, wide enough for a foot to find.</summary>
-    public const float PeelWidth = 0.75f, PeelHeight = 0.14f;
+    public const float PeelWidth = 1.2f, PeelHeight = 0.24f;
 
     /// <summary>A banana peel lying at <paramref name="at"/> (the middle of its underside).</summary>
     public static banana Peel(Engine e, SceneObject parent, Vector2 at)
@@ -108,21 +160,28 @@ public static class HazardKit
         return peel;
     }
 
-    /// <summary>The peel lying open: a yellow middle, three flaps, brown tips.</summary>
+    /// <summary>The peel lying open: a yellow middle and three flaps with brown tips, all ringed in dark brown so that it reads on sand.</summary>
     public static Picture PeelPicture()
     {
-        var yellow = Colour.Rgb(255, 220, 40);
-        var deep = Colour.Rgb(235, 180, 20);
-        var tip = Colour.Rgb(110, 70, 25);
-        float w = PeelWidth, h = PeelHeight;
-        return Picture.Empty
-            .Capsule(new Vector2(-w * 0.42f, h * 0.35f), new Vector2(-w * 0.05f, h * 0.5f), h * 0.38f, deep)
-            .Capsule(new Vector2(w * 0.42f, h * 0.35f), new Vector2(w * 0.05f, h * 0.5f), h * 0.38f, deep)
-            .Capsule(new Vector2(-w * 0.15f, h * 0.55f), new Vector2(w * 0.15f, h * 0.55f), h * 0.5f, yellow)
-            .Capsule(new Vector2(0, h * 0.6f), new Vector2(w * 0.08f, h * 1.45f), h * 0.3f, yellow)
-            .Circle(new Vector2(-w * 0.45f, h * 0.33f), h * 0.3f, tip)
-            .Circle(new Vector2(w * 0.45f, h * 0.33f), h * 0.3f, tip)
-            .Circle(new Vector2(w * 0.09f, h * 1.6f), h * 0.25f, tip);
+        var yellow = Colour.Rgb(255, 225, 40);
+        var deep = Colour.Rgb(240, 185, 20);
+        var tip = Colour.Rgb(100, 60, 20);
+        var rim = Colour.Rgb(70, 45, 15);
+        float w = PeelWidth, h = PeelHeight, o = h * 0.22f;
+        (Vector2 a, Vector2 b, float r, Colour c)[] parts =
+        {
+            (new(-w * 0.4f, h * 0.32f), new(-w * 0.05f, h * 0.45f), h * 0.3f, deep),
+            (new(w * 0.4f, h * 0.32f), new(w * 0.05f, h * 0.45f), h * 0.3f, deep),
+            (new(0, h * 0.5f), new(w * 0.1f, h * 1.5f), h * 0.26f, deep),
+            (new(-w * 0.14f, h * 0.5f), new(w * 0.14f, h * 0.5f), h * 0.45f, yellow),
+        };
+        var pic = Picture.Empty;
+        foreach (var (a, b, r, _) in parts) pic = pic.Capsule(a, b, r + o, rim);
+        foreach (var (a, b, r, c) in parts) pic = pic.Capsule(a, b, r, c);
+        return pic
+            .Circle(new Vector2(-w * 0.43f, h * 0.3f), h * 0.24f, tip)
+            .Circle(new Vector2(w * 0.43f, h * 0.3f), h * 0.24f, tip)
+            .Circle(new Vector2(w * 0.11f, h * 1.6f), h * 0.22f, tip);
     }
 
     // ================================================================ electricity

@@ -197,6 +197,8 @@ public static class PaintBrushRig
         shape.Size = Vector2.One;
         shape.Friction = 0.4f;
         var steel = Kit.Draw(Kit.Obj(b.Engine, "barAcier", o), BarPicture(s.BarThickness), Colour.Black, WeaponKit.WeaponOrder);
+        var edge = Kit.Draw(Kit.Obj(b.Engine, "barBord", o), EdgePicture(s.BarThickness), Colour.White, WeaponKit.WeaponOrder - 1);
+        edge.Shown = false;
         var crate = Kit.Draw(Kit.Obj(b.Engine, "Box", o), CratePicture, Colour.White, WeaponKit.WeaponOrder);
         var spark = WeaponKit.Spark(b, brush);
         var hit = WeaponKit.Hurting(b, o, spark, s.CrateDamage);
@@ -205,6 +207,7 @@ public static class PaintBrushRig
         var shaping = o.AddComponent<solidEncre>();
         shaping.Box = crate;
         shaping.barAcier = steel;
+        shaping.barBord = edge;
         shaping.Shape = shape;
         shaping.BarThickness = s.BarThickness;
         shaping.BarLayer = FightLayers.Surface;
@@ -250,9 +253,11 @@ public static class PaintBrushRig
         .Circle(new(-r * 0.35f, r * 0.35f), r * 0.25f, new Colour(1, 1, 1, 0.9f));
 
     /// <summary>A steel bar on a unit length along x, drawn white for the ink to paint.</summary>
-    private static Picture BarPicture(float t) => Platform.Picture.Empty
-        .Rect(Vector2.Zero, new(1f, t), 0, Colour.White)
-        .Rect(new(0, t * 0.3f), new(0.98f, t * 0.15f), 0, new Colour(0.6f, 0.6f, 0.6f, 1f));
+    private static Picture BarPicture(float t) => Platform.Picture.Empty.Rect(Vector2.Zero, new(1f, t), 0, Colour.White);
+
+    /// <summary>A pale rim a little thicker than the bar, drawn under it.</summary>
+    private static Picture EdgePicture(float t) => Platform.Picture.Empty
+        .Rect(Vector2.Zero, new(1.02f, t + 0.1f), 0, new Colour(0.85f, 0.87f, 0.92f, 1f));
 
     /// <summary>A crate on the unit square: planks, a frame and a cross brace, tinted in the fighter's ink.</summary>
     private static readonly Picture CratePicture = Platform.Picture.Empty
@@ -260,6 +265,5 @@ public static class PaintBrushRig
         .Rect(Vector2.Zero, new(0.9f, 0.9f), 0, Colour.White)
         .Line(new(-0.45f, -0.15f), new(0.45f, -0.15f), 0.02f, new Colour(0.7f, 0.7f, 0.7f, 1f))
         .Line(new(-0.45f, 0.15f), new(0.45f, 0.15f), 0.02f, new Colour(0.7f, 0.7f, 0.7f, 1f))
-        .Line(new(-0.4f, -0.4f), new(0.4f, 0.4f), 0.1f, new Colour(0.55f, 0.5f, 0.45f, 1f))
-        .Rect(Vector2.Zero, new(0.9f, 0.9f), 0, new Colour(0, 0, 0, 0));
+        .Line(new(-0.4f, -0.4f), new(0.4f, 0.4f), 0.1f, new Colour(0.55f, 0.5f, 0.45f, 1f));
 }

@@ -12,7 +12,7 @@ public sealed record PortalGunSettings
     /// <summary>From the hand to the muzzle, where the gun's origin is and the portals leave.</summary>
     public float Reach { get; init; } = 1.05f;
     /// <summary>A blow with the gun itself.</summary>
-    public float Damage { get; init; } = 0.08f;
+    public float Damage { get; init; } = 0.1f;
     /// <summary>Launch impulse of a portal: 1.6 on 0.05 kg is 32 units a second.</summary>
     public float Speed { get; init; } = 1.6f;
     /// <summary>The sideways part of the launch impulse, in the portal's own frame.</summary>
@@ -21,9 +21,9 @@ public sealed record PortalGunSettings
     /// <summary>A portal in flight falls gently: it bends down over a long shot.</summary>
     public float PortalGravity { get; init; } = 0.25f;
     /// <summary>A portal that has met nothing, or stands open, closes after this many steps.</summary>
-    public int Lifetime { get; init; } = 450;
+    public int Lifetime { get; init; } = 300;
     /// <summary>The opening: a fighter whose part touches this circle goes through.</summary>
-    public float MouthRadius { get; init; } = 0.5f;
+    public float MouthRadius { get; init; } = 0.6f;
     /// <summary>How far in front of the opening a carried fighter arrives.</summary>
     public float Clearance { get; init; } = 2.2f;
 }
@@ -135,8 +135,8 @@ public static class PortalGunRig
 
         portal.Pointer = Kit.Obj(b.Engine, "Fleche", o);
         Kit.Draw(portal.Pointer, Platform.Picture.Empty
-            .Polygon(Outline, new(0, 0.78f), new(0.2f, 0.5f), new(-0.2f, 0.5f))
-            .Polygon(new Colour(1, 1, 1, 0.95f), new(0, 0.72f), new(0.14f, 0.53f), new(-0.14f, 0.53f)), Colour.White, RangedKit.ShotOrder + 1);
+            .Polygon(Outline, new(0, 0.95f), new(0.26f, 0.58f), new(-0.26f, 0.58f))
+            .Polygon(new Colour(1, 1, 1, 0.95f), new(0, 0.88f), new(0.19f, 0.61f), new(-0.19f, 0.61f)), Colour.White, RangedKit.ShotOrder + 1);
 
         portal.PortalFermer = Kit.Obj(b.Engine, "PortalFermer", o);
         Kit.Draw(portal.PortalFermer, Platform.Picture.Empty
@@ -177,11 +177,12 @@ public static class PortalGunRig
 
     /// <summary>An oval lying along the surface (own x): a dark rim, the portal's colour, a dark hollow and the partner's shade inside.</summary>
     private static Picture OpeningPicture(Colour own, Colour partner) => Platform.Picture.Empty
-        .Polygon(Outline, Oval(0.86f, 0.36f))
-        .Polygon(own, Oval(0.78f, 0.3f))
-        .Polygon(new Colour(1, 1, 1, 0.9f), Oval(0.62f, 0.21f))
-        .Polygon(new Colour(0.06f, 0.06f, 0.14f, 0.92f), Oval(0.56f, 0.17f))
-        .Polygon(partner, Oval(0.34f, 0.1f));
+        .Polygon(own.WithAlpha(0.3f), Oval(1.25f, 0.6f))
+        .Polygon(Outline, Oval(1.05f, 0.44f))
+        .Polygon(own, Oval(0.96f, 0.37f))
+        .Polygon(new Colour(1, 1, 1, 0.9f), Oval(0.76f, 0.26f))
+        .Polygon(new Colour(0.06f, 0.06f, 0.14f, 0.92f), Oval(0.69f, 0.21f))
+        .Polygon(partner, Oval(0.42f, 0.12f));
 
     private static Vector2[] Oval(float rx, float ry, int n = 24)
     {
