@@ -28,6 +28,8 @@ public class TimeStop : Behaviour
     public const int MaxBodies = 512;
     /// <summary>The dome fades out over this many last steps.</summary>
     public const int FadeSteps = 25;
+    /// <summary>The dome spreads from its centre to its full size over this many first steps.</summary>
+    public const int SpreadSteps = 8;
 
     // made with the scene, so that a time stop in the middle of a fight makes no garbage
     [NotCloned] private readonly List<PlayerDirection> steerings = new(256);
@@ -51,6 +53,7 @@ public class TimeStop : Behaviour
         {
             if (domeAlpha == 0) domeAlpha = Dome.Colour.A;
             Dome.Colour = Dome.Colour.WithAlpha(domeAlpha);
+            Spread();
         }
         Hold();
     }
@@ -61,8 +64,19 @@ public class TimeStop : Behaviour
     {
         time++;
         int left = Steps - time;
-        if (Dome != null && left < FadeSteps) Dome.Colour = Dome.Colour.WithAlpha(domeAlpha * Math.Max(0, left) / FadeSteps);
+        if (Dome != null)
+        {
+            if (time <= SpreadSteps) Spread();
+            if (left < FadeSteps) Dome.Colour = Dome.Colour.WithAlpha(domeAlpha * Math.Max(0, left) / FadeSteps);
+        }
         if (time >= Steps) Object.SetActive(false);
+    }
+
+    /// <summary>The dome's size as it spreads: a ring running out from the centre, then the whole dome.</summary>
+    private void Spread()
+    {
+        float k = Math.Min(1f, (time + 1f) / (SpreadSteps + 1f));
+        Dome.Object.LocalScale = new Vector3(k, k, 1);
     }
 
     /// <summary>Stops every fighter of the other side that is within reach.</summary>

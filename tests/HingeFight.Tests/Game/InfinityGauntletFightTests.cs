@@ -130,8 +130,13 @@ public class InfinityGauntletFightTests
         Assert.Equal(0f, duel.Glove.DirCode.Devx);
         duel.RunTo(250, InfinityGauntlet.ConfusionPower);
         Assert.Equal(duel.Glove.DirxLol, duel.Steer2.Devx);
+        // the stars spin over the confused head
+        var head = duel.Rig.One(ObjectNames.Head2).Position2;
+        Assert.True(duel.Glove.Vertige.ActiveSelf);
+        Assert.True(Vector2.Distance(head + new Vector2(0, InfinityGauntlet.StarsAbove), duel.Glove.Vertige.Position2) < 0.5f);
         duel.RunTo(251, InfinityGauntlet.ConfusionPower);
         Assert.Equal(0f, duel.Steer2.Devx);
+        Assert.False(duel.Glove.Vertige.ActiveSelf);
         Assert.False(duel.Glove.ChangePlayer);
     }
 
