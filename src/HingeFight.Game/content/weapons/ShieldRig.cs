@@ -62,8 +62,10 @@ public static class ShieldRig
         holder.Rotation = forearm.Rotation - 90f;
         Kit.Body(holder, s.Mass, gravityScale: s.GravityScale, angularDrag: WeaponKit.WeaponAngularDrag);
         Kit.Hinge(holder, forearm.GetComponent<Rigidbody>(), hand.Position2, -s.Swing, s.Swing);
-        var shape = holder.AddComponent<PolygonCollider>();
-        shape.Points = Outline(s, 0);
+        // a box (not the kite's outline): the charge grows it in place, where another shape would be made anew
+        var shape = holder.AddComponent<BoxCollider>();
+        shape.Size = new Vector2(s.Width, s.Height);
+        shape.Offset = new Vector2(s.Ahead, 0);
         bool defaults = s == Defaults;
         var picture = b.PlayerTwo ? (defaults ? defaultRed ??= Picture(s, Red) : Picture(s, Red))
             : (defaults ? defaultBlue ??= Picture(s, Blue) : Picture(s, Blue));
