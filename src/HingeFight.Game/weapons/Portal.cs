@@ -148,7 +148,7 @@ public class Portal : Behaviour
     }
 
     /// <summary>An object's collider entered this portal's opening.</summary>
-    public void Enter(SceneObject o, Rigidbody otherBody)
+    private void Enter(SceneObject o, Rigidbody otherBody)
     {
         if (TimeRecup != 0 || TimeUndoRotation != 0 || !PartnerOut) return;
         var partner = AutrePortal.GetComponent<Portal>();
