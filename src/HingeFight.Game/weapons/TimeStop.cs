@@ -15,6 +15,11 @@ public class TimeStop : Behaviour
 {
     /// <summary>False on fighter 1's gauntlet, true on fighter 2's: the other side is stopped.</summary>
     public bool PlayerOneOrTwo;
+    /// <summary>
+    /// The holder's steering: the side stopped is the one whose body layer is not the holder's (in a two-human
+    /// survival run both humans are on fighter 1's side). Without it, <see cref="PlayerOneOrTwo"/> tells.
+    /// </summary>
+    public PlayerDirection Owner;
     /// <summary>How far from the centre a fighter is caught (world units, to its torso).</summary>
     public float Radius = 7f;
     /// <summary>Physics steps that time stands still for.</summary>
@@ -83,7 +88,7 @@ public class TimeStop : Behaviour
     private void Hold()
     {
         heldCount = 0;
-        int otherBody = FightLayers.BodyOf(!PlayerOneOrTwo);
+        int otherBody = OtherSide();
         var centre = Object.Position2;
         Engine.FindObjectsOfType(steerings);
         for (int i = 0; i < steerings.Count; i++)
@@ -96,6 +101,12 @@ public class TimeStop : Behaviour
             s.Object.Root.GetComponentsInChildren(found);
             for (int k = 0; k < found.Count && heldCount < MaxBodies; k++) HoldBody(found[k]);
         }
+    }
+
+    private int OtherSide()
+    {
+        var own = Owner != null && Owner.RelativeCorpsPoint != null ? Owner.RelativeCorpsPoint.Object.Layer : FightLayers.BodyOf(PlayerOneOrTwo);
+        return own == FightLayers.Body1 ? FightLayers.Body2 : FightLayers.Body1;
     }
 
     private void HoldBody(Rigidbody body)

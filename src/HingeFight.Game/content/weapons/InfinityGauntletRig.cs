@@ -182,6 +182,7 @@ public static class InfinityGauntletRig
         var o = Kit.Obj(b.Engine, "Ralentissement", holder);
         var stop = o.AddComponent<TimeStop>();
         stop.PlayerOneOrTwo = b.PlayerTwo;
+        stop.Owner = b.Parts.Hand.GetComponent<PlayerDirection>();
         stop.Radius = s.TimeStopRadius;
         stop.Steps = s.TimeStopSteps;
         stop.Dome = Kit.Draw(o, DomePicture(s.TimeStopRadius), new Colour(1, 1, 1, 0.9f), RangedKit.BlastOrder - 1, DrawLayers.Foreground);
@@ -287,9 +288,7 @@ public static class InfinityGauntletRig
         var hit = WeaponKit.Hurting(b, rock, spark, s.MeteorDamage);
         hit.PlayerBout = null;
         rock.AddComponent<meteore>();
-        var fall = rock.AddComponent<MeteorFall>();
-        fall.HitLayer = b.Layer;
-        fall.Gauntlet = gauntlet;
+        rock.AddComponent<MeteorFall>().Gauntlet = gauntlet;
         rock.AddComponent<ball>().shootExplosion = RangedKit.Puff(b, holder, new Colour(1f, 0.4f, 0.9f, 1f), 0.6f);
         // a rock that hits nothing at all (a fall off the arena) is back in the pool after a while
         rock.AddComponent<DestroyInTime>().timeToDesactive = 150;
