@@ -372,6 +372,10 @@ public class PortalGunTests
         for (int i = 0; i < 3 && portals[0].TimeUndoRotation == 0; i++) rig.Frames(1);
         Assert.Equal(Portal.Settle, portals[0].TimeUndoRotation);
         Assert.All(fighter2, rb => Assert.Equal(portals[1].WayOut, rb.Position)); // its sword too
+        // both ends flash and a streak runs from the way in to the way out
+        Assert.True(portals[0].Flash.ActiveSelf && portals[1].Flash.ActiveSelf);
+        Assert.True(portals[0].Trail.Object.ActiveSelf);
+        Assert.Equal(portals[1].WayOut, portals[0].Trail.Points[1]);
         Assert.True(Vector2.Distance(fighter1Chest, rig.One("Corps").GetComponent<Rigidbody>().Position) < 1f);
 
         rig.Frames(60);
