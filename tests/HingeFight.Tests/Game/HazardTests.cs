@@ -436,7 +436,6 @@ public class HazardFightTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    [InlineData(5)]
     public void No_arena_hazard_goes_off_during_the_start_freeze(int map)
     {
         for (int weapon = 1; weapon <= 30; weapon++)

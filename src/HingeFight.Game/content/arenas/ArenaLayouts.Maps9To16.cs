@@ -158,7 +158,6 @@ public static partial class ArenaLayouts
         floor.Friction = 0.05f;
         l.Ground(0, 0, 28, 0.3f, snow).Order = 1;
         l.PlatformPair(5.5f, 4.5f, 3.5f, ice).Friction = 0.05f;
-        HazardPieces.Mine(l, 0, 0);
         l.DecorPair(12.5f, 0, ArenaDecor.Pine(5, Rgb(80, 70, 70), Rgb(60, 90, 110)));
         l.DecorPair(12.5f, 3.5f, Picture.Empty.Polygon(V(-0.9f, 0), V(0.9f, 0), V(0, 1.2f)), snow, -1);
         l.DecorPair(2, 0, ArenaDecor.Crystal(1.4f, Rgb(200, 230, 255)), Colour.White, -1);
