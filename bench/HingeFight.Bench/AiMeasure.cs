@@ -14,6 +14,8 @@ namespace HingeFight.Bench;
 /// With <c>--all-maps</c> it plays the same series on every arena (the random pick excepted) and prints one row per
 /// arena: per level the computer's wins, losses and time-outs and its median time to win. <c>--jobs N</c> spreads
 /// the arenas over N processes of the benchmark, one arena at a time each; <c>--maps 4,8,15</c> sweeps only those.
+/// With <c>--each</c> the sweep also lists every fight the computer did not win, with both health bars and where
+/// the computer's torso was at the end (a loss at full health is a fall into an end zone).
 /// </summary>
 internal static class AiMeasure
 {
@@ -30,6 +32,8 @@ internal static class AiMeasure
         public float Hp1, Hp2;
         /// <summary>Physics steps in which the computer's steering direction was exactly zero (strikes).</summary>
         public int StrikeSteps;
+        /// <summary>Where the computer's torso was when the fight ended.</summary>
+        public float X2, Y2;
     }
 
     public static int Run(string[] args)
@@ -82,6 +86,7 @@ internal static class AiMeasure
             var all = AllMaps(levels, seeds, firstSeed, seconds, weaponBlue, weaponRed, jobs);
             if (all == null) return 1;
             PrintMapTable(all, levels, seeds, firstSeed, seconds, weaponBlue, weaponRed);
+            if (each) PrintNotWon(all);
             return 0;
         }
         var fights = new List<Fight>();
@@ -135,8 +140,8 @@ internal static class AiMeasure
     private static List<int> onlyMaps;
 
     private static string RawLine(Fight f) => string.Format(CultureInfo.InvariantCulture,
-        "fight {0} {1} {2} {3} {4:F2} {5:F3} {6:F3} {7}", f.Map, f.Level, f.Seed, f.Winner, f.Seconds, f.Hp1, f.Hp2,
-        f.StrikeSteps);
+        "fight {0} {1} {2} {3} {4:F2} {5:F3} {6:F3} {7} {8:F1} {9:F1}", f.Map, f.Level, f.Seed, f.Winner, f.Seconds, f.Hp1,
+        f.Hp2, f.StrikeSteps, f.X2, f.Y2);
 
     private static Fight ParseRaw(string line)
     {
@@ -146,7 +151,7 @@ internal static class AiMeasure
         {
             Map = int.Parse(w[1], inv), Level = int.Parse(w[2], inv), Seed = int.Parse(w[3], inv), Winner = w[4],
             Seconds = double.Parse(w[5], inv), Hp1 = float.Parse(w[6], inv), Hp2 = float.Parse(w[7], inv),
-            StrikeSteps = int.Parse(w[8], inv),
+            StrikeSteps = int.Parse(w[8], inv), X2 = float.Parse(w[9], inv), Y2 = float.Parse(w[10], inv),
         };
     }
 
@@ -249,6 +254,16 @@ internal static class AiMeasure
         Console.WriteLine(total);
     }
 
+    /// <summary>The fights the computer did not win, arena by arena.</summary>
+    private static void PrintNotWon(List<Fight> fights)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("fights the computer did not win: arena, level, seed, outcome, time, hp1, hp2, computer's torso at the end");
+        foreach (var f in fights.Where(f => f.Winner != "computer").OrderBy(f => f.Map).ThenBy(f => f.Level).ThenBy(f => f.Seed))
+            Console.WriteLine(string.Format(inv, "{0,5} L{1} seed {2,3}: {3,-5} {4,6:F2} s  hp1 {5:F2} hp2 {6:F2}  at ({7:F1}, {8:F1})",
+                f.Map, f.Level, f.Seed, f.Winner, f.Seconds, f.Hp1, f.Hp2, f.X2, f.Y2));
+    }
+
     private static double Median(List<double> sorted)
     {
         int n = sorted.Count;
@@ -282,6 +297,8 @@ internal static class AiMeasure
                     break;
                 }
             }
+            var torso = engine.Find(ObjectNames.Chest2);
+            if (torso != null) (fight.X2, fight.Y2) = (torso.Position.X, torso.Position.Y);
             fight.Hp1 = Health(engine, "BarreGauche");
             fight.Hp2 = Health(engine, "BarreDroite");
             return fight;

@@ -30,8 +30,20 @@ public partial class PlayerDirection
     /// <summary>A super jump of the computer's own comes down about this far ahead; it fires only over footing.</summary>
     public const float JumpReach = 6f;
 
+    /// <summary>
+    /// After a leap's jump goes off, the hand leads on sideways for at most this many steps, until the body comes
+    /// down on footing: a hand that stood still or turned back in the air would drag the body short of the far side.
+    /// </summary>
+    public const int FlightSteps = 75;
+    /// <summary>A flight lasts at least this many steps, so the ground it left does not count as its landing.</summary>
+    public const int MinFlightSteps = 12;
+    /// <summary>A leap starts only while ground lies at most this far below the belly: not bounced up, not falling.</summary>
+    public const float StandDepth = 3.6f;
+
     /// <summary>Steps left of a leap under way, and its sense (+1 to the right, -1 to the left).</summary>
     [NotCloned] private int leapLeft;
+    /// <summary>Steps of the flight that follows a leap's jump, counted down; zero when not in flight.</summary>
+    [NotCloned] private int flightLeft;
     [NotCloned] private float leapSense;
     /// <summary>The computer stands at an edge in this step: its hand keeps its aim but does not move.</summary>
     [NotCloned] private bool holdAtEdge;
@@ -47,6 +59,13 @@ public partial class PlayerDirection
         holdAtEdge = false;
         if (RelativeCorpsPoint == null) return d;
         var body = RelativeCorpsPoint.Position;
+        if (flightLeft > 0)
+        {
+            if (d == Vector2.Zero) return d;
+            flightLeft--;
+            if (FlightEnds(body)) flightLeft = 0;
+            else return new Vector2(leapSense, 0);
+        }
         if (leapLeft > 0)
         {
             // a strike during a leap goes through but keeps the charge: dropped, the fighter would drift on
@@ -58,17 +77,33 @@ public partial class PlayerDirection
             }
             leapLeft--;
             d = LeapDirection();
+            // the charge fills in place once the edge is under the feet: drifting on, the body would go over it
+            holdAtEdge = !HasFooting(new Vector2(body.X + leapSense * EdgeMargin, body.Y));
             if (!JumpWayIsClear(body, d)) leapLeft = 0;
-            return EaseOffAHazardousJump(body, d);
+            d = EaseOffAHazardousJump(body, d);
+            // the jump goes off in this step: the flight takes over from the leap
+            if (d.Y > JumpThreshold && AbilityControl == ChargeSteps - 1 && ColTime > ChargeGroundTime)
+            {
+                leapLeft = 0;
+                flightLeft = FlightSteps;
+            }
+            return d;
         }
         // a strike (the direction zeroed for one step) goes through whatever the footing is doing
         if (d == Vector2.Zero) return d;
+        // a shield charged at an edge: the hand pushing down would drag the body over it, so it holds still
+        if (d.Y < ShieldThreshold && OnGround(body, 0)
+            && (!HasFooting(new Vector2(body.X - EdgeMargin, body.Y)) || !HasFooting(new Vector2(body.X + EdgeMargin, body.Y))))
+        {
+            holdAtEdge = true;
+            return d;
+        }
         // a hand that holds still (a wandering aim, an idle spell) leads nowhere, and in the air (nothing under
         // the body) there is no edge to mind
-        if (MathF.Abs(d.X) < 1e-3f || PauseCherche == 0 || HeldAtStart() || !HasFooting(body))
+        float sense = MathF.Sign(d.X);
+        if (MathF.Abs(d.X) < 1e-3f || PauseCherche == 0 || HeldAtStart() || !OnGround(body, sense))
             return EaseOffAHazardousJump(body, d);
 
-        float sense = MathF.Sign(d.X);
         bool footingAhead = HasFooting(new Vector2(body.X + sense * FootingLookAhead, body.Y));
         if (footingAhead && HasFooting(new Vector2(body.X + sense * LeapStartAhead, body.Y)))
             return GuardOwnJump(body, d, sense);
@@ -78,7 +113,8 @@ public partial class PlayerDirection
         var torso = chasedTorso;
         bool beyond = torso != null && (torso.Position.X - body.X) * sense > LeapStartAhead
             && HasFooting(new Vector2(torso.Position.X, torso.Position.Y));
-        if (beyond && ColTime > ChargeGroundTime + 1)
+        if (beyond && ColTime > ChargeGroundTime + 1 && (Stands(body) || Stands(new Vector2(body.X - sense * EdgeMargin, body.Y)))
+            && MathF.Abs(RelativeCorpsPoint.Velocity.Y) < StandSpeed)
         {
             leapLeft = LeapSteps - 1;
             leapSense = sense;
@@ -157,7 +193,43 @@ public partial class PlayerDirection
     }
 
     /// <summary>A leap under way runs to its end: the hand moves even through a decision to stand still.</summary>
-    private bool Leaping => leapLeft > 0;
+    private bool Leaping => leapLeft > 0 || flightLeft > 0;
+
+    /// <summary>
+    /// Whether the flight is over: the body comes down onto footing, or it has passed the fighter it chases (the
+    /// hand then turns back to it instead of carrying the body on past).
+    /// </summary>
+    private bool FlightEnds(Vector2 body)
+    {
+        var torso = chasedTorso;
+        if (torso != null && (torso.Position.X - body.X) * leapSense < 0) return true;
+        return FlightSteps - flightLeft > MinFlightSteps && RelativeCorpsPoint.Velocity.Y <= 0 && Stands(body, LandDepth);
+    }
+
+    /// <summary>A flight is over once the belly comes down to at most this height over footing (a fighter standing).</summary>
+    public const float LandDepth = 2.8f;
+
+    /// <summary>
+    /// Whether the body is on the ground: footing under it, or (<paramref name="sense"/> not zero) just behind it, as
+    /// when the feet stand on an edge and the belly leans out over the drop.
+    /// </summary>
+    private bool OnGround(Vector2 body, float sense) =>
+        HasFooting(body) || (sense != 0 && HasFooting(new Vector2(body.X - sense * EdgeMargin, body.Y)));
+
+    /// <summary>How far from the belly the feet still count as standing on an edge, and the margin kept from it.</summary>
+    public const float EdgeMargin = 0.8f;
+
+    /// <summary>A body that rises or falls faster than this is not standing, whatever lies under it.</summary>
+    public const float StandSpeed = 2f;
+
+    /// <summary>Whether ground that is footing lies at most <paramref name="depth"/> below the belly at <paramref name="body"/>.</summary>
+    private bool Stands(Vector2 body, float depth = StandDepth)
+    {
+        var physics = Engine?.Physics;
+        if (physics == null) return true;
+        var hit = physics.Raycast(body, new Vector2(0, -1), depth, FootingMask);
+        return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
+    }
 
     private Vector2 LeapDirection() => new(leapSense * LeapSlant, MathF.Sqrt(1 - LeapSlant * LeapSlant));
 

@@ -39,6 +39,8 @@ public class InfinityGauntlet : CooldownWeapon
     public bool Bigger;
     /// <summary>Where the meteors fall: over the opponent's head when there is one, else over the gauntlet.</summary>
     public SceneObject MeteorTarget;
+    /// <summary>The confusion's marks: stars that spin over the opponent's head while it lasts, and a wave that runs out from the glove.</summary>
+    public SceneObject Vertige, VertigeWave;
 
     public const int Powers = 6;
     public const int ProtectionPower = 0, BlackHolePower = 1, MeteorPower = 2, TimeStopPower = 3, ConfusionPower = 4, RayPower = 5;
@@ -53,6 +55,8 @@ public class InfinityGauntlet : CooldownWeapon
     public static readonly Vector2 BlackHoleImpulse = new(0, 10);
     public const float RayImpulse = 300f;
     public const float GlowAlpha = 0.3f;
+    /// <summary>The stars sit this high over the confused head and turn this much a step.</summary>
+    public const float StarsAbove = 1.4f, StarsTurn = 9f;
     public const string TimeStopLine = "ARRET TEMPS";
 
     /// <summary>The crystal's colour for each power: red, cyan, magenta, green, yellow, orange.</summary>
@@ -84,8 +88,9 @@ public class InfinityGauntlet : CooldownWeapon
 
     protected override void OnDeactivate()
     {
-        // a gauntlet taken out of play mid-confusion lets go of the others' steering
+        // a gauntlet taken out of play mid-power lets go of the others' steering and stops its shower
         if (ChangePlayer) EndConfusion();
+        if (MeteorLOL != null) MeteorLOL.Enable = false;
     }
 
     protected override void Step()
@@ -121,6 +126,7 @@ public class InfinityGauntlet : CooldownWeapon
         {
             if (Cooldown > ConfusionEndsAt) Deviate(DirxLol, DiryLol);
             if (Cooldown == ConfusionEndsAt) EndConfusion();
+            else KeepStarsOverHead();
         }
     }
 
@@ -156,6 +162,12 @@ public class InfinityGauntlet : CooldownWeapon
                 Engine.FindObjectsOfType(steerings, includeInactive: true);
                 Deviate(DirxLol, DiryLol);
                 ChangePlayer = true;
+                Place(VertigeWave);
+                if (Vertige != null && MeteorTarget != null && MeteorTarget.ActiveInScene)
+                {
+                    Vertige.SetActive(true);
+                    KeepStarsOverHead();
+                }
                 break;
             case RayPower:
                 var ray = Place(Rayon);
@@ -210,6 +222,15 @@ public class InfinityGauntlet : CooldownWeapon
     {
         Deviate(0, 0);
         ChangePlayer = false;
+        if (Vertige != null) Vertige.SetActive(false);
+    }
+
+    private void KeepStarsOverHead()
+    {
+        if (Vertige == null || !Vertige.ActiveSelf || MeteorTarget == null) return;
+        var head = MeteorTarget.Position;
+        Vertige.Position = new Vector3(head.X, head.Y + StarsAbove, head.Z);
+        Vertige.Rotation += StarsTurn;
     }
 
     /// <summary>Before a step: a running confusion is what every other fighter steers with, whatever was written since.</summary>

@@ -13,7 +13,10 @@ public class MeteorFall : Behaviour
 {
     /// <summary>The gauntlet whose shower this is: the meteors aim at its target (or at itself when it has none).</summary>
     public InfinityGauntlet Gauntlet;
-    /// <summary>The layer it hurts from once it is low enough: its fighter's weapon layer.</summary>
+    /// <summary>
+    /// The layer it hurts from once it is low enough: the layer it was made on, its fighter's weapon layer (which a
+    /// two-human survival run moves to fighter 1's side before the meteors are first dropped).
+    /// </summary>
     public int HitLayer;
     /// <summary>How far above the aimed-at height the meteor turns solid.</summary>
     public float SolidAbove = 4f;
@@ -21,6 +24,8 @@ public class MeteorFall : Behaviour
     public float FallSpeed = 38f, Drift = 2f;
 
     [NotCloned] private Rigidbody body;
+
+    protected override void OnCreate() => HitLayer = Object.Layer;
 
     protected override void OnActivate()
     {

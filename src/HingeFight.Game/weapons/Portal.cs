@@ -42,6 +42,8 @@ public class Portal : Behaviour
 
     /// <summary>The flash shown at both portals when something is carried; it switches itself off.</summary>
     public SceneObject Flash;
+    /// <summary>A streak from this portal to where the carried thing came out, shown for a moment; it switches itself off.</summary>
+    public LineRenderer Trail;
     /// <summary>The look of a portal in flight and of an opened one.</summary>
     public SceneObject Flying, Opening;
     /// <summary>Turned every step to point at the partner: where this portal leads.</summary>
@@ -148,7 +150,7 @@ public class Portal : Behaviour
     }
 
     /// <summary>An object's collider entered this portal's opening.</summary>
-    public void Enter(SceneObject o, Rigidbody otherBody)
+    private void Enter(SceneObject o, Rigidbody otherBody)
     {
         if (TimeRecup != 0 || TimeUndoRotation != 0 || !PartnerOut) return;
         var partner = AutrePortal.GetComponent<Portal>();
@@ -166,7 +168,7 @@ public class Portal : Behaviour
             otherBody.Position = to;
             otherBody.Constraints = ContraitePortail;
             if (partner != null) partner.TimeRecup = ObjectRest;
-            FlashBoth(partner);
+            FlashBoth(partner, to);
             return;
         }
 
@@ -190,7 +192,7 @@ public class Portal : Behaviour
         }
         if (source != null && PowerAbility1 != null) source.PlayOneShot(PowerAbility1);
         TimeUndoRotation = Settle;
-        FlashBoth(partner);
+        FlashBoth(partner, to);
     }
 
     /// <summary>
@@ -260,10 +262,14 @@ public class Portal : Behaviour
         switchedOff.Clear();
     }
 
-    private void FlashBoth(Portal partner)
+    private void FlashBoth(Portal partner, Vector2 to)
     {
         Burst(Flash);
         if (partner != null) Burst(partner.Flash);
+        if (Trail == null || Trail.Object.IsDestroyed || Trail.Points.Count < 2) return;
+        Trail.Points[0] = Object.Position2;
+        Trail.Points[1] = to;
+        Burst(Trail.Object);
     }
 
     private static void Burst(SceneObject flash)

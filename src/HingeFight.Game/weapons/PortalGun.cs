@@ -32,6 +32,12 @@ public class PortalGun : CooldownWeapon
     public const int ShotCooldown = 20;
     /// <summary>The aiming pull is applied this far ahead of the gun along the aim.</summary>
     public const float AimLever = 5f;
+    /// <summary>
+    /// Contacts the world keeps ready while a portal gun is in the fight: a fighter may come out of a portal right
+    /// inside the other fighter, and the two bodies touching everywhere at once must not make the world grow its
+    /// pools in the middle of the fight.
+    /// </summary>
+    public const int OverlapContacts = 900;
     /// <summary>The light while the gun cools down.</summary>
     public static readonly Colour Spent = new(0.45f, 0.45f, 0.5f, 1f);
 
@@ -41,6 +47,7 @@ public class PortalGun : CooldownWeapon
     {
         rb = GetComponent<Rigidbody>();
         gunsprite = GetComponent<Sprite>();
+        Engine.Physics.ReserveContacts(OverlapContacts);
         Projectiles.Warm(SuperBullet1);
         Projectiles.Warm(SuperBullet2);
     }

@@ -15,6 +15,11 @@ public class TimeStop : Behaviour
 {
     /// <summary>False on fighter 1's gauntlet, true on fighter 2's: the other side is stopped.</summary>
     public bool PlayerOneOrTwo;
+    /// <summary>
+    /// The holder's steering: the side stopped is the one whose body layer is not the holder's (in a two-human
+    /// survival run both humans are on fighter 1's side). Without it, <see cref="PlayerOneOrTwo"/> tells.
+    /// </summary>
+    public PlayerDirection Owner;
     /// <summary>How far from the centre a fighter is caught (world units, to its torso).</summary>
     public float Radius = 7f;
     /// <summary>Physics steps that time stands still for.</summary>
@@ -28,6 +33,8 @@ public class TimeStop : Behaviour
     public const int MaxBodies = 512;
     /// <summary>The dome fades out over this many last steps.</summary>
     public const int FadeSteps = 25;
+    /// <summary>The dome spreads from its centre to its full size over this many first steps.</summary>
+    public const int SpreadSteps = 8;
 
     // made with the scene, so that a time stop in the middle of a fight makes no garbage
     [NotCloned] private readonly List<PlayerDirection> steerings = new(256);
@@ -51,6 +58,7 @@ public class TimeStop : Behaviour
         {
             if (domeAlpha == 0) domeAlpha = Dome.Colour.A;
             Dome.Colour = Dome.Colour.WithAlpha(domeAlpha);
+            Spread();
         }
         Hold();
     }
@@ -61,15 +69,26 @@ public class TimeStop : Behaviour
     {
         time++;
         int left = Steps - time;
-        if (Dome != null && left < FadeSteps) Dome.Colour = Dome.Colour.WithAlpha(domeAlpha * Math.Max(0, left) / FadeSteps);
+        if (Dome != null)
+        {
+            if (time <= SpreadSteps) Spread();
+            if (left < FadeSteps) Dome.Colour = Dome.Colour.WithAlpha(domeAlpha * Math.Max(0, left) / FadeSteps);
+        }
         if (time >= Steps) Object.SetActive(false);
+    }
+
+    /// <summary>The dome's size as it spreads: a ring running out from the centre, then the whole dome.</summary>
+    private void Spread()
+    {
+        float k = Math.Min(1f, (time + 1f) / (SpreadSteps + 1f));
+        Dome.Object.LocalScale = new Vector3(k, k, 1);
     }
 
     /// <summary>Stops every fighter of the other side that is within reach.</summary>
     private void Hold()
     {
         heldCount = 0;
-        int otherBody = FightLayers.BodyOf(!PlayerOneOrTwo);
+        int otherBody = OtherSide();
         var centre = Object.Position2;
         Engine.FindObjectsOfType(steerings);
         for (int i = 0; i < steerings.Count; i++)
@@ -82,6 +101,12 @@ public class TimeStop : Behaviour
             s.Object.Root.GetComponentsInChildren(found);
             for (int k = 0; k < found.Count && heldCount < MaxBodies; k++) HoldBody(found[k]);
         }
+    }
+
+    private int OtherSide()
+    {
+        var own = Owner != null && Owner.RelativeCorpsPoint != null ? Owner.RelativeCorpsPoint.Object.Layer : FightLayers.BodyOf(PlayerOneOrTwo);
+        return own == FightLayers.Body1 ? FightLayers.Body2 : FightLayers.Body1;
     }
 
     private void HoldBody(Rigidbody body)

@@ -62,7 +62,8 @@ public static class WeaponCatalogue
         new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), typeof(grappin))
             { Icon = WeaponIcons.Grapnel, Rig = GrapnelRig.Build },
         new(4, "Gun", One("Shoot1"), One("Shoot2"), typeof(Gun)) { Icon = WeaponIcons.Gun, Rig = GunRig.Build },
-        new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), null) { Icon = WeaponIcons.Scepter },
+        new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), typeof(Baguette))
+            { Icon = WeaponIcons.Scepter, Rig = ScepterRig.Build },
         new(6, "Flail", One("Yoyo1"), One("Yoyo2"), typeof(Yoyo)) { Icon = WeaponIcons.Flail, Rig = FlailRig.Build },
         new(7, "Bow", One("Arc1"), One("Arc2"), typeof(Arc))
             { Icon = WeaponIcons.Bow, Rig = BowRig.Build, Projectiles1 = "FlecheBLeu", Projectiles2 = "FlecheRouge" },
@@ -75,7 +76,7 @@ public static class WeaponCatalogue
         new(11, "Boot", Pair("Chaussure1", "Chaussure11"), Pair("Chaussure2", "Chaussure22"), typeof(Boot))
             { Icon = WeaponIcons.Boot, Rig = BootRig.Build },
         new(12, "Dagger", One("Knife1"), One("Knife2"), typeof(Knife)) { Icon = WeaponIcons.Dagger, Rig = DaggerRig.Build },
-        new(13, "Guitar", One("Guitare1"), One("Guitare2"), null) { Icon = WeaponIcons.Guitar },
+        new(13, "Guitar", One("Guitare1"), One("Guitare2"), typeof(Guitarre)) { Icon = WeaponIcons.Guitar, Rig = GuitarRig.Build },
         new(14, "Katana", One("Katana1"), One("Katana2"), typeof(katana)) { Icon = WeaponIcons.Katana, Rig = KatanaRig.Build },
         new(15, "Bomb", One("Bomb1"), One("Bomb2"), typeof(bomb))
             { Icon = WeaponIcons.Bomb, Rig = BombRig.Build, Projectiles1 = "BombBleu", Projectiles2 = "BombRouge" },
@@ -95,8 +96,8 @@ public static class WeaponCatalogue
         new(25, "Lightsaber", Pair("Lightsaber1", "Lightsaber11"), Pair("Lightsaber2", "Lightsaber22"), typeof(lightsab))
             { Icon = WeaponIcons.Lightsaber, LabelFontSize = 20, Rig = LightsaberRig.Build, Projectiles1 = "LightSaberBleu", Projectiles2 = "LightSaberRouge" },
         new(26, "Bazooka", One("Bazouka1"), One("Bazouka2"), typeof(Bazouka)) { Icon = WeaponIcons.Bazooka, Rig = BazookaRig.Build },
-        new(27, "Pickaxe", Pair("Pioche1", "Pioche11"), Pair("Pioche2", "Pioche22"), null)
-            { Icon = WeaponIcons.Pickaxe, Projectiles1 = "PiocheBleu", Projectiles2 = "PiocheRouge" },
+        new(27, "Pickaxe", Pair("Pioche1", "Pioche11"), Pair("Pioche2", "Pioche22"), typeof(Pioche))
+            { Icon = WeaponIcons.Pickaxe, Rig = PickaxeRig.Build, Projectiles1 = "PiocheBleu", Projectiles2 = "PiocheRouge" },
         new(28, "Shuriken", One("Shuriken1"), One("Shuriken2"), typeof(Shuriken)) { Icon = WeaponIcons.Shuriken, Rig = ShurikenRig.Build },
         new(29, "Iron Hand", One("IronHand1"), One("IronHand2"), typeof(IronHand))
             { Icon = WeaponIcons.IronHand, LabelFontSize = 25, Rig = IronHandRig.Build },

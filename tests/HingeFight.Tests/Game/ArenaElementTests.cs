@@ -382,7 +382,7 @@ public class ArenaElementTests
     /// </summary>
     [Theory]
     [InlineData(18, 2f, 7f, "crumbles")]
-    [InlineData(24, 2f, 4f, "breaks")]
+    [InlineData(24, 2f, 9.5f, "breaks")]
     [InlineData(4, 1.5f, 0.3f, "flashes")]
     [InlineData(22, 1.5f, 0.4f, "flashes")]
     public void Arena_pieces_crumble_break_or_flash_when_touched(int map, float halfWidth, float top, string what)

@@ -27,7 +27,8 @@ public class ComputerFootingTests
 
     public enum Beyond { Drop, EndZone, Ground }
 
-    private static Edge NewEdge(Beyond beyond, bool survivalEnemy = false, float torsoX = 8)
+    private static Edge NewEdge(Beyond beyond, bool survivalEnemy = false, float torsoX = 8, float bellyX = -1.5f,
+        float bellyY = 1.8f)
     {
         var dir = Path.Combine(Path.GetTempPath(), "hingefight-footing-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -49,12 +50,12 @@ public class ComputerFootingTests
         torso.Position = new Vector3(torsoX, 1.8f, 0);
 
         var belly = e.CreateObject("Corps 2 d");
-        belly.Position = new Vector3(-1.5f, 1.8f, 0);
+        belly.Position = new Vector3(bellyX, bellyY, 0);
         edge.Belly = belly.AddComponent<Rigidbody>();
         belly.AddComponent<CircleCollider>().Radius = 0.25f;
 
         var hand = e.CreateObject("bout2");
-        hand.Position = new Vector3(-1f, 2.2f, 0);
+        hand.Position = new Vector3(bellyX + 0.5f, bellyY + 0.4f, 0);
         edge.HandBody = hand.AddComponent<Rigidbody>();
         hand.AddComponent<CircleCollider>().Radius = 0.15f;
         edge.Hand = hand.AddComponent<PlayerDirection>();
@@ -101,6 +102,50 @@ public class ComputerFootingTests
         else edge.Frames(PlayerDirection.ChargeSteps);
         var kick = edge.Belly.Velocity;
         Assert.True(kick.Y > 1 && kick.X > 0, $"the belly was kicked at {kick}");
+    }
+
+    [Fact]
+    public void After_the_leaps_jump_the_hand_carries_the_body_on_without_a_second_charge()
+    {
+        var edge = NewEdge(Beyond.Drop);
+        edge.Hand.ColTime = PlayerDirection.GroundContactSteps;
+        edge.Frames(2 + PlayerDirection.ChargeSteps);
+        Assert.True(edge.Belly.Velocity.X > 0, $"the belly was kicked at {edge.Belly.Velocity}");
+
+        // a decision to stand still in the air does not hold the hand back, and the stick stays below the jump
+        edge.Hand.PauseCherche = 0;
+        float start = edge.HandBody.Position.X;
+        for (int i = 0; i < PlayerDirection.ChargeSteps; i++)
+        {
+            edge.Frames(1);
+            Assert.True(edge.Hand.direction.Y <= PlayerDirection.JumpThreshold && edge.Hand.AbilityControl == 0,
+                $"step {i}: steering {edge.Hand.direction}, charge {edge.Hand.AbilityControl}");
+        }
+        Assert.True(edge.HandBody.Position.X - start > 2, $"the hand moved only {edge.HandBody.Position.X - start}");
+    }
+
+    [Theory]
+    [InlineData(-0.5f)] // the edge ahead, towards the fighter it chases
+    [InlineData(-9.5f)] // the edge behind it: the shield's pull would drag the body back over it
+    public void Near_an_edge_a_shield_charges_with_the_hand_held_still(float bellyX)
+    {
+        var edge = NewEdge(Beyond.Drop, bellyX: bellyX);
+        edge.Hand.ColTime = PlayerDirection.GroundContactSteps;
+        edge.Hand.Devy = -PlayerDirection.SteepPush;
+        edge.Frames(2);
+        var at = edge.HandBody.Position;
+        edge.Frames(10);
+        Assert.True(Vector2.Distance(at, edge.HandBody.Position) < 1e-3f, $"the hand went from {at} to {edge.HandBody.Position}");
+        Assert.True(edge.Hand.AbilityControl >= 10, $"charge {edge.Hand.AbilityControl}");
+    }
+
+    [Fact]
+    public void A_body_bounced_up_over_an_edge_starts_no_leap()
+    {
+        var edge = NewEdge(Beyond.Drop, bellyY: 3.9f);
+        edge.Hand.ColTime = PlayerDirection.GroundContactSteps;
+        edge.Frames(5);
+        Assert.True(edge.Hand.direction.Y < PlayerDirection.JumpThreshold, $"steering {edge.Hand.direction}");
     }
 
     [Theory]

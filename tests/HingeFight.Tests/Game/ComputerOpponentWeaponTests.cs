@@ -33,6 +33,7 @@ public class ComputerOpponentWeaponTests
     [InlineData(3, "Crochet")]
     [InlineData(6, "YOYO")]
     [InlineData(8, "Boomerang")]
+    [InlineData(16, "PortalGun")]
     public void A_strike_of_the_computer_releases_its_weapons_power_hit(int weapon, string objectName)
     {
         var rig = new FightRig(seed: 21).Start("1p", map: 22, healthBar: true, weaponBlue: 1, weaponRed: weapon, level: 9);

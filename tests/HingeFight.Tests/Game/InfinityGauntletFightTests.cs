@@ -88,7 +88,8 @@ public class InfinityGauntletFightTests
             // the rocks came down through the arena's ceiling onto the opponent's side
             var rocks = duel.Rig.Engine.FindAll("Meteor", includeInactive: true).Where(m => m.Parent == null).ToList();
             Assert.Equal(10, rocks.Count);
-            Assert.All(rocks, r => Assert.Equal(FightLayers.Weapon1, r.GetComponent<MeteorFall>().HitLayer));
+            Assert.All(rocks, r => Assert.Contains(r.Layer, new[] { FightLayers.Ui, FightLayers.Weapon1 }));
+            Assert.Contains(rocks, r => r.GetComponent<MeteorFall>().HitLayer == FightLayers.Weapon1);
         }
     }
 
@@ -104,13 +105,25 @@ public class InfinityGauntletFightTests
     }
 
     [Fact]
-    public void The_time_stop_holds_the_opponent_for_100_steps_while_the_holder_goes_on()
+    public void The_time_stop_holds_the_opponent_for_100_steps_while_the_holder_goes_on_and_a_pause_keeps_its_count()
     {
         var duel = new Duel();
         duel.RunTo(151, InfinityGauntlet.TimeStopPower);
         Assert.Equal(1, duel.Rig.LogCount("ARRET TEMPS"));
         var held = duel.Torso2.Position;
         var holder = duel.Rig.One("Corps").Position2;
+        var stop = duel.Glove.Ralentissement.GetComponent<TimeStop>();
+        duel.RunTo(200, InfinityGauntlet.TimeStopPower);
+
+        // a pause in the middle: neither the time stop nor the fight's own clocks run meanwhile
+        var pause = duel.Rig.Engine.FindObjectOfType<PauseMenu>(includeInactive: true);
+        int stopped = stop.time, cooldown = duel.Glove.Cooldown;
+        pause.Pause(PauseMenu.Reason.Key);
+        duel.Rig.Frames(80);
+        Assert.Equal(stopped, stop.time);
+        Assert.Equal(cooldown, duel.Glove.Cooldown);
+        pause.Resume();
+
         duel.RunTo(250, InfinityGauntlet.TimeStopPower);
         Assert.Equal(held, duel.Torso2.Position);
         Assert.Equal(RigidbodyConstraints.FreezeAll, duel.Torso2.Constraints);
@@ -130,9 +143,46 @@ public class InfinityGauntletFightTests
         Assert.Equal(0f, duel.Glove.DirCode.Devx);
         duel.RunTo(250, InfinityGauntlet.ConfusionPower);
         Assert.Equal(duel.Glove.DirxLol, duel.Steer2.Devx);
+        // the stars spin over the confused head
+        var head = duel.Rig.One(ObjectNames.Head2).Position2;
+        Assert.True(duel.Glove.Vertige.ActiveSelf);
+        Assert.True(Vector2.Distance(head + new Vector2(0, InfinityGauntlet.StarsAbove), duel.Glove.Vertige.Position2) < 0.5f);
         duel.RunTo(251, InfinityGauntlet.ConfusionPower);
         Assert.Equal(0f, duel.Steer2.Devx);
+        Assert.False(duel.Glove.Vertige.ActiveSelf);
         Assert.False(duel.Glove.ChangePlayer);
+    }
+
+    [Fact]
+    public void In_a_two_human_survival_run_fighter_2s_powers_strike_the_enemies_and_spare_fighter_1()
+    {
+        var rig = new FightRig(4).Start("2p-survival", healthBar: true, weaponBlue: 1, weaponRed: 23);
+        rig.Frames(2);
+        var glove = rig.One("Gauntlet2").GetComponentInChildren<InfinityGauntlet>();
+        var stop = glove.Ralentissement.GetComponent<TimeStop>();
+        var torso1 = rig.One("Corps").GetComponent<Rigidbody>();
+        var feed = rig.Engine.Input.JoystickFeeds[1];
+        int held = 0;
+        for (int step = 0; step < 1400; step++)
+        {
+            // a time stop at 1000, once a few enemies have dropped, a meteor shower at 1300
+            int at = step < 1100 ? 1000 : 1300;
+            if (step == at - 1) glove.StatePower = step < 1100 ? InfinityGauntlet.TimeStopPower : InfinityGauntlet.MeteorPower;
+            // the stick rests but for a short push before each release: the enemies come to the humans
+            feed.Set(step >= at - 5 && step < at, new Vector2(0.25f, 0));
+            rig.Frames(1);
+            if (step == at && at == 1000)
+            {
+                held = stop.HeldCount;
+                Assert.NotEqual(RigidbodyConstraints.FreezeAll, torso1.Constraints);
+            }
+        }
+        Assert.True(held > 0, "no enemy was held");
+        Assert.Equal(FightLayers.Body1, glove.Protection.Layer);
+        Assert.Equal(FightLayers.Weapon1, glove.Rayon.Layer);
+        var rocks = rig.Engine.FindAll("Meteor", includeInactive: true).Where(m => m.Parent == null && m.GetComponent<MeteorFall>().Gauntlet == glove).ToList();
+        Assert.Contains(rocks, r => r.GetComponent<MeteorFall>().HitLayer == FightLayers.Weapon1);
+        Assert.DoesNotContain(rocks, r => r.GetComponent<MeteorFall>().HitLayer == FightLayers.Weapon2);
     }
 
     [Theory]

@@ -52,9 +52,10 @@ public class LocomotionSceneTests
     }
 
     /// <summary>Arena 0, two humans, through the start freeze.</summary>
-    private static FightRig Fight(int seed)
+    /// <summary>A two-player fight on a random arena; random weapons unless <paramref name="weapon"/> gives both one.</summary>
+    private static FightRig Fight(int seed, int weapon = WeaponCatalogue.Random)
     {
-        var rig = new FightRig(seed).Start("2p", map: 0);
+        var rig = new FightRig(seed).Start("2p", map: 0, weaponBlue: weapon, weaponRed: weapon);
         rig.Frames(FightScene.StartFreezeSteps);
         return rig;
     }
@@ -166,7 +167,8 @@ public class LocomotionSceneTests
     [InlineData(3, true)]
     public void Holding_the_stick_up_after_landing_fires_one_super_jump(int seed, bool second)
     {
-        var rig = Fight(seed);
+        // swords in both hands: the jumps counted are the fighter's own, not those a weapon's power makes the other one do
+        var rig = Fight(seed, weapon: 1);
         var f = new Fighter(rig, second);
         var audio = (RecordingAudioOutput)rig.Engine.Audio;
         UntilLanded(rig, f);

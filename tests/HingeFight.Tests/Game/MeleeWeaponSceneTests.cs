@@ -65,6 +65,26 @@ public class MeleeWeaponSceneTests
             case IronHand ih:
                 Assert.Equal(IronHand.Spent, ih.Indic.Colour);
                 break;
+            case Guitarre gt when early:
+                Assert.True(gt.Laser.ActiveSelf || gt.UpSouffle.ActiveSelf || gt.RandomAttackNote.ActiveSelf, $"{side}: no power shows");
+                break;
+            case Guitarre gt:
+                Assert.Equal(Colour.White, gt.symboleUlt.Colour);
+                break;
+            case Pioche pk when early:
+                Assert.True(pk.Tnt.ActiveSelf || pk.Rock.ActiveSelf || pk.Piston.ActiveSelf, $"{side}: no power shows");
+                Assert.False(pk.Logo.ActiveSelf);
+                break;
+            case Pioche pk:
+                Assert.True(pk.symboleUlt.Shown, $"{side}: no cooling mark");
+                break;
+            case Baguette bg when early:
+                Assert.True(bg.arrow.Exists(o => o.ActiveSelf) || bg.caisse.Exists(o => o.ActiveSelf) || bg.Teleportation[0].ActiveSelf,
+                    $"{side}: nothing thrown");
+                break;
+            case Baguette bg:
+                Assert.Equal(Colour.White, bg.TrailBaguette.StartColour);
+                break;
             case lightsab saber:
                 Assert.True(saber.DoubleActive, $"{side}: the blades did not join");
                 Assert.False(saber.AutreSabre.ActiveSelf);
@@ -112,9 +132,11 @@ public class MeleeWeaponSceneTests
     }
 
     [Theory]
+    [InlineData(5)]
     [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
+    [InlineData(13)]
     [InlineData(12)]
     [InlineData(14)]
     [InlineData(17)]
@@ -124,6 +146,7 @@ public class MeleeWeaponSceneTests
     [InlineData(22)]
     [InlineData(24)]
     [InlineData(25)]
+    [InlineData(27)]
     [InlineData(29)]
     public void Each_fighters_copy_runs_its_power_hit_in_the_fight(int index)
     {

@@ -4,94 +4,94 @@ using HingeFight.Platform;
 
 namespace HingeFight.Tests.Game;
 
-public class PaintBrushTests
+/// <summary>
+/// A brush tip fixed at the origin with its rope, an ink blob of 1 kg on fighter 1's weapon layer that lives 200
+/// steps, and a pool of solid pieces, on the weapon bench (no gravity). The blob's stroke ends steer with
+/// <see cref="WeaponBench.Bout2"/>'s direction, which the test sets by hand.
+/// </summary>
+internal sealed class InkRig
 {
-    /// <summary>
-    /// A brush tip fixed at the origin with its rope, an ink blob of 1 kg on fighter 1's weapon layer that lives 200
-    /// steps, and a pool of solid pieces, on the weapon bench (no gravity). The blob's stroke ends steer with
-    /// <see cref="WeaponBench.Bout2"/>'s direction, which the test sets by hand.
-    /// </summary>
-    private sealed class InkRig
+    public readonly WeaponBench Bench = new();
+    public readonly Rigidbody Brush;
+    public readonly DistanceJoint Rope;
+    public readonly Encre Ink;
+    public readonly Rigidbody Blob;
+    public readonly DestroyInTime Life;
+
+    public const int InkSteps = 200, PieceSteps = 100;
+
+    public InkRig(int pieces = 2)
     {
-        public readonly WeaponBench Bench = new();
-        public readonly Rigidbody Brush;
-        public readonly DistanceJoint Rope;
-        public readonly Encre Ink;
-        public readonly Rigidbody Blob;
-        public readonly DestroyInTime Life;
+        Brush = Bench.Body("Pinceau1", Vector2.Zero, layer: FightLayers.Weapon1);
+        Brush.Constraints = RigidbodyConstraints.FreezeAll;
+        Brush.Object.GetComponent<BoxCollider>().Enabled = false;
+        Rope = Brush.Object.AddComponent<DistanceJoint>();
+        Rope.MaxDistanceOnly = true;
+        Rope.Enabled = false;
 
-        public const int InkSteps = 200, PieceSteps = 100;
-
-        public InkRig(int pieces = 2)
-        {
-            Brush = Bench.Body("Pinceau1", Vector2.Zero, layer: FightLayers.Weapon1);
-            Brush.Constraints = RigidbodyConstraints.FreezeAll;
-            Brush.Object.GetComponent<BoxCollider>().Enabled = false;
-            Rope = Brush.Object.AddComponent<DistanceJoint>();
-            Rope.MaxDistanceOnly = true;
-            Rope.Enabled = false;
-
-            Blob = Bench.Body("Encre", Vector2.Zero, layer: FightLayers.Weapon1);
-            var o = Blob.Object;
-            o.GetComponent<BoxCollider>().Enabled = false;
-            o.AddComponent<CircleCollider>().Radius = 0.3f;
-            o.AddComponent<Sprite>();
-            o.AddComponent<LineRenderer>().SetPoints(new[] { Vector2.Zero, Vector2.Zero });
-            Life = o.AddComponent<DestroyInTime>();
-            Life.timeToDesactive = InkSteps;
-            Ink = o.AddComponent<Encre>();
-            Ink.encreOrigin = Brush.Object;
-            Ink.Pinceau = Brush.Object;
-            Ink.Isblue = true;
-            Ink.Dir = Bench.Bout2;
-            Ink.PowerAbilityLink = ClipSynth.Silence("link", 0.05f);
-            Ink.PowerAbilitySolid = ClipSynth.Silence("bar", 0.05f);
-            Ink.PowerAbilityCaisse = ClipSynth.Silence("crate", 0.05f);
-            Ink.Solid = new SceneObject[pieces];
-            for (int i = 0; i < pieces; i++) Ink.Solid[i] = Piece(i);
-            o.SetActive(false);
-        }
-
-        private SceneObject Piece(int i)
-        {
-            var o = Bench.Engine.CreateObject("solidEncre " + i);
-            o.Position = new Vector3(0, 40 + 5 * i, 0);
-            o.AddComponent<Rigidbody>().Mass = 2f;
-            var shape = o.AddComponent<BoxCollider>();
-            var shaping = o.AddComponent<solidEncre>();
-            shaping.Box = Bench.Sprite("Box", Colour.White, o);
-            shaping.barAcier = Bench.Sprite("barAcier", Colour.White, o);
-            shaping.Shape = shape;
-            shaping.BarThickness = 0.4f;
-            shaping.BarLayer = FightLayers.Surface;
-            shaping.BoxLayer = FightLayers.Weapon1;
-            o.AddComponent<CollisionWeapon>();
-            o.AddComponent<DestroyInTime>().timeToDesactive = PieceSteps;
-            o.SetActive(false);
-            return o;
-        }
-
-        /// <summary>Throws the blob from the brush tip at <paramref name="velocity"/>.</summary>
-        public void Throw(Vector2 velocity)
-        {
-            Blob.Object.SetActive(true);
-            Blob.Position = Vector2.Zero;
-            Blob.Velocity = velocity;
-        }
-
-        public SceneObject ActivePiece()
-        {
-            SceneObject found = null;
-            foreach (var p in Ink.Solid)
-                if (p.ActiveSelf)
-                {
-                    Assert.Null(found);
-                    found = p;
-                }
-            return found;
-        }
+        Blob = Bench.Body("Encre", Vector2.Zero, layer: FightLayers.Weapon1);
+        var o = Blob.Object;
+        o.GetComponent<BoxCollider>().Enabled = false;
+        o.AddComponent<CircleCollider>().Radius = 0.3f;
+        o.AddComponent<Sprite>();
+        o.AddComponent<LineRenderer>().SetPoints(new[] { Vector2.Zero, Vector2.Zero });
+        Life = o.AddComponent<DestroyInTime>();
+        Life.timeToDesactive = InkSteps;
+        Ink = o.AddComponent<Encre>();
+        Ink.encreOrigin = Brush.Object;
+        Ink.Pinceau = Brush.Object;
+        Ink.Isblue = true;
+        Ink.Dir = Bench.Bout2;
+        Ink.PowerAbilityLink = ClipSynth.Silence("link", 0.05f);
+        Ink.PowerAbilitySolid = ClipSynth.Silence("bar", 0.05f);
+        Ink.PowerAbilityCaisse = ClipSynth.Silence("crate", 0.05f);
+        Ink.Solid = new SceneObject[pieces];
+        for (int i = 0; i < pieces; i++) Ink.Solid[i] = Piece(i);
+        o.SetActive(false);
     }
 
+    private SceneObject Piece(int i)
+    {
+        var o = Bench.Engine.CreateObject("solidEncre " + i);
+        o.Position = new Vector3(0, 40 + 5 * i, 0);
+        o.AddComponent<Rigidbody>().Mass = 2f;
+        var shape = o.AddComponent<BoxCollider>();
+        var shaping = o.AddComponent<solidEncre>();
+        shaping.Box = Bench.Sprite("Box", Colour.White, o);
+        shaping.barAcier = Bench.Sprite("barAcier", Colour.White, o);
+        shaping.Shape = shape;
+        shaping.BarThickness = 0.4f;
+        shaping.BarLayer = FightLayers.Surface;
+        shaping.BoxLayer = FightLayers.Weapon1;
+        o.AddComponent<CollisionWeapon>();
+        o.AddComponent<DestroyInTime>().timeToDesactive = PieceSteps;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Throws the blob from the brush tip at <paramref name="velocity"/>.</summary>
+    public void Throw(Vector2 velocity)
+    {
+        Blob.Object.SetActive(true);
+        Blob.Position = Vector2.Zero;
+        Blob.Velocity = velocity;
+    }
+
+    public SceneObject ActivePiece()
+    {
+        SceneObject found = null;
+        foreach (var p in Ink.Solid)
+            if (p.ActiveSelf)
+            {
+                Assert.Null(found);
+                found = p;
+            }
+        return found;
+    }
+}
+
+public class PaintBrushTests
+{
     [Theory]
     [InlineData(FightLayers.Body2, "membre", false, Encre.Tied)]
     [InlineData(FightLayers.Weapon2, "arme", false, Encre.Tied)]
@@ -382,5 +382,55 @@ public class PaintBrushTests
         Assert.Contains(Encre.Flying, seen);
         Assert.True(seen.Count >= 2, $"the ink only ever was {string.Join(", ", seen)}");
         Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.StartsWith("error:"));
+    }
+}
+
+/// <summary>The ink's garbage: counted alone, after a first round of the very same throws.</summary>
+[Collection(RunAloneCollection.Name)]
+public class PaintBrushGarbageTests
+{
+    [Fact]
+    public void Throwing_tying_and_setting_ink_make_no_garbage_once_each_has_happened()
+    {
+        var rig = new InkRig();
+        var fighter = rig.Bench.Body("Fighter", Vector2.Zero, layer: FightLayers.Body2, tag: "membre");
+        var weapon = rig.Bench.Body("Weapon", Vector2.Zero, layer: FightLayers.Weapon2, tag: "arme");
+        var ground = rig.Bench.Body("Ground", Vector2.Zero, layer: FightLayers.Surface, tag: "sol");
+        ground.BodyType = BodyType.Static;
+        var targets = new[] { fighter, weapon, ground };
+        int rounds = 0;
+        void Round()
+        {
+            // each target in turn in the blob's way, the others out of it, and a throw into nothing: first in one
+            // round, last in the next, so that each piece is a bar in one round and a crate in the next
+            rounds++;
+            for (int n = 0; n <= targets.Length; n++)
+            {
+                int t = rounds % 2 == 0 ? n : (n + targets.Length) % (targets.Length + 1);
+                for (int k = 0; k < targets.Length; k++)
+                {
+                    targets[k].Position = k == t ? new Vector2(3, 0) : new Vector2(0, 20 + 5 * k);
+                    targets[k].Velocity = Vector2.Zero;
+                }
+                rig.Throw(new Vector2(20, 0));
+                rig.Bench.Steps(Encre.CrateStep + 2);
+                rig.Ink.Object.SetActive(false);
+            }
+            // the pieces run out their lives before the next round
+            rig.Bench.Steps(InkRig.PieceSteps + Encre.BarExtraSteps + 2);
+        }
+        Round();
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        // every round tied twice, set a bar and a crate
+        Assert.Equal(8, rig.Bench.Audio.CountOf("link"));
+        Assert.Equal(4, rig.Bench.Audio.CountOf("bar"));
+        Assert.Equal(4, rig.Bench.Audio.CountOf("crate"));
     }
 }

@@ -372,6 +372,10 @@ public class PortalGunTests
         for (int i = 0; i < 3 && portals[0].TimeUndoRotation == 0; i++) rig.Frames(1);
         Assert.Equal(Portal.Settle, portals[0].TimeUndoRotation);
         Assert.All(fighter2, rb => Assert.Equal(portals[1].WayOut, rb.Position)); // its sword too
+        // both ends flash and a streak runs from the way in to the way out
+        Assert.True(portals[0].Flash.ActiveSelf && portals[1].Flash.ActiveSelf);
+        Assert.True(portals[0].Trail.Object.ActiveSelf);
+        Assert.Equal(portals[1].WayOut, portals[0].Trail.Points[1]);
         Assert.True(Vector2.Distance(fighter1Chest, rig.One("Corps").GetComponent<Rigidbody>().Position) < 1f);
 
         rig.Frames(60);
@@ -379,5 +383,33 @@ public class PortalGunTests
         Assert.True(MathF.Abs(chest.Position.X - at[1].X) < 3f, $"fighter 2 is over by the far portal: {chest.Position}");
         Assert.True(chest.Position.Y > floor.Y + 1f, $"and standing on the floor, not in it: {chest.Position}");
         Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Contains("NaN") || l.Contains("Exception"));
+    }
+
+    [Fact]
+    public void A_fighter_carried_into_an_end_zone_loses_there_once_its_collisions_come_back()
+    {
+        // the tower's lava pit is a trigger zone at the middle of its floor
+        var rig = new FightRig(4).Start("2p", map: 28, healthBar: true, weaponBlue: 16, weaponRed: 1);
+        rig.Frames(150);
+        var portals = rig.One("PortalGun1").GetComponentsInChildren<Portal>(includeInactive: true);
+        var chest = rig.One("Corps d").GetComponent<Rigidbody>();
+        var near = chest.Position + new Vector2(-1.5f, -2.8f);
+        portals[0].Object.Position = new Vector3(near, 0);
+        portals[0].Object.SetActive(true);
+        portals[0].Open(near, Vector2.UnitY);
+        portals[1].Object.Position = new Vector3(0, 8, 0);
+        portals[1].Object.SetActive(true);
+        portals[1].Open(new Vector2(0, 8), -Vector2.UnitY);
+        portals[1].Way = new Vector2(0, -2.5f); // its way out in the lava
+        var end = rig.One("EndMessage").GetComponent<Sprite>();
+
+        chest.Position = near + new Vector2(0, 0.3f);
+        for (int i = 0; i < 3 && portals[0].TimeUndoRotation == 0; i++) rig.Frames(1);
+        Assert.Equal(Portal.Settle, portals[0].TimeUndoRotation);
+        rig.Frames(8);
+        Assert.False(end.Shown, "no part of it touches anything while it settles");
+        rig.Frames(2);
+        Assert.True(end.Shown, "back in play inside the lava, fighter 2 has lost");
+        Assert.Equal(1, rig.Gm.GaucheVictory);
     }
 }

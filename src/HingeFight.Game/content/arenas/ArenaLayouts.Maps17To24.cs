@@ -53,9 +53,9 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map19");
         var cloud = Rgb(250, 250, 255);
         var shade = Rgb(215, 215, 235);
-        // the two clouds are a jump apart
-        l.GroundPair(8.5f, 0, 11, 1.2f, cloud);
-        l.DecorPair(10, -0.4f, ArenaDecor.Cloud(9.5f, shade), Colour.White, -1);
+        // the two clouds are a jump apart, and long enough behind the fighters that a leap across comes down on them
+        l.GroundPair(9.5f, 0, 13, 1.2f, cloud);
+        l.DecorPair(11, -0.4f, ArenaDecor.Cloud(11.5f, shade), Colour.White, -1);
         ArenaLayout.Moving(l.Platform(-4, 2, 3.5f, cloud, 0.8f), 8, 0, 320);
         // the shade clouds float out of reach of a jump from the drifting one, so a leap across does not carry on over them
         ArenaLayout.Moving(l.PlatformPair(5.5f, 8, 3, shade, 0.6f), 0, 2.5f, 240);
@@ -77,7 +77,8 @@ public static partial class ArenaLayouts
         l.End(0, -2.5f, 2.5f, 3f, Rgb(150, 105, 60)).Order = -1;
         l.Decor(0, -0.6f, Picture.Empty.Circle(V(-1, 0), 0.25f).Circle(V(0.8f, 0.2f), 0.18f).Circle(V(0.1f, -0.3f), 0.2f), Rgb(110, 75, 40), 1);
         l.Ground(0, -4.2f, 2.5f, 2, dune);
-        l.PlatformPair(4.5f, 4.5f, 3, Rgb(150, 110, 80));
+        // the ledges hang high enough that a leap over the quicksand passes under them
+        l.PlatformPair(4.5f, 7f, 3, Rgb(150, 110, 80));
         l.DecorPair(12.5f, 0, ArenaDecor.Cactus(3.2f, Rgb(60, 130, 60)));
         l.DecorPair(6, 0, ArenaDecor.Cactus(1.8f, Rgb(70, 140, 65)));
         l.End(0, -8, PoolHalfWidth * 2, 2, Rgb(150, 105, 60)).Order = -2;
@@ -152,8 +153,9 @@ public static partial class ArenaLayouts
         // the two decks are a jump apart
         l.GroundPair(8.375f, 0, 12.25f, 2, metal);
         l.GroundPair(8.375f, 0, 12.25f, 0.25f, trim).Order = 1;
-        // the stepping stone between the decks breaks under enough weapon hits
-        l.Platform(0, 4, 4, metal).With(new DestructibleBlock());
+        // the stepping stone between the upper ledges breaks under enough weapon hits; it hangs high enough that a
+        // leap from one deck to the other passes under it
+        l.Platform(0, 9.5f, 4, metal).With(new DestructibleBlock());
         ArenaLayout.Moving(l.PlatformPair(16.8f, 0, 3.6f, trim, 0.5f), 0, 8, 300);
         l.PlatformPair(12, 8, 4, metal);
         l.DecorPair(16.8f, -2, Picture.Empty.Rect(V(-1.9f, 7), V(0.15f, 16)).Rect(V(1.9f, 7), V(0.15f, 16)), Rgb(50, 45, 80), -2);

@@ -87,9 +87,9 @@ public static partial class ArenaLayouts
         // the two fields are a jump apart under the windmill
         l.GroundPair(9, 0, 12, 3, grass);
         l.SlopePair(soil, V(3, -3), V(15, -3), V(13, -7), V(5, -7));
-        l.Decor(0, 0, Picture.Empty.Rect(V(0, 4.35f), V(0.7f, 9.9f), 0, Colour.White), Rgb(170, 130, 90), -3);
+        l.Decor(0, 0, Picture.Empty.Rect(V(0, 4.85f), V(0.7f, 10.9f), 0, Colour.White), Rgb(170, 130, 90), -3);
         // the sails turn high enough that a super jump across the stream clears their tips
-        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 9.5f, 8, 0.6f, Rgb(230, 230, 230))), 0.8f);
+        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 10.5f, 8, 0.6f, Rgb(230, 230, 230))), 0.8f);
         l.DecorPair(14, 0, ArenaDecor.Fence(3, 1.2f, Rgb(240, 240, 240)));
         Pool(l, -4, Water, WaterCrest);
         return l;

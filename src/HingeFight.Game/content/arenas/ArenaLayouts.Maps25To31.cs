@@ -16,11 +16,11 @@ public static partial class ArenaLayouts
         l.GroundPair(8.5f, 0, 13, 3, table);
         l.GroundPair(8.5f, 0, 13, 0.25f, rail).Order = 1;
         l.BouncePair(14.9f, 6.2f, 0.8f, 6, rail, 1.2f, 12);
-        l.BounceBall(0, 9, 1.1f, Rgb(255, 230, 60));
+        l.BounceBall(0, 12.6f, 1.1f, Rgb(255, 230, 60));
         l.Add(ArenaLayout.DiscPiece(PieceRole.Bounce, "Rebond", 5.5f, 6.5f, 0.9f, Rgb(60, 230, 255)));
         l.Pieces[^1].Bounciness = ArenaLayout.BounceBounciness;
         l.Add(l.Pieces[^1].Mirrored());
-        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 4.2f, 4, 0.4f, rail)), 2.5f);
+        ArenaLayout.Turning(l.Add(ArenaLayout.BoxPiece(PieceRole.Ground, "Pale", 0, 9.5f, 3.2f, 0.4f, rail)), 2.5f);
         // the drain sits a little below the table, so that a fighter at its rim is not swallowed
         l.End(0, -2.75f, 4, 3.5f, Rgb(255, 60, 90)).Order = -1;
         l.End(0, -8, PoolHalfWidth * 2, 2, Rgb(255, 60, 90)).Order = -1;

@@ -58,9 +58,9 @@ public static partial class ArenaLayouts
         l.Ground(0, 0, 28, 5, rock);
         l.Wall(0, 13, 48, 3.2f, roof);
         l.WallPair(7, 10.9f, 3, 1.2f, roof);
-        l.Add(ArenaLayout.PolyPiece(PieceRole.Wall, "Stalactite", 0, 0, roof, V(-2, 11.4f), V(2, 11.4f), V(0, 7.5f)));
+        l.Add(ArenaLayout.PolyPiece(PieceRole.Wall, "Stalactite", 0, 0, roof, V(-2, 11.4f), V(2, 11.4f), V(0, 10.2f)));
         l.AddPair(ArenaLayout.PolyPiece(PieceRole.Wall, "Stalactite", 0, 0, roof, V(11, 11.4f), V(14, 11.4f), V(12.5f, 8.5f)));
-        var tip = l.Add(ArenaLayout.PolyPiece(PieceRole.EndZone, ObjectNames.EndZone, 0, 0, crystal, V(-0.7f, 8.2f), V(0.7f, 8.2f), V(0, 7.2f)));
+        var tip = l.Add(ArenaLayout.PolyPiece(PieceRole.EndZone, ObjectNames.EndZone, 0, 0, crystal, V(-0.6f, 10.75f), V(0.6f, 10.75f), V(0, 9.9f)));
         tip.Bomb = true;
         l.AddPair(ArenaLayout.PolyPiece(PieceRole.EndZone, ObjectNames.EndZone, 0, 0, crystal, V(11.8f, 9.05f), V(13.2f, 9.05f), V(12.5f, 8.1f)));
         l.Bounce(0, 0.4f, 2.4f, 0.6f, Rgb(230, 120, 200));

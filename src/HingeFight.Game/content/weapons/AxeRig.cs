@@ -107,9 +107,9 @@ public static class AxeRig
 
     /// <summary>
     /// The rock: a jagged spike standing on its own origin along its own up, that grows out of nothing, hurts
-    /// the other fighter and crumbles after <see cref="AxeSettings.RockSteps"/>. Inactive.
+    /// the other fighter and crumbles after <see cref="AxeSettings.RockSteps"/>. Inactive. The pickaxe raises the same rock.
     /// </summary>
-    private static SceneObject Rock(WeaponBuild b, SceneObject holder, AxeSettings s)
+    internal static SceneObject Rock(WeaponBuild b, SceneObject holder, AxeSettings s)
     {
         var o = Kit.Obj(b.Engine, "Montagne", holder, tag: FightTags.Weapon, layer: b.Layer);
         Kit.Body(o, 5f, BodyType.Kinematic);

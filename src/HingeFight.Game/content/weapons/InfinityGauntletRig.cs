@@ -8,7 +8,7 @@ public sealed record InfinityGauntletSettings
 {
     // ---- the glove
     public float GloveMass { get; init; } = 0.45f;
-    public float GloveRadius { get; init; } = 0.42f;
+    public float GloveRadius { get; init; } = 0.5f;
     /// <summary>Start angle from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 20f;
     /// <summary>Swing force factor: the force along the aim is this times the step length.</summary>
@@ -22,9 +22,9 @@ public sealed record InfinityGauntletSettings
 
     // ---- black hole: drifts off the glove and pulls the other side's body in
     public float HoleMass { get; init; } = 1f;
-    public float HoleDrag { get; init; } = 1.2f;
+    public float HoleDrag { get; init; } = 0.8f;
     public float HoleRadius { get; init; } = 0.5f;
-    public float HoleReach { get; init; } = 6.5f;
+    public float HoleReach { get; init; } = 8f;
     /// <summary>The pull on each body part within reach (newtons, towards the hole).</summary>
     public float HolePull { get; init; } = 25f;
     public float HoleDamage { get; init; } = 0.02f;
@@ -37,6 +37,10 @@ public sealed record InfinityGauntletSettings
     public float MeteorRadius { get; init; } = 0.42f;
     public float MeteorMass { get; init; } = 0.6f;
     public float MeteorDamage { get; init; } = 0.045f;
+
+    // ---- confusion: the wave that runs out from the glove (its radius in units, its steps)
+    public float WaveSize { get; init; } = 24f;
+    public int WaveSteps { get; init; } = 20;
 
     // ---- time stop
     public float TimeStopRadius { get; init; } = 24f;
@@ -65,7 +69,7 @@ public static class InfinityGauntletRig
 
     /// <summary>Drawing orders: the crystal's glow under the glove's crystal, the crystal above the glove.</summary>
     private const int GlowOrder = WeaponKit.WeaponOrder + 1, CrystalOrder = WeaponKit.WeaponOrder + 2;
-    private const float CrystalRadius = 0.15f;
+    private const float CrystalRadius = 0.19f;
 
     private static AudioClip snap, bounce;
 
@@ -109,6 +113,8 @@ public static class InfinityGauntletRig
         w.Ralentissement = TimeStopDome(b, holder, s);
         w.Rayon = Ray(b, holder, s, spark);
         w.MeteorLOL = MeteorShower(b, holder, s, spark, w);
+        w.Vertige = Stars(b, holder);
+        w.VertigeWave = Wave(b, holder, s);
 
         holder.SetActive(false);
     }
@@ -176,6 +182,7 @@ public static class InfinityGauntletRig
         var o = Kit.Obj(b.Engine, "Ralentissement", holder);
         var stop = o.AddComponent<TimeStop>();
         stop.PlayerOneOrTwo = b.PlayerTwo;
+        stop.Owner = b.Parts.Hand.GetComponent<PlayerDirection>();
         stop.Radius = s.TimeStopRadius;
         stop.Steps = s.TimeStopSteps;
         stop.Dome = Kit.Draw(o, DomePicture(s.TimeStopRadius), new Colour(1, 1, 1, 0.9f), RangedKit.BlastOrder - 1, DrawLayers.Foreground);
@@ -183,7 +190,7 @@ public static class InfinityGauntletRig
         return o;
     }
 
-    /// <summary>The ray: a fast orange bolt with a trail that bounces off the arena and hurts the other side.</summary>
+    /// <summary>The ray: a fast orange bolt with a trail that bounces off the arena with a zap and hurts the other side.</summary>
     private static SceneObject Ray(WeaponBuild b, SceneObject holder, InfinityGauntletSettings s, SceneObject spark)
     {
         var o = Kit.Obj(b.Engine, "Rayon", holder, tag: FightTags.Weapon, layer: b.Layer);
@@ -212,9 +219,43 @@ public static class InfinityGauntletRig
         trail.Capacity = 80;
         trail.Order = RangedKit.ShotOrder;
         trail.Layer = DrawLayers.Foreground;
+        o.AddComponent<rebondLaser>().ColisionSound = Bounce;
         var hit = WeaponKit.Hurting(b, o, spark, s.RayDamage);
         hit.PlayerBout = null;
         o.AddComponent<DestroyInTime>().timeToDesactive = s.RaySteps;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The confusion's stars, a ring of yellow stars drawn over the confused opponent's head.</summary>
+    private static SceneObject Stars(WeaponBuild b, SceneObject holder)
+    {
+        var o = Kit.Obj(b.Engine, "Vertige", holder);
+        const float ring = 0.8f;
+        var pic = Platform.Picture.Empty.Ring(Vector2.Zero, ring, 0.07f, new Colour(1f, 1f, 0.3f, 0.6f));
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.PI * 2 / 5;
+            pic = pic.Append(StarPicture(new Vector2(MathF.Cos(a), MathF.Sin(a)) * ring, 0.26f));
+        }
+        Kit.Draw(o, pic, Colour.White, WeaponKit.SparkOrder - 1, DrawLayers.Foreground);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The confusion's wave: a yellow ring that runs out from the glove and is gone in a moment.</summary>
+    private static SceneObject Wave(WeaponBuild b, SceneObject holder, InfinityGauntletSettings s)
+    {
+        const float baseRadius = 0.5f;
+        var o = Kit.Obj(b.Engine, "VertigeWave", holder);
+        Kit.Draw(o, Platform.Picture.Empty
+            .Circle(Vector2.Zero, baseRadius, new Colour(1f, 1f, 0.3f, 0.12f))
+            .Ring(Vector2.Zero, baseRadius, 0.03f, new Colour(1f, 0.95f, 0.3f, 0.85f)), Colour.White, RangedKit.BlastOrder,
+            DrawLayers.Foreground);
+        var grow = o.AddComponent<BouclierAbility>();
+        grow.sizeMax = s.WaveSize;
+        grow.growFactor = s.WaveSize / s.WaveSteps;
+        o.AddComponent<DestroyInTime>().timeToDesactive = s.WaveSteps;
         o.SetActive(false);
         return o;
     }
@@ -247,9 +288,7 @@ public static class InfinityGauntletRig
         var hit = WeaponKit.Hurting(b, rock, spark, s.MeteorDamage);
         hit.PlayerBout = null;
         rock.AddComponent<meteore>();
-        var fall = rock.AddComponent<MeteorFall>();
-        fall.HitLayer = b.Layer;
-        fall.Gauntlet = gauntlet;
+        rock.AddComponent<MeteorFall>().Gauntlet = gauntlet;
         rock.AddComponent<ball>().shootExplosion = RangedKit.Puff(b, holder, new Colour(1f, 0.4f, 0.9f, 1f), 0.6f);
         // a rock that hits nothing at all (a fall off the arena) is back in the pool after a while
         rock.AddComponent<DestroyInTime>().timeToDesactive = 150;
@@ -315,12 +354,28 @@ public static class InfinityGauntletRig
 
     /// <summary>A green dome with a bright rim and a clock face whose hands stand still.</summary>
     private static Picture DomePicture(float r) => Platform.Picture.Empty
-        .Circle(Vector2.Zero, r, new Colour(0.2f, 1f, 0.4f, 0.16f))
-        .Ring(Vector2.Zero, r, 0.14f, new Colour(0.4f, 1f, 0.5f, 0.7f))
-        .Ring(Vector2.Zero, r * 0.96f, 0.05f, new Colour(0.8f, 1f, 0.85f, 0.45f))
-        .Ring(Vector2.Zero, 1.1f, 0.1f, new Colour(0.4f, 1f, 0.5f, 0.8f))
-        .Line(Vector2.Zero, new(0, 0.85f), 0.1f, new Colour(0.7f, 1f, 0.75f, 0.9f))
-        .Line(Vector2.Zero, new(0.55f, -0.2f), 0.1f, new Colour(0.7f, 1f, 0.75f, 0.9f));
+        .Circle(Vector2.Zero, r, new Colour(0.25f, 1f, 0.45f, 0.24f))
+        .Ring(Vector2.Zero, r, 0.45f, new Colour(0.45f, 1f, 0.55f, 0.9f))
+        .Ring(Vector2.Zero, r * 0.97f, 0.12f, new Colour(0.85f, 1f, 0.9f, 0.6f))
+        .Ring(Vector2.Zero, r * 0.5f, 0.08f, new Colour(0.6f, 1f, 0.7f, 0.35f))
+        .Circle(Vector2.Zero, 1.7f, new Colour(0.1f, 0.35f, 0.15f, 0.55f))
+        .Ring(Vector2.Zero, 1.7f, 0.18f, new Colour(0.5f, 1f, 0.6f, 0.95f))
+        .Line(Vector2.Zero, new(0, 1.3f), 0.16f, new Colour(0.85f, 1f, 0.88f, 1f))
+        .Line(Vector2.Zero, new(0.85f, -0.3f), 0.16f, new Colour(0.85f, 1f, 0.88f, 1f))
+        .Circle(Vector2.Zero, 0.22f, new Colour(0.85f, 1f, 0.88f, 1f));
+
+    /// <summary>A five-pointed yellow star at <paramref name="c"/>.</summary>
+    private static Picture StarPicture(Vector2 c, float r)
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / 5;
+            float l = i % 2 == 0 ? r : r * 0.45f;
+            points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * l;
+        }
+        return Platform.Picture.Empty.Polygon(new Colour(1f, 0.95f, 0.25f, 1f), points);
+    }
 
     /// <summary>A rough glowing rock.</summary>
     private static Picture RockPicture(float r) => Platform.Picture.Empty

@@ -162,6 +162,7 @@ public static class IronHandRig
             RangedKit.ShotOrder + 2, DrawLayers.Foreground);
         var hit = WeaponKit.Hurting(b, o, spark, s.LaserDamage);
         hit.PlayerBout = null;
+        HazardKit.BouncingLaser(o);
         o.AddComponent<DestroyInTime>().timeToDesactive = s.LaserSteps;
         o.SetActive(false);
         return o;

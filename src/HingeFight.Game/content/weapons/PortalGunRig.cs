@@ -48,6 +48,8 @@ public static class PortalGunRig
     public const int PortalOrder = 6;
     /// <summary>Physics steps a carry's flash shows.</summary>
     public const int FlashSteps = 16;
+    /// <summary>Physics steps the streak of a carry shows.</summary>
+    public const int TrailSteps = 10;
 
     public static void Build(WeaponBuild b)
     {
@@ -145,6 +147,7 @@ public static class PortalGunRig
             .Line(new(-0.22f, 0.22f), new(0.22f, -0.22f), 0.09f, new Colour(0.95f, 0.95f, 0.95f, 1)), Colour.White, RangedKit.ShotOrder + 2);
 
         portal.Flash = Flash(b, o, own);
+        portal.Trail = Trail(b, o, own, partner);
         o.SetActive(false);
         return o;
     }
@@ -173,6 +176,23 @@ public static class PortalGunRig
         o.AddComponent<DestroyInTime>().timeToDesactive = FlashSteps;
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>The streak of a carry, from the entry in this portal's shade to the way out in its partner's; inactive.</summary>
+    private static LineRenderer Trail(WeaponBuild b, SceneObject portal, Colour own, Colour partner)
+    {
+        var o = Kit.Obj(b.Engine, "Trainee", portal);
+        var line = o.AddComponent<LineRenderer>();
+        line.UseWorldSpace = true;
+        line.SetPoints(new[] { Vector2.Zero, Vector2.Zero });
+        line.StartColour = own.WithAlpha(0.55f);
+        line.EndColour = partner.WithAlpha(0.85f);
+        line.StartWidth = 0.2f;
+        line.EndWidth = 0.55f;
+        line.Order = RangedKit.ShotOrder - 1;
+        o.AddComponent<DestroyInTime>().timeToDesactive = TrailSteps;
+        o.SetActive(false);
+        return line;
     }
 
     /// <summary>An oval lying along the surface (own x): a dark rim, the portal's colour, a dark hollow and the partner's shade inside.</summary>
