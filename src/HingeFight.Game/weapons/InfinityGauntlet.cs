@@ -88,8 +88,9 @@ public class InfinityGauntlet : CooldownWeapon
 
     protected override void OnDeactivate()
     {
-        // a gauntlet taken out of play mid-confusion lets go of the others' steering
+        // a gauntlet taken out of play mid-power lets go of the others' steering and stops its shower
         if (ChangePlayer) EndConfusion();
+        if (MeteorLOL != null) MeteorLOL.Enable = false;
     }
 
     protected override void Step()

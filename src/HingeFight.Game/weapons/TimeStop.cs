@@ -28,6 +28,9 @@ public class TimeStop : Behaviour
     public Sprite Dome;
     /// <summary>Physics steps since the time stop began.</summary>
     public int time;
+    /// <summary>Played when time stops; the sound player of "SoundEffect" unless the scene sets one.</summary>
+    public SoundPlayer source;
+    public AudioClip StopSound;
 
     /// <summary>The most bodies one time stop holds (a crowd of survival enemies).</summary>
     public const int MaxBodies = 512;
@@ -60,6 +63,8 @@ public class TimeStop : Behaviour
             Dome.Colour = Dome.Colour.WithAlpha(domeAlpha);
             Spread();
         }
+        source ??= Find(ObjectNames.SoundEffect)?.GetComponent<SoundPlayer>();
+        if (source != null && StopSound != null) source.PlayOneShot(StopSound);
         Hold();
     }
 

@@ -62,7 +62,8 @@ public static class WeaponCatalogue
         new(3, "Grapnel", Pair("Grappin1", "Grappin11"), Pair("Grappin2", "Grappin22"), typeof(grappin))
             { Icon = WeaponIcons.Grapnel, Rig = GrapnelRig.Build },
         new(4, "Gun", One("Shoot1"), One("Shoot2"), typeof(Gun)) { Icon = WeaponIcons.Gun, Rig = GunRig.Build },
-        new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), null) { Icon = WeaponIcons.Scepter },
+        new(5, "Scepter", Pair("Baguette1", "Baguette11"), Pair("Baguette2", "Baguette22"), typeof(Baguette))
+            { Icon = WeaponIcons.Scepter, Rig = ScepterRig.Build },
         new(6, "Flail", One("Yoyo1"), One("Yoyo2"), typeof(Yoyo)) { Icon = WeaponIcons.Flail, Rig = FlailRig.Build },
         new(7, "Bow", One("Arc1"), One("Arc2"), typeof(Arc))
             { Icon = WeaponIcons.Bow, Rig = BowRig.Build, Projectiles1 = "FlecheBLeu", Projectiles2 = "FlecheRouge" },

@@ -118,15 +118,7 @@ public class grappin : WeaponBehaviour
         if (timeGrab >= 1)
         {
             timeGrab--;
-            if (timeGrab == 1)
-            {
-                if (directionChosen)
-                {
-                    directionChosen = false;
-                    Stop();
-                }
-                Home();
-            }
+            if (timeGrab == 1) Home();
         }
     }
 
@@ -158,7 +150,10 @@ public class grappin : WeaponBehaviour
         if (filDuGrappin != null) filDuGrappin.Shown = true;
     }
 
-    /// <summary>The hook back in the hand: the carried hook shows, the shot one and the rope are put away.</summary>
+    /// <summary>
+    /// The hook back in the hand: the carried hook shows, the shot one and the rope are put away. The shot hook is
+    /// frozen, which also stops it where it was.
+    /// </summary>
     private void Home()
     {
         if (staticCollider != null) staticCollider.Enabled = true;
@@ -170,13 +165,6 @@ public class grappin : WeaponBehaviour
         if (filDuGrappin != null) filDuGrappin.Shown = false;
         isGrab = true;
         GrabCount = 0;
-    }
-
-    private void Stop()
-    {
-        if (rb == null) return;
-        rb.Velocity = Vector2.Zero;
-        rb.AngularVelocity = 0;
     }
 
     private void Rope(Vector2 first, Vector2 second)
@@ -210,14 +198,6 @@ public class grappin : WeaponBehaviour
             }
             Rope(Object.Position2, Object.Position2);
         }
-        else if (tag == FightTags.Untagged)
-        {
-            if (directionChosen)
-            {
-                directionChosen = false;
-                Stop();
-            }
-            Home();
-        }
+        else if (tag == FightTags.Untagged) Home();
     }
 }

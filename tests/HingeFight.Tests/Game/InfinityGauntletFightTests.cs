@@ -110,6 +110,7 @@ public class InfinityGauntletFightTests
         var duel = new Duel();
         duel.RunTo(151, InfinityGauntlet.TimeStopPower);
         Assert.Equal(1, duel.Rig.LogCount("ARRET TEMPS"));
+        Assert.Equal(1, ((RecordingAudioOutput)duel.Rig.Engine.Audio).CountOf("time stop"));
         var held = duel.Torso2.Position;
         var holder = duel.Rig.One("Corps").Position2;
         var stop = duel.Glove.Ralentissement.GetComponent<TimeStop>();

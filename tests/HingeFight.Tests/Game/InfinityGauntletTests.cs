@@ -238,16 +238,18 @@ public class InfinityGauntletTests
     }
 
     [Fact]
-    public void A_confusion_lets_go_when_the_gauntlet_leaves_play_mid_power()
+    public void A_gauntlet_that_leaves_play_mid_power_lets_go_of_the_steering_and_stops_the_shower()
     {
         var f = new Fixture();
         f.Use(4, new Vector2(0.25f, 0));
         f.Bench.Steps(20);
         Assert.NotEqual(0f, f.Other.Devx);
+        f.Meteors.Enable = true; // a shower as well
         f.Glove.Object.SetActive(false);
         Assert.Equal(0f, f.Other.Devx);
         Assert.Equal(0f, f.Other.Devy);
         Assert.False(f.Glove.ChangePlayer);
+        Assert.False(f.Meteors.Enable);
         f.Bench.Steps(5);
         Assert.Equal(0f, f.Other.Devx);
     }

@@ -78,6 +78,13 @@ public class MeleeWeaponSceneTests
             case Pioche pk:
                 Assert.True(pk.symboleUlt.Shown, $"{side}: no cooling mark");
                 break;
+            case Baguette bg when early:
+                Assert.True(bg.arrow.Exists(o => o.ActiveSelf) || bg.caisse.Exists(o => o.ActiveSelf) || bg.Teleportation[0].ActiveSelf,
+                    $"{side}: nothing thrown");
+                break;
+            case Baguette bg:
+                Assert.Equal(Colour.White, bg.TrailBaguette.StartColour);
+                break;
             case lightsab saber:
                 Assert.True(saber.DoubleActive, $"{side}: the blades did not join");
                 Assert.False(saber.AutreSabre.ActiveSelf);
@@ -125,6 +132,7 @@ public class MeleeWeaponSceneTests
     }
 
     [Theory]
+    [InlineData(5)]
     [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]

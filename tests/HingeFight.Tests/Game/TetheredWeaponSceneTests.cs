@@ -41,6 +41,9 @@ public class TetheredWeaponSceneTests
                     Assert.True(y.ExplosionYoyoCollider.ActiveSelf, $"{side}: no shock wave");
                     Assert.True(Vector2.Distance(y.YOYO.Position2, y.ExplosionYoyoCollider.Position2) < 0.5f, $"{side}: the wave is not at the ball");
                     Assert.Equal(RigidbodyConstraints.FreezeAll, y.rb.Constraints);
+                    Assert.Equal(Yoyo.KnockBackForce, y.KnockBack.ForceMagnitude);
+                    Assert.Equal(Yoyo.KnockBackRadius, y.KnockBackTaille.Radius);
+                    Assert.True(y.KnockBack.Object.ActiveInScene, $"{side}: the wave does not push");
                     Assert.True(y.filDuYoyo.Points.Count == 2 && y.filDuYoyo.Shown);
                     break;
                 case grappin g:

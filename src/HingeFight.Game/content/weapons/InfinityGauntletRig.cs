@@ -71,7 +71,7 @@ public static class InfinityGauntletRig
     private const int GlowOrder = WeaponKit.WeaponOrder + 1, CrystalOrder = WeaponKit.WeaponOrder + 2;
     private const float CrystalRadius = 0.19f;
 
-    private static AudioClip snap, bounce;
+    private static AudioClip snap, bounce, stop;
 
     /// <summary>A snap under a rising shimmer of bells: a power of the gauntlet let go.</summary>
     public static AudioClip Snap => snap ??= ClipSynth.Mix("gauntlet power",
@@ -84,6 +84,14 @@ public static class InfinityGauntletRig
     public static AudioClip Bounce => bounce ??= ClipSynth.Mix("ray bounce",
         ClipSynth.Tone("zap", 0.14f, 1900, 500, Waveform.Square, Envelope.Pluck(0.12f), 0.16f),
         ClipSynth.Noise("zap hiss", 0.1f, 8000, 3000, Envelope.Pluck(0.08f), 0.2f, seed: 232));
+
+    /// <summary>Three clock ticks that slow down under a falling hum: time stands still.</summary>
+    public static AudioClip Stop => stop ??= ClipSynth.Mix("time stop",
+        (ClipSynth.Tone("stop hum", 0.9f, 520, 60, Waveform.Triangle, Envelope.Pluck(0.85f), 0.3f), 1f, 0f),
+        (Tick("stop tick 1"), 1f, 0f), (Tick("stop tick 2"), 1f, 0.22f), (Tick("stop tick 3"), 1f, 0.55f));
+
+    private static AudioClip Tick(string name) =>
+        ClipSynth.Tone(name, 0.04f, 2600, 2400, Waveform.Square, Envelope.Pluck(0.035f), 0.22f);
 
     public static void Build(WeaponBuild b)
     {
@@ -176,7 +184,7 @@ public static class InfinityGauntletRig
         return o;
     }
 
-    /// <summary>The time stop: a green dome over the stopped area, with a clock face at its heart.</summary>
+    /// <summary>The time stop: a green dome over the stopped area, with a clock face at its heart, and its clock sound.</summary>
     private static SceneObject TimeStopDome(WeaponBuild b, SceneObject holder, InfinityGauntletSettings s)
     {
         var o = Kit.Obj(b.Engine, "Ralentissement", holder);
@@ -185,6 +193,7 @@ public static class InfinityGauntletRig
         stop.Owner = b.Parts.Hand.GetComponent<PlayerDirection>();
         stop.Radius = s.TimeStopRadius;
         stop.Steps = s.TimeStopSteps;
+        stop.StopSound = Stop;
         stop.Dome = Kit.Draw(o, DomePicture(s.TimeStopRadius), new Colour(1, 1, 1, 0.9f), RangedKit.BlastOrder - 1, DrawLayers.Foreground);
         o.SetActive(false);
         return o;

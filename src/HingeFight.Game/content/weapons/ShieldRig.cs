@@ -123,16 +123,35 @@ public static class ShieldRig
         .Polygon(field, Outline(s with { Width = s.Width - 0.16f, Height = s.Height - 0.16f }, 0))
         .Rect(new(s.Ahead, s.Height * 0.05f), new(0.1f, s.Height * 0.8f), 0, Gold)
         .Rect(new(s.Ahead, s.Height * 0.08f), new(s.Width * 0.75f, 0.1f), 0, Gold)
-        .Circle(new(s.Ahead, s.Height * 0.08f), 0.2f, Rim);
+        .Circle(new(s.Ahead, s.Height * 0.08f), 0.25f, Colour.White)
+        .Circle(new(s.Ahead, s.Height * 0.08f), 0.21f, Rim);
 
-    /// <summary>A bright arc bowed along +y, with a pale glow behind it.</summary>
+    /// <summary>A thick bright arc bowed along +y: an orange edge (it reads on pale skies), a gold body, a white core.</summary>
     private static Picture WavePicture(float width)
     {
         float w = width / 2;
         return Platform.Picture.Empty
-            .Polygon(new Colour(1f, 1f, 1f, 0.3f), new(-w * 1.1f, -0.35f), new(-w * 0.6f, 0.15f), new(0, 0.4f), new(w * 0.6f, 0.15f),
-                new(w * 1.1f, -0.35f), new(0, 0f))
-            .Polygon(new Colour(1f, 0.95f, 0.7f, 0.95f), new(-w, -0.25f), new(-w * 0.55f, 0.12f), new(0, 0.3f), new(w * 0.55f, 0.12f),
-                new(w, -0.25f), new(w * 0.5f, -0.02f), new(0, 0.1f), new(-w * 0.5f, -0.02f));
+            .Polygon(new Colour(1f, 0.55f, 0.1f, 0.45f), Arc(w * 1.12f, 0.62f, 0.1f, -0.55f))
+            .Polygon(new Colour(1f, 0.8f, 0.25f, 0.95f), Arc(w, 0.5f, 0.02f, -0.45f))
+            .Polygon(new Colour(1f, 1f, 0.9f, 1f), Arc(w * 0.8f, 0.38f, 0.16f, -0.3f));
+    }
+
+    /// <summary>A crescent of half width <paramref name="w"/>: its outer edge peaks at <paramref name="top"/>, its inner at <paramref name="inner"/>, the tips at <paramref name="tips"/>.</summary>
+    private static Vector2[] Arc(float w, float top, float inner, float tips)
+    {
+        const int n = 6;
+        var points = new Vector2[2 * n + 1];
+        for (int i = 0; i <= n; i++)
+        {
+            float t = -1f + 2f * i / n;
+            points[i] = new Vector2(w * t, tips + (top - tips) * (1 - t * t));
+        }
+        for (int i = 1; i < n; i++)
+        {
+            float t = 1f - 2f * i / n;
+            points[n + i] = new Vector2(w * 0.85f * t, tips * 0.6f + (inner - tips * 0.6f) * (1 - t * t));
+        }
+        points[2 * n] = new Vector2(-w * 0.85f, tips * 0.6f);
+        return points;
     }
 }
