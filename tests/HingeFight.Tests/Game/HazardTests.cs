@@ -429,6 +429,27 @@ public class HazardFightTests
         return (rig, rig.One(ObjectNames.FirstFoot), rig.One(ObjectNames.Chest1));
     }
 
+    /// <summary>
+    /// The arenas that hold hazards keep them clear of the fighters' starting places: nothing a fighter holds
+    /// during the start freeze sets one off (every weapon, since each one reaches a little differently).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void No_arena_hazard_goes_off_during_the_start_freeze(int map)
+    {
+        for (int weapon = 1; weapon <= 30; weapon++)
+        {
+            var rig = new FightRig(weapon).Start("2p", map: map, weaponBlue: weapon, weaponRed: weapon);
+            rig.Frames(48);
+            var mines = rig.Engine.FindObjectsOfType<Trap>(includeInactive: true);
+            var peels = rig.Engine.FindObjectsOfType<banana>(includeInactive: true);
+            Assert.True(mines.Count + peels.Count > 0, $"arena {map} should hold hazards");
+            foreach (var t in mines) Assert.True(t.Object.ActiveSelf && !t.Etat, $"a mine on arena {map} went off with weapon {weapon}");
+            foreach (var b in peels) Assert.True(b.Object.ActiveSelf && !b.Etat, $"a peel on arena {map} was stepped on with weapon {weapon}");
+        }
+    }
+
     [Fact]
     public void A_mine_under_a_fighters_foot_goes_off_and_throws_the_fighter()
     {

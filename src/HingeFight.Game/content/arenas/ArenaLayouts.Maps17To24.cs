@@ -140,7 +140,6 @@ public static partial class ArenaLayouts
             .Polygon(V(-1.4f, 3.4f), V(1.4f, 3.4f), V(0, 4.4f)), Rgb(230, 80, 60), -1);
         l.BounceBall(0, 0.9f, 0.9f, Rgb(255, 255, 255));
         Pool(l, -2, Rgb(20, 150, 170), Rgb(190, 250, 255));
-        HazardPieces.PeelPair(l, 11.3f, 0);
         return l;
     }
 

@@ -16,6 +16,7 @@ public static partial class ArenaLayouts
         l.Ground(0, 0, 32, 5, stone);
         l.Ground(0, 0, 32, 0.35f, edge).Order = 1;
         l.PlatformPair(12.5f, 4.5f, 4, edge);
+        HazardPieces.MinePair(l, 12.5f, 4.5f);
         l.DecorPair(4, 0, ArenaDecor.Pillar(6, 1, Rgb(90, 70, 64), edge));
         l.DecorPair(15, 0, ArenaDecor.Torch(2.2f, Rgb(50, 38, 36), Rgb(255, 170, 40)));
         Pool(l, -4, Lava, LavaCrest);
@@ -68,6 +69,7 @@ public static partial class ArenaLayouts
         l.Bounce(0, 0.3f, 3, 0.5f, Bouncy).With(new BounceGlow());
         Spikes(l, 18.9f, 4, 1.8f, Rgb(200, 200, 190), pair: true);
         l.PlatformPair(5, 5.5f, 3.5f, bark);
+        HazardPieces.PeelPair(l, 5, 5.5f);
         l.DecorPair(3, 0, ArenaDecor.Pine(5, bark, Rgb(30, 90, 45)));
         l.DecorPair(11.5f, 0, ArenaDecor.Pine(6.5f, bark, Rgb(35, 105, 50)));
         // whoever is thrown over the walls still lands somewhere that ends the fight

@@ -5,9 +5,9 @@ namespace HingeFight.Game.content;
 
 /// <summary>
 /// Builders of the arena hazards: each call makes one hazard with its picture, its collider or trigger, its blast
-/// or effect object and its sounds, under <paramref name="parent"/>-style holders, so that an arena piece or a
-/// weapon's power places a hazard with one call. Positions are local to the parent. Hazards that belong to no
-/// side sit on the neutral layer and push or trip both fighters alike.
+/// or effect object and its sounds, under the parent it is given, so that an arena piece or a weapon's power places
+/// a hazard with one call. Positions are local to the parent. Hazards that belong to no side sit on the neutral
+/// layer and push or trip both fighters alike.
 /// </summary>
 public static class HazardKit
 {
@@ -23,12 +23,10 @@ public static class HazardKit
     public sealed record MineDesign(float Width, float Height, Colour Armed, float BlastRadius, float PushRadius, float Push,
         int BlastSteps);
 
-    // the arena mine's blast disc only shows: the push field alone throws the fighters, so that the throw is the
-    // same wherever in the blast a fighter stands
-
     /// <summary>
     /// An arena mine: a low silver dome that flashes hot red when armed, and a blast that throws both fighters
-    /// away from it without taking health (the push is what decides a fight near a pit).
+    /// away from it without taking health (the push is what decides a fight near a pit). The blast's fireball only
+    /// shows: its push alone throws the fighters, so the throw is the same wherever in the blast a fighter stands.
     /// </summary>
     public static readonly MineDesign ArenaMine = new(1.5f, 0.55f, Colour.Rgb(255, 45, 25), 0.22f, 3f, 550f, 16);
 
@@ -61,9 +59,10 @@ public static class HazardKit
             // the disc only shows, so it grows on through the fighters to the push's reach
             blast.GetComponentInChildren<explosion>(includeInactive: true).STOP = true;
             Debris(blast, d.Width);
+            blast.LocalPosition = new Vector3(at.X, at.Y + d.Height / 2, 0);
         }
+        // the mine puts its blast where it lies as it goes off
         trap.Explose = blast;
-        trap.Explose.LocalPosition = new Vector3(at.X, at.Y + d.Height / 2, 0);
         return trap;
     }
 
