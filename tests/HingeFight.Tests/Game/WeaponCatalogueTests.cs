@@ -59,16 +59,12 @@ public class WeaponCatalogueTests
     }
 
     [Fact]
-    public void A_weapon_still_to_be_built_says_so_once_for_the_fighter_given_it()
+    public void Every_weapon_the_menu_offers_has_a_rig_and_a_behaviour()
     {
-        // the first weapon still to be built; once every weapon is built there is nothing left to say
-        var unbuilt = WeaponCatalogue.Rows.FirstOrDefault(r => r.Index > 0 && r.Rig == null);
-        if (unbuilt == null) return;
-        var rig = new FightRig().Start("2p", map: 22, weaponBlue: unbuilt.Index, weaponRed: 1);
-        rig.Frames(3);
-        Assert.Equal(1, rig.LogCount($"weaponChoose: the {unbuilt.Label} (weapon {unbuilt.Index}) is not built yet: fighter 1 fights empty-handed"));
-        Assert.Single(rig.Engine.Log.Lines, l => l.Contains("not built yet"));
-        Assert.True(rig.One("Sword2").ActiveInScene);
+        // a row without a rig would leave the fighter given it empty-handed
+        var missing = WeaponCatalogue.Rows.Where(r => r.Index != WeaponCatalogue.Random && (r.Rig == null || r.Behaviour == null))
+            .Select(r => r.Label);
+        Assert.Empty(missing);
     }
 
     [Fact]
