@@ -192,10 +192,6 @@ public static class LightsaberRig
         Kit.Draw(o, boltPicture ??= BoltPicture(s), Colour.White, RangedKit.BlastOrder, DrawLayers.Foreground);
         var hit = WeaponKit.Hurting(b, o, spark, s.LightningDamage);
         hit.PlayerBout = null;
-        // the other fighter caught in the bolt goes stiff for a moment
-        for (int i = 0; i < 3; i++)
-            HazardKit.StiffeningTouch(b.Engine, o, b.PlayerTwo, new Vector2(0, 0.5f + s.LightningLength * (i + 0.5f) / 3),
-                s.LightningLength / 6);
         o.AddComponent<DestroyInTime>().timeToDesactive = s.LightningSteps;
         o.SetActive(false);
         return o;
