@@ -52,6 +52,8 @@ public class Portal : Behaviour
     public float MouthClearance = 2.2f;
     /// <summary>How far off the surface an opened portal's centre sits.</summary>
     public float StandOff = 0.15f;
+    /// <summary>How high over the ground below it a way out stands: a fighter's middle over its feet.</summary>
+    public float StandHeight = 2.4f;
     /// <summary>The portal has met the arena and opened.</summary>
     public bool Opened;
     /// <summary>Where carried things arrive when this portal is the way out.</summary>
@@ -63,6 +65,9 @@ public class Portal : Behaviour
     public const int ObjectRest = 15;
     /// <summary>The carried fighter's countdown: it is let go when the countdown passes from 2 to 1.</summary>
     public const int Settle = 10;
+
+    /// <summary>What a way out must keep clear of: the arena's solid surfaces and the limits of the world.</summary>
+    private static readonly int Solid = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits);
 
     [NotCloned] private Sprite endMessage;
     [NotCloned] private Rigidbody body;
@@ -307,12 +312,22 @@ public class Portal : Behaviour
         body.Constraints = RigidbodyConstraints.FreezeAll;
         body.Position = at + n * StandOff;
         body.Rotation = MathF.Atan2(n.Y, n.X) * (180f / MathF.PI) - 90f;
-        // the way out: in front of the opening, or halfway across a narrower gap
+        // the way out: in front of the opening, or halfway across a narrower gap; then high enough over the ground
+        // below it for a fighter to come out standing rather than with its legs in the floor (or halfway up a room
+        // too low for that)
         float clear = MouthClearance;
-        var hit = Engine.Physics.Raycast(at + n * 0.05f, n, MouthClearance * 2f,
-            FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits));
+        var hit = Engine.Physics.Raycast(at + n * 0.05f, n, MouthClearance * 2f, Solid);
         if (hit.Hit) clear = MathF.Min(clear, hit.Distance * 0.5f);
         Way = at + n * clear;
+        var below = Engine.Physics.Raycast(Way, -Vector2.UnitY, StandHeight, Solid);
+        if (below.Hit)
+        {
+            var above = Engine.Physics.Raycast(Way, Vector2.UnitY, StandHeight * 2f, Solid);
+            float floor = Way.Y - below.Distance;
+            Way.Y = above.Hit && above.Distance + below.Distance < StandHeight * 2f
+                ? floor + (above.Distance + below.Distance) * 0.5f
+                : floor + StandHeight;
+        }
         Show(Flying, false);
         Show(Opening, true);
     }

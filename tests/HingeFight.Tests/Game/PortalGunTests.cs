@@ -304,12 +304,18 @@ public class PortalGunTests
 
     /// <summary>A portal in flight meeting a wall, a narrow gap, an end zone and the glass limits of the world.</summary>
     [Theory]
-    [InlineData("wall", true, 2.5f - 2.2f)]
+    // (NaN: at the height where it met the wall)
+    [InlineData("wall", true, 2.5f - 2.2f, float.NaN)]
     // halfway across the 1.45 left between the walls
-    [InlineData("gap", true, 2.5f - 0.725f)]
-    [InlineData("end zone", false, 0f)]
-    [InlineData("limits", false, 0f)]
-    public void A_portal_opens_on_the_arena_in_front_of_the_surface_and_an_end_zone_or_the_limits_take_it(string what, bool open, float wayOutX)
+    [InlineData("gap", true, 2.5f - 0.725f, float.NaN)]
+    // a floor half a unit below the opening: the way out stands over it
+    [InlineData("wall over a floor", true, 2.5f - 2.2f, -0.5f + 2.4f)]
+    // and a ceiling three units over that floor: halfway up
+    [InlineData("low room", true, 2.5f - 2.2f, -0.5f + 1.5f)]
+    [InlineData("end zone", false, 0f, 0f)]
+    [InlineData("limits", false, 0f, 0f)]
+    public void A_portal_opens_on_the_arena_in_front_of_the_surface_and_an_end_zone_or_the_limits_take_it(string what, bool open,
+        float wayOutX, float wayOutY)
     {
         var p = new Pair();
         p.Bench.Engine.Physics.SetLayerCollision(FightLayers.OutOfPlay, FightLayers.Body1, false);
@@ -321,6 +327,8 @@ public class PortalGunTests
         wall.Layer = what == "limits" ? FightLayers.Limits : FightLayers.Surface;
         wall.AddComponent<BoxCollider>().Size = new Vector2(1, 6);
         if (what == "end zone") wall.AddComponent<EndZoneMarker>();
+        if (what is "wall over a floor" or "low room") Block(p, "floor", new Vector2(0, -1), new Vector2(6, 1));
+        if (what == "low room") Block(p, "ceiling", new Vector2(0, 3f), new Vector2(6, 1));
         if (what == "gap")
         {
             var other = p.Bench.Engine.CreateObject("other wall");
@@ -341,6 +349,15 @@ public class PortalGunTests
         var up = SceneObject.Rotate(Vector2.UnitY, rb.Rotation);
         Assert.True(Vector2.Distance(up, -Vector2.UnitX) < 1e-3f, $"its up faces out of the wall: {up}");
         Assert.Equal(wayOutX, p.A.WayOut.X, 2);
+        if (!float.IsNaN(wayOutY)) Assert.Equal(wayOutY, p.A.WayOut.Y, 2);
+    }
+
+    private static void Block(Pair p, string name, Vector2 at, Vector2 size)
+    {
+        var o = p.Bench.Engine.CreateObject(name);
+        o.Position = new Vector3(at, 0);
+        o.Layer = FightLayers.Surface;
+        o.AddComponent<BoxCollider>().Size = size;
     }
 
     [Fact]
