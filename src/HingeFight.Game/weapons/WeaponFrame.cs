@@ -44,6 +44,12 @@ public abstract class WeaponBehaviour : Behaviour
     public const float ComputerAimDivisor = 4f;
 
 
+    /// <summary>
+    /// Whether the one-player computer holds this weapon (fighter 2's copy, steered by the computer that keeps its
+    /// footing; not a survival enemy, not a human): the few checks of the computer's own weapon use ask this.
+    /// </summary>
+    protected bool HeldByComputer => PlayerOneOrTwo && DirPlayer != null && DirPlayer.AI && DirPlayer.ComputerFooting;
+
     /// <summary>Whether set-up keeps the controller in <see cref="gManag"/> too (some members go without it).</summary>
     protected virtual bool KeepsController => true;
 

@@ -97,8 +97,11 @@ public class grappin : WeaponBehaviour
             // the release is used up here, shot or spent: a hook that the haul brings home stays home until the
             // player lets go again
             directionChosen = false;
-            if (isGrab) Launch();
-            isGrab = false;
+            if (!isGrab || !ComputerHoldsItsShot())
+            {
+                if (isGrab) Launch();
+                isGrab = false;
+            }
         }
 
         GrabCount--;
@@ -120,6 +123,36 @@ public class grappin : WeaponBehaviour
             timeGrab--;
             if (timeGrab == 1) Home();
         }
+    }
+
+    /// <summary>How far along its aim the computer looks where its hook would catch: about a hook's flight.</summary>
+    public const float ComputerShotReach = 40f;
+    /// <summary>Ground the hook would catch at most this much farther away than the fighter it fights is still near them.</summary>
+    public const float ComputerShotOvershoot = 3f;
+
+    private static readonly int ComputerShotMask = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits)
+        | FightLayers.Bit(FightLayers.Body1) | FightLayers.Bit(FightLayers.Weapon1) | FightLayers.Bit(FightLayers.Special1);
+
+    /// <summary>
+    /// The computer shoots its hook only where it would catch on the fighter it fights, on their weapon or on the
+    /// arena near them: never into the void, the arena's limits or an end zone, nor at ground well past them. A hook
+    /// thrown past the fighter catches a far wall or the limits and hauls the computer across whatever lies
+    /// between, an end zone as often as not. The held shot stays in the hand, and the next aim off centre arms it again.
+    /// </summary>
+    private bool ComputerHoldsItsShot()
+    {
+        if (!HeldByComputer) return false;
+        var physics = Engine?.Physics;
+        if (physics == null) return false;
+        // the hook leaves from the carried one in the hand
+        var from = GrabStatic != null ? GrabStatic.Position2 : Object.Position2;
+        var hit = physics.Raycast(from, power, ComputerShotReach, ComputerShotMask);
+        if (hit.Collider == null) return true;
+        var o = hit.Collider.Object;
+        if (o.Layer == FightLayers.Body1 || o.Layer == FightLayers.Weapon1 || o.Layer == FightLayers.Special1) return false;
+        if (o.Layer == FightLayers.Limits || o.GetComponent<EndZoneMarker>() != null) return true;
+        var chased = Find(ObjectNames.Chest1);
+        return chased == null || hit.Distance > Vector2.Distance(from, chased.Position2) + ComputerShotOvershoot;
     }
 
     private void Launch()

@@ -12,15 +12,19 @@ public class GrapnelTests
         public readonly grappin Hook;
         public readonly Rigidbody Flying, Carried, Hand;
 
-        /// <summary>A hand at the origin, the carried hook above it, and the hook that is shot, with its rope.</summary>
-        public Fixture(float haul)
+        /// <summary>
+        /// A hand at the origin, the carried hook above it, and the hook that is shot, with its rope; fighter 1's
+        /// unless <paramref name="playerTwo"/>.
+        /// </summary>
+        public Fixture(float haul, bool playerTwo = false)
         {
-            Hand = Bench.Body("bout", Vector2.Zero, mass: 1f, layer: FightLayers.Body1);
-            Carried = Bench.Body("Grappin11", new Vector2(0, 0.5f), mass: 0.4f, layer: FightLayers.Weapon1, tag: "arme");
+            int body = FightLayers.BodyOf(playerTwo), weapon = FightLayers.WeaponOf(playerTwo);
+            Hand = Bench.Body("bout", Vector2.Zero, mass: 1f, layer: body);
+            Carried = Bench.Body("Grappin11", new Vector2(0, 0.5f), mass: 0.4f, layer: weapon, tag: "arme");
             Carried.Object.AddComponent<Sprite>();
-            Flying = Bench.Body("Crochet", new Vector2(0, 0.5f), mass: 0.5f, layer: FightLayers.Weapon1, tag: "arme");
+            Flying = Bench.Body("Crochet", new Vector2(0, 0.5f), mass: 0.5f, layer: weapon, tag: "arme");
             var shown = Flying.Object.AddComponent<Sprite>();
-            Hook = Bench.Weapon<grappin>(Flying.Object);
+            Hook = Bench.Weapon<grappin>(Flying.Object, playerTwo);
             Hook.bras = Hand.Object;
             Hook.GrabStatic = Carried.Object;
             Hook.GrabShoot = Flying.Object;
@@ -158,5 +162,61 @@ public class GrapnelTests
         Assert.Equal(holds == true, f.Hook.GrabCount > 0);
         Assert.Equal(holds == false, f.HomeAgain);
         if (holds == null) Assert.Equal(58, f.Hook.timeGrab);
+    }
+
+    /// <summary>
+    /// Fighter 2's hook, steered by the one-player computer (or by a second player) along +x and struck once the
+    /// first-attack delay is over, with fighter 1's chest 6 units ahead and 3 above the line and, in the line,
+    /// <paramref name="ahead"/> at <paramref name="x"/> (or nothing).
+    /// </summary>
+    [Theory]
+    [InlineData(true, "fighter", 8f, true)]
+    [InlineData(true, "weapon", 8f, true)]
+    [InlineData(true, "ground", 4f, true)]
+    [InlineData(true, "ground", 12f, false)]
+    [InlineData(true, "end zone", 4f, false)]
+    [InlineData(true, "limits", 4f, false)]
+    [InlineData(true, "nothing", 0f, false)]
+    [InlineData(false, "nothing", 0f, true)]
+    [InlineData(false, "limits", 4f, true)]
+    public void The_computer_shoots_its_hook_only_where_it_catches_near_the_fighter_it_fights(bool computer, string ahead, float x, bool shot)
+    {
+        var f = new Fixture(haul: -10f, playerTwo: true);
+        f.Bench.Body(ObjectNames.Chest1, new Vector2(6f, 3.5f), layer: FightLayers.Body1);
+        int layer = ahead switch
+        {
+            "fighter" => FightLayers.Body1,
+            "weapon" => FightLayers.Weapon1,
+            "limits" => FightLayers.Limits,
+            _ => FightLayers.Surface,
+        };
+        if (ahead != "nothing")
+        {
+            var thing = f.Bench.Body("Ahead", new Vector2(x, 0.5f), layer: layer);
+            thing.Constraints = RigidbodyConstraints.FreezeAll;
+            if (ahead == "end zone") thing.Object.AddComponent<EndZoneMarker>();
+        }
+        // the shot hook waits at home away from the hand: the hook leaves from the carried one
+        f.Flying.Position = new Vector2(0, -3f);
+        var steer = f.Bench.Bout2;
+        steer.AI = true;
+        steer.ComputerFooting = computer;
+        steer.direction = new Vector2(1, 0);
+        f.Bench.Steps(WeaponBehaviour.FirstAttackDelay + 1);
+        Assert.True(f.Hook.PowerhitReady);
+        steer.direction = Vector2.Zero;
+        f.Bench.Steps(1);
+        Assert.Equal(shot, f.Out);
+        Assert.Equal(shot ? 1 : 0, f.Bench.Audio.CountOf("launch"));
+        if (shot) return;
+
+        // the held shot stays in the hand: with the fighter in line, the next strike shoots it
+        Assert.True(f.HomeAgain);
+        f.Bench.Body("Fighter", new Vector2(2f, 0.5f), layer: FightLayers.Body1).Constraints = RigidbodyConstraints.FreezeAll;
+        steer.direction = new Vector2(1, 0);
+        f.Bench.Steps(2);
+        steer.direction = Vector2.Zero;
+        f.Bench.Steps(1);
+        Assert.True(f.Out);
     }
 }
