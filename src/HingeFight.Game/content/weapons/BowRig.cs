@@ -14,7 +14,8 @@ public sealed record BowSettings
     public float Speed { get; init; } = 3f;
     /// <summary>Arrows drop, but less than a thrown thing: they fly flat across an arena.</summary>
     public float ArrowGravity { get; init; } = 0.6f;
-    public float ArrowDamage { get; init; } = 0.18f;
+    /// <summary>An arrow's damage: four arrows to a volley, so each must count against a blade in reach.</summary>
+    public float ArrowDamage { get; init; } = 0.25f;
     /// <summary>Dash impulse on the chest along the last aim.</summary>
     public float Dash { get; init; } = 8f;
     public int Lifetime { get; init; } = 150;

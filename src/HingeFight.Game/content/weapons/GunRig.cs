@@ -17,8 +17,12 @@ public sealed record GunSettings
     public float BulletMass { get; init; } = 0.04f;
     /// <summary>Launch impulse of a bullet: 2.2 on 0.04 kg is 55 units a second (the fan's bullets 1.5 times that).</summary>
     public float Speed { get; init; } = 2.2f;
-    public float Damage { get; init; } = 0.08f;
-    public float BigDamage { get; init; } = 0.1f;
+    /// <summary>
+    /// A bullet's and a fan bullet's damage: a gun fires slowly and does not hurt on contact, so its bullets must win
+    /// the trade when a blade reaches the shooter.
+    /// </summary>
+    public float Damage { get; init; } = 0.12f;
+    public float BigDamage { get; init; } = 0.15f;
     /// <summary>A bullet that hits nothing is back in the pool after this many steps.</summary>
     public int Lifetime { get; init; } = 120;
 }
