@@ -62,6 +62,7 @@ public class MeteoreApparition : Behaviour
                 held.Add(b);
             }
         foreach (var clone in clones) clone.SetActive(true);
+        engine.Physics.MakePendingJoints();
         engine.Physics.ReserveBodies(engine.Physics.LibraryBodyCount);
         foreach (var clone in clones) clone.SetActive(false);
         foreach (var b in held) b.Enabled = true;

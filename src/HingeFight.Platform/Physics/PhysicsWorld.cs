@@ -1293,8 +1293,15 @@ public sealed class PhysicsWorld
         j.KeptJoint = keep ? lj : null;
     }
 
-    /// <summary>Makes the joints waiting to be made (those that still should act).</summary>
-    internal void MakePendingJoints()
+    /// <summary>How many library joints the world has made so far (a joint switched off and on again reuses its own).</summary>
+    public int LibraryJointsMade { get; private set; }
+
+    /// <summary>
+    /// Makes the joints waiting to be made (those that still should act) now rather than at the next step. A pool
+    /// that switches its clones on and off at set-up calls it in between, so that each joint is made once then and
+    /// kept for the clone's later times in play.
+    /// </summary>
+    public void MakePendingJoints()
     {
         if (pendingJoints.Count == 0 || world.IsLocked) return;
         for (int i = 0; i < pendingJoints.Count; i++)
@@ -1312,6 +1319,7 @@ public sealed class PhysicsWorld
                 bool reusable = kept != null && kept.World == null && kept.BodyB == own.Body;
                 if (reusable && kept.BodyA != a) LibraryJointState.ConnectTo(kept, a);
                 var made = reusable && j.Renew(kept, own, a) ? kept : j.CreateLibraryJoint(this, own, a);
+                if (made != kept) LibraryJointsMade++;
                 world.Add(made);
                 j.Joint = made;
             }

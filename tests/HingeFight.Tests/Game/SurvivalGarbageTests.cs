@@ -29,7 +29,10 @@ public class SurvivalGarbageTests
                 most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
                 Assert.True(next.ActiveInScene);
                 dropped++;
+                // its first step in play makes its joints' library joints, unless they were made and kept at set-up
+                int joints = e.Physics.LibraryJointsMade;
                 rig.Frames(1);
+                Assert.Equal(joints, e.Physics.LibraryJointsMade);
             }
         }
         // switching a whole crowd on, one by one, outgrows nothing in the physics world
