@@ -1604,7 +1604,12 @@ public sealed class PhysicsWorld
     private void Recover(Rigidbody rb)
     {
         var b = rb.Body;
-        engine.Log.LogError($"physics: {rb.Object.Path} went to a non-finite position or velocity; put back at its last good pose");
+        // a body that keeps blowing up would write a line every step: name the first time and each doubling
+        int n = ++rb.Recoveries;
+        if (n == 1)
+            engine.Log.LogError($"physics: {rb.Object.Path} went to a non-finite position or velocity; put back at its last good pose");
+        else if ((n & (n - 1)) == 0)
+            engine.Log.LogError($"physics: {rb.Object.Path} went to a non-finite position or velocity again ({n} times); put back at its last good pose");
         var p = rb.HasStepStart ? rb.StepStartPosition : AVec.Zero;
         float r = rb.HasStepStart ? rb.StepStartRotation : 0f;
         b.ResetDynamics();

@@ -48,6 +48,8 @@ public sealed class Rigidbody : Component, IPoseOwner
     /// <summary>The sweep of a continuous body shortened this step's velocity; the velocity it had comes back after the step.</summary>
     [NotCloned] internal bool Swept;
     [NotCloned] internal AVec SweptVelocity, ShortVelocity;
+    /// <summary>How often this body went non-finite and was put back (the log names the first and each doubling).</summary>
+    [NotCloned] internal int Recoveries;
 
     /// <summary>In the physics world now.</summary>
     public bool IsInWorld => Body != null;

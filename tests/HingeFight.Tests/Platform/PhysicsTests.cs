@@ -251,6 +251,26 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void ABodyThatKeepsGoingNonFiniteDoesNotFloodTheLog()
+    {
+        var e = NewEngine();
+        var rb = Box(e, "Crate", new Vector2(0, 5));
+        Steps(e, 2);
+        for (int i = 0; i < 100; i++)
+        {
+            rb.Velocity = new Vector2(float.NaN, 0);
+            e.PhysicsStep();
+            Assert.True(float.IsFinite(rb.Position.X)); // put back every time
+        }
+
+        // the first time, then at 2, 4, ... 64 times: seven lines, each naming the body, the last with its count
+        var errors = Errors(e).ToList();
+        Assert.Equal(7, errors.Count);
+        Assert.All(errors, l => Assert.Contains("Crate went to a non-finite position or velocity", l));
+        Assert.Contains("again (64 times)", errors[^1]);
+    }
+
+    [Fact]
     public void AColliderFollowsItsObjectsScaleFromTheNextStep()
     {
         var e = NewEngine();
