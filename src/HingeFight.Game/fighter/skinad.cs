@@ -62,8 +62,6 @@ public class skinad : Behaviour
         layer = Object.Layer;
         Corps1 = Find(Player1 ? ObjectNames.Chest2 : ObjectNames.Chest1);
         Corps2 = Find(Player1 ? ObjectNames.Belly2 : ObjectNames.Belly1);
-        // made here, not at the first knock-back in the middle of a fight
-        relayList ??= new List<explsionActiveKnockBack>(RelayRoom);
     }
 
     /// <summary>Room for the knock-back relays of the scene (two in a two-human survival run).</summary>
@@ -189,7 +187,7 @@ public class skinad : Behaviour
     /// <summary>The red knock-back blast at each contact point, with a body-hit sound for every relay looked at.</summary>
     private void KnockBack(Contact contact)
     {
-        var relays = relayList ??= new List<explsionActiveKnockBack>(RelayRoom);
+        var relays = relayList;
         Engine.FindObjectsOfType(relays, includeInactive: true);
         for (int p = 0; p < contact.PointCount; p++)
         {
@@ -210,8 +208,8 @@ public class skinad : Behaviour
         }
     }
 
-    /// <summary>Kept from one knock-back to the next, so that looking the relays up makes no garbage.</summary>
-    [NotCloned] private List<explsionActiveKnockBack> relayList;
+    /// <summary>Made with the body part (a pooled enemy's at set-up) and kept from one knock-back to the next, so that looking the relays up makes no garbage.</summary>
+    [NotCloned] private readonly List<explsionActiveKnockBack> relayList = new(RelayRoom);
 
     private void PlayHit()
     {
