@@ -11,14 +11,15 @@ public sealed record ScepterSettings
     public float Mass { get; init; } = 0.35f;
     /// <summary>Start angle from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 25f;
-    public float Damage { get; init; } = 0.08f;
+    /// <summary>The rod's damage: a light rod against blades, it must still win an exchange it is drawn into.</summary>
+    public float Damage { get; init; } = 0.11f;
     public float Swing { get; init; } = 900f;
     /// <summary>Launch strength: an arrow gets (-speed, -speed) in the scepter's axes, 3.5 N s, 50 units a second.</summary>
     public float Speed { get; init; } = 2.5f;
     public int Arrows { get; init; } = 3;
     public float ArrowMass { get; init; } = 0.07f;
     public float ArrowGravity { get; init; } = 0.4f;
-    public float ArrowDamage { get; init; } = 0.15f;
+    public float ArrowDamage { get; init; } = 0.2f;
     public int ArrowSteps { get; init; } = 120;
     public int Crates { get; init; } = 2;
     public float CrateSize { get; init; } = 1.2f;
