@@ -11,11 +11,12 @@ public sealed record LightsaberSettings
     public float Mass { get; init; } = 0.3f;
     /// <summary>Start angle from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 25f;
-    public float Swing { get; init; } = 700f;
+    /// <summary>Swing force factor: a quick blade, whose knock keeps a lying blade from wearing its fighter down.</summary>
+    public float Swing { get; init; } = 1000f;
     /// <summary>The lightning: a bolt this long and wide along the aim (world units), which hurts for 9 steps.</summary>
     public float LightningLength { get; init; } = 7f;
     public float LightningWidth { get; init; } = 0.9f;
-    public float LightningDamage { get; init; } = 0.12f;
+    public float LightningDamage { get; init; } = 0.2f;
     public int LightningSteps { get; init; } = 16;
     /// <summary>The force punch: a wave this long and wide along the aim that blows the other fighter away.</summary>
     public float PunchLength { get; init; } = 9f;
