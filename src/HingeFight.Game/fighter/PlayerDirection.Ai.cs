@@ -88,6 +88,24 @@ public partial class PlayerDirection
         return true;
     }
 
+    /// <summary>
+    /// The one-player computer's distance from the fighter it chases, torso to torso, while it holds a weapon that
+    /// shoots (the weapon sets it); zero: it closes in all the way.
+    /// </summary>
+    public float StandOff;
+
+    /// <summary>
+    /// Whether the computer stands off in this step: closer than <see cref="StandOff"/> to the chased torso, its hand
+    /// keeps its aim but does not move on, so its shots fly while the other fighter's blade stays out of reach. A leap
+    /// under way runs on.
+    /// </summary>
+    private bool StandsOff()
+    {
+        if (StandOff <= 0 || !ComputerFooting || RelativeCorpsPoint == null || Leaping) return false;
+        var torso = chasedTorso;
+        return torso != null && Vector2.Distance(RelativeCorpsPoint.Position, torso.Position2) < StandOff;
+    }
+
     /// <summary>The decision of a computer-steered body, every half second.</summary>
     public void lul()
     {

@@ -174,7 +174,7 @@ public partial class PlayerDirection : Behaviour
         // the move
         if (stunBras <= 1)
         {
-            float pace = holdAtEdge ? 0 : Leaping ? speed : speed * PauseCherche;
+            float pace = holdAtEdge || StandsOff() ? 0 : Leaping ? speed : speed * PauseCherche;
             if (rb != null) rb.MovePosition(rb.Position + direction * (pace * Time.FixedDeltaTime));
             ability = 1;
         }

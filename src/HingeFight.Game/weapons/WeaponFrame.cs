@@ -35,6 +35,11 @@ public abstract class WeaponBehaviour : Behaviour
     public SoundPlayer source;
     /// <summary>Played when the power hit starts.</summary>
     public AudioClip PowerAbility;
+    /// <summary>
+    /// How close the one-player computer comes to the fighter it fights while it holds this weapon, torso to torso:
+    /// a shooter stays out of a blade's reach. Zero: all the way in.
+    /// </summary>
+    public float ComputerStandOff;
 
     /// <summary>Physics steps at the start of a weapon's life in which no power hit can be armed.</summary>
     public const int FirstAttackDelay = 100;
@@ -61,6 +66,7 @@ public abstract class WeaponBehaviour : Behaviour
         if (KeepsController) gManag = SkinChoose;
         SetUp();
         if (PlayerOneOrTwo) DirPlayer = Find(ObjectNames.Hand2)?.GetComponent<PlayerDirection>();
+        if (DirPlayer != null && ComputerStandOff > 0) DirPlayer.StandOff = ComputerStandOff;
     }
 
     /// <summary>The member's own set-up, after the controller is known.</summary>

@@ -19,6 +19,8 @@ public sealed record BowSettings
     /// <summary>Dash impulse on the chest along the last aim.</summary>
     public float Dash { get; init; } = 8f;
     public int Lifetime { get; init; } = 150;
+    /// <summary>How close the computer comes to the fighter it shoots at, torso to torso.</summary>
+    public float ComputerStandOff { get; init; } = 7f;
 }
 
 /// <summary>
@@ -38,6 +40,7 @@ public static class BowRig
         var holder = WeaponKit.Holder(b);
         var bow = RangedKit.Launcher<Arc>(b, holder, "Arc", 90f, s.Mass, new Vector2(2 * Half, 0.2f), new Vector2(0, Bulge * 0.8f), Picture);
         bow.maniment = s.Aim;
+        bow.ComputerStandOff = s.ComputerStandOff;
         bow.Speed = s.Speed;
         bow.dash = s.Dash;
         bow.gunsprite = bow.Object.GetComponent<Sprite>();

@@ -25,6 +25,8 @@ public sealed record GunSettings
     public float BigDamage { get; init; } = 0.15f;
     /// <summary>A bullet that hits nothing is back in the pool after this many steps.</summary>
     public int Lifetime { get; init; } = 120;
+    /// <summary>How close the computer comes to the fighter it shoots at, torso to torso.</summary>
+    public float ComputerStandOff { get; init; } = 7f;
 }
 
 /// <summary>
@@ -44,6 +46,7 @@ public static class GunRig
         var holder = WeaponKit.Holder(b);
         var gun = RangedKit.Launcher<Gun>(b, holder, "Gun", s.StartAngle, s.Mass, new Vector2(0.3f, 1.05f), new Vector2(0, 0.62f), Picture);
         gun.maniment = s.Aim;
+        gun.ComputerStandOff = s.ComputerStandOff;
         gun.speed = s.Recoil;
         gun.Speed = s.Speed;
         gun.BulletSpeed = Vector2.Zero;
