@@ -172,6 +172,8 @@ public abstract class CooldownWeapon : WeaponBehaviour
             ShowReady();
         }
         BeforeRelease();
+        // the computer keeps a power hit that would harm it for a better moment: its next aim off centre arms it again
+        if (directionChosen && HeldByComputer && ComputerHoldsRelease()) directionChosen = false;
         if (directionChosen)
         {
             Cooldown = PowerCooldown;
@@ -193,6 +195,9 @@ public abstract class CooldownWeapon : WeaponBehaviour
 
     /// <summary>Work of the member that comes before a release is handled.</summary>
     protected virtual void BeforeRelease() { }
+
+    /// <summary>Whether the one-player computer holds back its power hit in this step (it would carry it into harm).</summary>
+    protected virtual bool ComputerHoldsRelease() => false;
 
     /// <summary>The power hit starts (<see cref="Cooldown"/> is already set): sound, effects, spent indicator.</summary>
     protected abstract void Release();

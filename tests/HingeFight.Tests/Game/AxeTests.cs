@@ -131,4 +131,58 @@ public class AxeTests
         Assert.True(axe.Montagne.ActiveSelf);
         Assert.True(axe.Impact);
     }
+
+    /// <summary>
+    /// Fighter 2's axe held by the one-player computer (or by a second player), its body 2 over the origin, aiming
+    /// +x and struck once the first-attack delay is over; the arena under and over it is <paramref name="arena"/>.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "ground", true)]
+    [InlineData(true, "pit", false)]
+    [InlineData(true, "drop", false)]
+    [InlineData(true, "pit ahead", false)]
+    [InlineData(true, "end zone overhead", false)]
+    [InlineData(false, "pit", true)]
+    public void The_computer_leaps_and_slams_only_where_it_comes_down_on_ground(bool computer, string arena, bool leaps)
+    {
+        var bench = new WeaponBench();
+        var axe = bench.Weapon<Hache>(bench.Body("Hache2", new Vector2(1, 2), layer: FightLayers.Weapon2, tag: "arme").Object, playerTwo: true);
+        axe.Corps = bench.Body("Corps 2", new Vector2(0, 2), mass: BodyMass, layer: FightLayers.Body2);
+        // an end zone that is only felt lies on the default layer, as a pit of sand does, over ground
+        SceneObject Box(float x, float y, float width, bool endZone)
+        {
+            var o = bench.Engine.CreateObject(endZone ? "Pit" : "Sol");
+            o.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
+            o.Position = new Vector3(x, y, 0);
+            o.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector2(width, 1);
+            box.IsTrigger = endZone;
+            if (endZone) o.AddComponent<EndZoneMarker>();
+            return o;
+        }
+        switch (arena)
+        {
+            case "ground": Box(0, -0.5f, 20, false); break;
+            case "pit": Box(0, -0.5f, 20, true); Box(0, -3f, 20, false); break;
+            case "pit ahead": Box(-5, -0.5f, 12, false); Box(5, -0.5f, 8, true); Box(5, -3f, 8, false); break;
+            case "end zone overhead": Box(0, -0.5f, 20, false); Box(0, 8, 20, true); break;
+        }
+        var steer = bench.Bout2;
+        steer.AI = true;
+        steer.ComputerFooting = computer;
+        steer.direction = new Vector2(1, 0);
+        bench.Steps(WeaponBehaviour.FirstAttackDelay + 1);
+        Assert.True(axe.PowerhitReady);
+        steer.direction = Vector2.Zero;
+        bench.Steps(1);
+        Assert.Equal(leaps, axe.Object.Layer == FightLayers.Special2);
+        Assert.Equal(leaps, axe.Corps.Velocity.Y > 0.1f);
+        if (leaps) return;
+
+        // the held power hit arms again with the next aim off centre
+        steer.direction = new Vector2(1, 0);
+        bench.Steps(1);
+        Assert.True(axe.PowerhitReady);
+    }
 }

@@ -22,6 +22,8 @@ public sealed record BazookaSettings
     public RangedKit.BlastDesign BigBlast { get; init; } = new(0.2f, 16, 0.15f, 120f, Colour.Rgb(255, 90, 30));
     public float BigDamage { get; init; } = 0.2f;
     public int Lifetime { get; init; } = 150;
+    /// <summary>How close the computer comes to the fighter it shoots at, torso to torso: beyond its own blast.</summary>
+    public float ComputerStandOff { get; init; } = 8f;
 }
 
 /// <summary>
@@ -43,6 +45,7 @@ public static class BazookaRig
         // the mouth is the tube's own -y: turned the other way from the guns
         var tube = RangedKit.Launcher<Bazouka>(b, holder, "Bazouka", -90f, s.Mass, new Vector2(0.36f, 1.6f), new Vector2(0, -0.45f), Picture);
         tube.maniment = s.Aim;
+        tube.ComputerStandOff = s.ComputerStandOff;
         tube.speed = s.Recoil;
         tube.SpeedBull = s.SpeedBull;
         tube.PowerAbility = RangedSounds.Rocket;

@@ -18,6 +18,8 @@ public sealed record BombSettings
     public int Fuse { get; init; } = 60;
     public float Bounciness { get; init; } = 0.45f;
     public RangedKit.BlastDesign Blast { get; init; } = new(0.14f, 28, 0.35f, 600f, Colour.Rgb(255, 120, 30));
+    /// <summary>How close the computer comes to the fighter it throws at, torso to torso: beyond its own blast.</summary>
+    public float ComputerStandOff { get; init; } = 7f;
 }
 
 /// <summary>
@@ -39,6 +41,7 @@ public static class BombRig
         var thrower = RangedKit.Launcher<bomb>(b, holder, "Bombe", 0f, s.Mass, new Vector2(2 * Radius, 2 * Radius),
             new Vector2(0, Radius + 0.05f), HeldPicture);
         thrower.maniment = s.Aim;
+        thrower.ComputerStandOff = s.ComputerStandOff;
         thrower.speed = s.Recoil;
         thrower.Speed = s.Speed;
         thrower.PowerAbility = RangedSounds.Whoosh;

@@ -12,7 +12,8 @@ public sealed record HammerSettings
     public float Mass { get; init; } = 0.7f;
     /// <summary>Start angle of the handle from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 40f;
-    public float Damage { get; init; } = 0.12f;
+    /// <summary>The head's damage: a heavy head, which wins the exchange when a blade lies in its way.</summary>
+    public float Damage { get; init; } = 0.15f;
     /// <summary>Swing force factor: the force along the aim is this times the step length.</summary>
     public float Swing { get; init; } = 2000f;
     /// <summary>Spin force factor during a power hit.</summary>

@@ -13,7 +13,8 @@ public sealed record PickaxeSettings
     public float HeadThickness { get; init; } = 0.3f;
     public float Mass { get; init; } = 0.55f;
     public float StartAngle { get; init; } = 25f;
-    public float Damage { get; init; } = 0.09f;
+    /// <summary>The head's damage: a heavy head, which wins the exchange when a blade lies in its way.</summary>
+    public float Damage { get; init; } = 0.12f;
     public float Swing { get; init; } = 2200f;
     /// <summary>The explosive: 4 N s on this mass leaves at 20 units a second and drops.</summary>
     public float TntMass { get; init; } = 0.2f;

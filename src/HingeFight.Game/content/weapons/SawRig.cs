@@ -15,7 +15,8 @@ public sealed record SawSettings
     public float GravityScale { get; init; } = 0.4f;
     /// <summary>How far the saw may turn at the wrist either way from the line of the forearm (degrees).</summary>
     public float GripSwing { get; init; } = 35f;
-    public float Damage { get; init; } = 0.09f;
+    /// <summary>The disc's damage: it must win the exchange when a blade lies in its way.</summary>
+    public float Damage { get; init; } = 0.12f;
     /// <summary>Swing force factor on the weapon arm.</summary>
     public float Swing { get; init; } = 1300f;
 }

@@ -21,6 +21,8 @@ public sealed record SniperSettings
     /// <summary>The power shot's damage (the regular shots deal 0.173, set by the rifle at each shot).</summary>
     public float BigDamage { get; init; } = 0.3f;
     public int Lifetime { get; init; } = 100;
+    /// <summary>How close the computer comes to the fighter it shoots at, torso to torso.</summary>
+    public float ComputerStandOff { get; init; } = 7f;
 }
 
 /// <summary>
@@ -40,6 +42,7 @@ public static class SniperRig
         var rifle = RangedKit.Launcher<Sniper>(b, holder, "Sniper", s.StartAngle, s.Mass, new Vector2(0.22f, 1.7f),
             new Vector2(0, 0.75f), Picture);
         rifle.maniment = s.Aim;
+        rifle.ComputerStandOff = s.ComputerStandOff;
         rifle.speed = s.Recoil;
         rifle.Speed = s.Speed;
         rifle.SpeedUltime = s.SpeedUltime;
