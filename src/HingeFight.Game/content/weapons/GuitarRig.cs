@@ -12,7 +12,8 @@ public sealed record GuitarSettings
     public float Mass { get; init; } = 0.45f;
     /// <summary>Start angle of the neck from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 25f;
-    public float Damage { get; init; } = 0.09f;
+    /// <summary>The body's damage: swung hard, it wins the exchange when a blade lies in its way.</summary>
+    public float Damage { get; init; } = 0.12f;
     public float Swing { get; init; } = 1600f;
     /// <summary>The beam: its length, and the width its picture and box have at an x scale of 1 (it wobbles at 0.02 to 0.06).</summary>
     public float BeamLength { get; init; } = 13f;

@@ -12,7 +12,8 @@ public sealed record KatanaSettings
     public float Mass { get; init; } = 0.32f;
     /// <summary>Blade start angle from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 25f;
-    public float Damage { get; init; } = 0.07f;
+    /// <summary>The blade's damage: quick and light, but each cut must still count against a blade in its way.</summary>
+    public float Damage { get; init; } = 0.09f;
     /// <summary>Swing force factor: the force along the aim is this times the step length (ten times as much alight).</summary>
     public float Swing { get; init; } = 900f;
     public float BladeFriction { get; init; } = 0.05f;

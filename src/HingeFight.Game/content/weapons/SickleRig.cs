@@ -13,7 +13,8 @@ public sealed record SickleSettings
     public float Mass { get; init; } = 0.4f;
     /// <summary>Start angle of the handle from straight up, towards the opponent (degrees).</summary>
     public float StartAngle { get; init; } = 20f;
-    public float Damage { get; init; } = 0.075f;
+    /// <summary>The blade's damage: each cut must count against a blade in its way.</summary>
+    public float Damage { get; init; } = 0.1f;
     /// <summary>Swing force factor: the force along the aim is this times the step length.</summary>
     public float Swing { get; init; } = 1000f;
     /// <summary>The ring's pull on each part of the other fighter inside it (a negative push).</summary>

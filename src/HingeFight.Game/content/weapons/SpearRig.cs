@@ -20,7 +20,8 @@ public sealed record SpearSettings
     /// would hang from the hand like a staff.
     /// </summary>
     public float GripSwing { get; init; } = 30f;
-    public float Damage { get; init; } = 0.08f;
+    /// <summary>The point's damage in the hand: each thrust must count against a blade in its way.</summary>
+    public float Damage { get; init; } = 0.1f;
     /// <summary>Swing force factor on the weapon arm.</summary>
     public float Swing { get; init; } = 1400f;
     /// <summary>The pull on the other arm, against the aim.</summary>
