@@ -91,11 +91,6 @@ public partial class PlayerDirection
         }
         // a strike (the direction zeroed for one step) goes through whatever the footing is doing
         if (d == Vector2.Zero) return d;
-        if (HoldsStillWhenDown(body))
-        {
-            holdAtEdge = true;
-            return d;
-        }
         // a shield charged at an edge: the hand pushing down would drag the body over it, so it holds still
         if (d.Y < ShieldThreshold && OnGround(body, 0)
             && (!HasFooting(new Vector2(body.X - EdgeMargin, body.Y)) || !HasFooting(new Vector2(body.X + EdgeMargin, body.Y))))
@@ -130,27 +125,6 @@ public partial class PlayerDirection
         if (footingAhead) return GuardOwnJump(body, d, sense);
         holdAtEdge = true;
         return d;
-    }
-
-    /// <summary>
-    /// A body counts as down when its belly is at most this high over footing and no foot has touched the ground
-    /// for a while (the climbing gate then keeps its hand from rising).
-    /// </summary>
-    public const float DownDepth = 1.6f;
-    /// <summary>Closer than this, belly to the chased torso, a downed computer holds its hand still.</summary>
-    public const float DownKeepOff = 2.5f;
-
-    /// <summary>
-    /// Down on the ground right beside the fighter it chases, the computer cannot raise its hand to strike, and a
-    /// hand pushing on towards that torso only drags its body along the other blade, where every new touch hurts:
-    /// the hand keeps its aim but holds still until the feet are back on the ground or the bodies drift apart.
-    /// Returns whether it holds.
-    /// </summary>
-    private bool HoldsStillWhenDown(Vector2 body)
-    {
-        var torso = chasedTorso;
-        if (torso == null || ColTime >= 1 || !Stands(body, DownDepth)) return false;
-        return Vector2.DistanceSquared(body, torso.Position2) < DownKeepOff * DownKeepOff;
     }
 
     /// <summary>

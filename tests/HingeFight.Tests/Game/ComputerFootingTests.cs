@@ -174,21 +174,4 @@ public class ComputerFootingTests
         edge.Frames(20);
         Assert.True(edge.HandBody.Position.X - start > 1.5f, $"the hand moved only {edge.HandBody.Position.X - start}");
     }
-
-    [Theory]
-    [InlineData(0, 0.5f, true)] // down, no foot on the ground, the other fighter right beside it: the hand holds
-    [InlineData(PlayerDirection.GroundContactSteps, 0.5f, false)] // on its feet: it closes in
-    [InlineData(0, 8f, false)] // down but out of reach: the chase goes on
-    public void A_downed_computer_holds_its_hand_still_beside_the_fighter_it_chases(int groundTimer, float torsoX, bool holds)
-    {
-        var edge = NewEdge(Beyond.Ground, torsoX: torsoX, bellyY: 1f);
-        edge.Hand.ColTime = groundTimer;
-        edge.Frames(2);
-        var at = edge.HandBody.Position;
-        edge.Frames(10);
-        float moved = Vector2.Distance(at, edge.HandBody.Position);
-        if (holds) Assert.True(moved < 1e-3f, $"the hand moved {moved}");
-        else Assert.True(moved > 0.5f, $"the hand moved only {moved}");
-        Assert.True(Vector2.Dot(edge.Hand.direction, new Vector2(torsoX + 1.5f, 0.8f)) > 0, $"aiming {edge.Hand.direction}");
-    }
 }
