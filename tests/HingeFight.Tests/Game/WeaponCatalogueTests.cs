@@ -58,6 +58,26 @@ public class WeaponCatalogueTests
         Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Contains("not built yet"));
     }
 
+    // a fight load builds only the chosen weapons; a random pick still finds its weapon built
+    [Theory]
+    [InlineData(0, 7, 1)]
+    [InlineData(7, 0, 2)]
+    [InlineData(0, 0, 3)]
+    [InlineData(0, 0, 4)]
+    public void A_fighter_given_a_random_weapon_holds_the_one_drawn(int blue, int red, int seed)
+    {
+        var rig = new FightRig(seed).Start("2p", map: 22, weaponBlue: blue, weaponRed: red);
+        rig.Frames(2);
+        foreach (var root in new[] { "Perso", "Perso 2" })
+        {
+            var held = rig.LiveRoots(root).Single().GetComponentsInChildren<WeaponBehaviour>().Where(w => w.IsActiveAndEnabled).ToList();
+            Assert.True(held.Count > 0, $"{root} holds no weapon");
+        }
+        var choose = rig.Engine.FindObjectOfType<weaponChoose>(includeInactive: true);
+        if (red != 0) Assert.True(choose.Holds(true, red));
+        if (blue != 0) Assert.True(choose.Holds(false, blue));
+    }
+
     [Fact]
     public void Every_weapon_the_menu_offers_has_a_rig_and_a_behaviour()
     {

@@ -12,11 +12,26 @@ public static class WeaponRigs
 {
     public const string AssignmentName = "weaponChoose";
 
-    /// <summary>Builds one fighter's weapons, inactive, under its root, in catalogue order.</summary>
+    /// <summary>
+    /// Builds one fighter's weapons, inactive, under its root, in catalogue order: only the weapon chosen for it when
+    /// the selection names one (the weapon assignment removes every other at the start anyway, so a fight load need
+    /// not build them), every weapon when it asks for a random one or there is no selection.
+    /// </summary>
     public static void Build(Engine e, FighterParts parts)
     {
+        int chosen = ChosenFor(e, parts.Side);
         foreach (var row in WeaponCatalogue.Rows)
-            row.Rig?.Invoke(new WeaponBuild(e, parts, row));
+            if (chosen == WeaponCatalogue.Random || row.Index == chosen)
+                row.Rig?.Invoke(new WeaponBuild(e, parts, row));
+    }
+
+    /// <summary>The weapon the selection gives a fighter, or <see cref="WeaponCatalogue.Random"/> when any may come.</summary>
+    private static int ChosenFor(Engine e, FighterSide side)
+    {
+        var gm = GameManager.InstanceOf(e);
+        if (gm == null) return WeaponCatalogue.Random;
+        int k = side == FighterSide.Right ? gm.weaponR : gm.weaponB;
+        return k >= 1 && k <= WeaponCatalogue.Highest ? k : WeaponCatalogue.Random;
     }
 
     /// <summary>
