@@ -42,8 +42,19 @@ public class Lance : PropelledHeadWeapon
 
     protected override void EarlyAimingForce() => rb?.AddForce(YoyoMoove * (speed * Time.FixedDeltaTime));
 
+    /// <summary>
+    /// How far the grip may come apart from the hand during the thrusts. A lance that cannot turn, yanked further off
+    /// its grip (a blow, a wall), is no longer held by the grip's joint: every later jab would tear the arm further
+    /// until the fighter's bodies blow up. The volley then ends at once, as it does at <see cref="GripBackAt"/>.
+    /// </summary>
+    public const float MaxGripGap = 1f;
+
+    /// <summary>This volley was ended early: no more jabs until the next power hit.</summary>
+    [NotCloned] private bool volleyBroken;
+
     protected override void Release()
     {
+        volleyBroken = false;
         Paint(ImageIsReady, Colour.White);
         if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeRotation;
     }
@@ -51,12 +62,25 @@ public class Lance : PropelledHeadWeapon
     protected override void Running()
     {
         if (JointManche == null) return;
-        if (Cooldown >= ThrustUntil) Thrust();
-        else if (Cooldown == GripBackAt)
+        if (Cooldown >= ThrustUntil)
         {
-            JointManche.Anchor = new Vector2(0, AnchorRest);
-            if (rb != null) rb.Constraints = RigidbodyConstraints.None;
+            if (volleyBroken) return;
+            if (JointManche.IsInWorld && Vector2.Distance(JointManche.WorldAnchor, JointManche.WorldConnectedAnchor) > MaxGripGap)
+            {
+                volleyBroken = true;
+                GripBack();
+                return;
+            }
+            Thrust();
         }
+        else if (Cooldown == GripBackAt) GripBack();
+    }
+
+    /// <summary>The grip back at rest and the lance free to turn again.</summary>
+    private void GripBack()
+    {
+        JointManche.Anchor = new Vector2(0, AnchorRest);
+        if (rb != null) rb.Constraints = RigidbodyConstraints.None;
     }
 
     /// <summary>One step of the jab cycle: the grip slides forward (pushing the lance along the aim) or back.</summary>

@@ -32,6 +32,28 @@ public class LanceTests
     }
 
     [Fact]
+    public void A_lance_yanked_off_its_grip_ends_its_volley_at_once_instead_of_jabbing_on()
+    {
+        var f = new Fixture();
+        f.Bench.ReleaseFirstPowerHit(new Vector2(0.25f, 0));
+        f.Bench.Steps(5);
+        int jabs = f.Bench.Audio.CountOf("jab");
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, f.Body.Constraints);
+
+        // a blow throws the lance 3 units off the hand in the middle of the thrusts
+        f.Body.Position = f.Body.Position + new Vector2(3, 0);
+        f.Bench.Steps(1);
+        Assert.Equal(new Vector2(0, Lance.AnchorRest), f.Lance.JointManche.Anchor);
+        Assert.Equal(RigidbodyConstraints.None, f.Body.Constraints);
+
+        // the rest of the volley is dropped: the grip stays at rest and no jab sounds, however far the lance swings
+        f.Bench.Steps(60);
+        Assert.Equal(new Vector2(0, Lance.AnchorRest), f.Lance.JointManche.Anchor);
+        Assert.Equal(jabs, f.Bench.Audio.CountOf("jab"));
+        Assert.True(float.IsFinite(f.Body.Position.X) && float.IsFinite(f.Body.Velocity.X));
+    }
+
+    [Fact]
     public void The_thrusts_run_70_steps_with_one_sound_per_forward_jab_then_the_grip_resets_at_cooldown_130()
     {
         var f = new Fixture();
