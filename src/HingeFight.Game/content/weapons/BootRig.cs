@@ -85,13 +85,7 @@ public static class BootRig
         trail.Order = WeaponKit.WeaponOrder + 1;
 
         var field = Kit.Obj(b.Engine, "KnockBack", boot, m * 0.2f, -0.1f - d, tag: FightTags.Weapon, layer: holder.Layer);
-        var area = field.AddComponent<CircleCollider>();
-        area.IsTrigger = true;
-        area.Radius = Boot.KnockBackRadius;
-        area.Density = 0.0001f;
-        var push = field.AddComponent<PointEffector>();
-        push.ColliderMask = FightLayers.Bit(FightLayers.BodyOf(!b.PlayerTwo));
-        push.ForceMagnitude = Boot.KnockBackForce;
+        var push = WeaponKit.PushField(field, b.PlayerTwo, Boot.KnockBackRadius, Boot.KnockBackForce, out var area);
 
         var w = boot.AddComponent<Boot>();
         w.PlayerOneOrTwo = b.PlayerTwo;

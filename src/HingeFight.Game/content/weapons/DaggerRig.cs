@@ -63,13 +63,7 @@ public static class DaggerRig
         WeaponKit.Hurting(b, blade, spark, s.Damage);
 
         var field = Kit.Obj(b.Engine, "KnockBack", blade, 0, 0, tag: FightTags.Weapon);
-        var area = field.AddComponent<CircleCollider>();
-        area.IsTrigger = true;
-        area.Radius = Knife.KnockBackRadius;
-        area.Density = 0.0001f;
-        var push = field.AddComponent<PointEffector>();
-        push.ColliderMask = FightLayers.Bit(FightLayers.BodyOf(!b.PlayerTwo));
-        push.ForceMagnitude = Knife.KnockBackForce;
+        var push = WeaponKit.PushField(field, b.PlayerTwo, Knife.KnockBackRadius, Knife.KnockBackForce, out var area);
 
         var w = blade.AddComponent<Knife>();
         w.PlayerOneOrTwo = b.PlayerTwo;

@@ -67,13 +67,7 @@ public static class GauntletRig
         var grab = Kit.Hinge(other, otherForearm.GetComponent<Rigidbody>(), otherWrist);
 
         var field = Kit.Obj(b.Engine, "KnockBack", own, tag: FightTags.Weapon);
-        var area = field.AddComponent<CircleCollider>();
-        area.IsTrigger = true;
-        area.Radius = Gauntlet.KnockBackRadius;
-        area.Density = 0.0001f;
-        var push = field.AddComponent<PointEffector>();
-        push.ColliderMask = FightLayers.Bit(FightLayers.BodyOf(!b.PlayerTwo));
-        push.ForceMagnitude = Gauntlet.KnockBackForce;
+        var push = WeaponKit.PushField(field, b.PlayerTwo, Gauntlet.KnockBackRadius, Gauntlet.KnockBackForce, out var area);
 
         var w = own.AddComponent<Gauntlet>();
         w.PlayerOneOrTwo = b.PlayerTwo;

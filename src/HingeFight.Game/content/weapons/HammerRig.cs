@@ -58,13 +58,7 @@ public static class HammerRig
         // the push field around the head: the second object of the hammer
         var field = WeaponKit.Holder(b, 1, body);
         field.LocalPosition = new Vector3(s.HandleLength, 0, 0);
-        var area = field.AddComponent<CircleCollider>();
-        area.IsTrigger = true;
-        area.Radius = s.KnockBackRadius;
-        area.Density = 0.0001f;
-        var push = field.AddComponent<PointEffector>();
-        push.ColliderMask = FightLayers.Bit(FightLayers.BodyOf(!two));
-        push.ForceMagnitude = s.KnockBackForce;
+        var push = WeaponKit.PushField(field, two, s.KnockBackRadius, s.KnockBackForce, out var area);
         field.SetActive(false);
 
         var gauge = WeaponKit.GaugeLine(b, body, new Vector2(0.12f, 0), 90f, s.HandleLength - s.HeadSize.X / 2 - 0.12f);

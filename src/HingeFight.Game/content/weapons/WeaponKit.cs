@@ -265,4 +265,20 @@ public static class WeaponKit
         .Polygon(new Colour(1f, 0.85f, 0.3f, 0.95f), new(0, 0.75f), new(0.14f, 0.14f), new(0.75f, 0), new(0.14f, -0.14f),
             new(0, -0.75f), new(-0.14f, -0.14f), new(-0.75f, 0), new(-0.14f, 0.14f))
         .Circle(Vector2.Zero, 0.22f, new Colour(1f, 1f, 0.9f, 1f));
+
+    /// <summary>
+    /// A weapon's push field on <paramref name="field"/>: a trigger circle of <paramref name="radius"/> whose point
+    /// effector pushes the other fighter's body parts away with <paramref name="force"/>.
+    /// </summary>
+    public static PointEffector PushField(SceneObject field, bool playerTwo, float radius, float force, out CircleCollider area)
+    {
+        area = field.AddComponent<CircleCollider>();
+        area.IsTrigger = true;
+        area.Radius = radius;
+        area.Density = 0.0001f;
+        var push = field.AddComponent<PointEffector>();
+        push.ColliderMask = FightLayers.Bit(FightLayers.BodyOf(!playerTwo));
+        push.ForceMagnitude = force;
+        return push;
+    }
 }
