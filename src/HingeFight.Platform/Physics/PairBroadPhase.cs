@@ -6,31 +6,51 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace HingeFight.Platform;
 
 /// <summary>
-/// The physics world's broad phase: the library's own bounding-volume tree, with a cheaper search for new
-/// contacts. Each step, every shape that moved out of its fattened bounds looks for the shapes whose bounds it
-/// overlaps; the library's own broad phase sorts every such candidate pair, duplicates and hopeless ones included,
-/// before the contact manager throws most of them away (a fighter's limbs overlap each other at every joint but
-/// never collide). Here a candidate that the contact manager would refuse whatever happens is dropped when it is
-/// found: the two shapes on one body, two bodies of which neither is dynamic, bodies joined without
-/// collide-connected, or collision filters that exclude each other. The rest are sorted as one 64-bit key each, in
-/// the library's order (second proxy, then first), and handed over once per pair, so the contact manager sees
-/// exactly the pairs, in exactly the order, that it would have acted on: same contacts, same solver order, same
-/// fight. Every tree operation (and so every proxy id) is the library's own.
+/// The physics world's broad phase: the library's own bounding-volume tree keeps every shape's fattened bounds
+/// (and so its proxy id) and answers the world's queries and ray casts, but new contacts are looked for another way.
+/// <para>
+/// The library's broad phase walks its tree once for every shape that moved out of its bounds and sorts every
+/// candidate pair it meets, duplicates and hopeless ones included, before the contact manager throws most of them
+/// away (a fighter's limbs overlap each other at every joint but never collide). Here the same candidates, the pairs
+/// of overlapping bounds of which at least one moved, come from one sweep along x over all the bounds, kept sorted
+/// by their left side from one step to the next (they barely move between steps). A candidate that the contact
+/// manager would refuse whatever happens is dropped when it is found: the two shapes on one body, two bodies of
+/// which neither is dynamic, bodies joined without collide-connected, or collision filters that exclude each
+/// other. The rest are sorted as one 64-bit key each, in the library's order (second proxy, then first), and
+/// handed over once per pair, so the contact manager sees exactly the pairs, in exactly the order, that it would
+/// have acted on: same contacts, same solver order, same fight.
+/// </para>
 /// </summary>
 internal sealed class PairBroadPhase : IBroadPhase
 {
     private readonly DynamicTree<FixtureProxy> tree = new();
-    private readonly BroadPhaseQueryCallback queryCallback;
+
+    // by proxy id: the bounds as the tree holds them, the shape, and the search in which it last moved
+    private AABB[] fat = new AABB[64];
+    private Fixture[] fixtures = new Fixture[64];
+    private int[] movedIn = new int[64];
+    private int search;
+
+    /// <summary>One shape's bounds in the sweep.</summary>
+    private struct Entry
+    {
+        /// <summary>The sort key: the left side, or minus infinity for bounds that are not finite.</summary>
+        public float Key;
+        public float MinX, MaxX, MinY, MaxY;
+        public int Id;
+        public bool Moved, Wild;
+    }
+
+    // every shape, sorted by Key at the last search
+    private Entry[] entries = new Entry[64];
+    private int entryCount;
+
     private int[] moves = new int[16];
     private int moveCount;
     private long[] pairs = new long[16];
     private int pairCount;
-    private int queryProxy;
-    private Fixture queryFixture;
 
-    public PairBroadPhase() => queryCallback = OnCandidate;
-
-    public int ProxyCount { get; private set; }
+    public int ProxyCount => entryCount;
 
     /// <summary>Room for <paramref name="pairCapacity"/> candidate pairs and <paramref name="moveCapacity"/> moved shapes per step, so that no step grows a buffer.</summary>
     public void Reserve(int pairCapacity, int moveCapacity)
@@ -42,7 +62,17 @@ internal sealed class PairBroadPhase : IBroadPhase
     public int AddProxy(ref AABB aabb)
     {
         int id = tree.AddProxy(ref aabb);
-        ProxyCount++;
+        if (id >= fat.Length)
+        {
+            int n = Math.Max(fat.Length * 2, id + 1);
+            Array.Resize(ref fat, n);
+            Array.Resize(ref fixtures, n);
+            Array.Resize(ref movedIn, n);
+        }
+        tree.GetFatAABB(id, out fat[id]);
+        if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+        // joins the sweep at the end; the next search sorts it in
+        entries[entryCount++] = new Entry { Id = id, Key = float.MaxValue };
         BufferMove(id);
         return id;
     }
@@ -51,13 +81,22 @@ internal sealed class PairBroadPhase : IBroadPhase
     {
         for (int i = 0; i < moveCount; i++)
             if (moves[i] == proxyId) moves[i] = -1;
-        ProxyCount--;
+        for (int i = 0; i < entryCount; i++)
+        {
+            if (entries[i].Id != proxyId) continue;
+            Array.Copy(entries, i + 1, entries, i, entryCount - i - 1);
+            entryCount--;
+            break;
+        }
+        fixtures[proxyId] = null;
         tree.RemoveProxy(proxyId);
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
-        if (tree.MoveProxy(proxyId, ref aabb, displacement)) BufferMove(proxyId);
+        if (!tree.MoveProxy(proxyId, ref aabb, displacement)) return;
+        tree.GetFatAABB(proxyId, out fat[proxyId]);
+        BufferMove(proxyId);
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
@@ -73,17 +112,19 @@ internal sealed class PairBroadPhase : IBroadPhase
 
     public void UpdatePairs(BroadphaseDelegate callback)
     {
-        pairCount = 0;
+        int moved = 0;
+        search++;
         for (int i = 0; i < moveCount; i++)
         {
-            queryProxy = moves[i];
-            if (queryProxy == -1) continue;
-            queryFixture = tree.GetUserData(queryProxy).Fixture;
-            var fat = tree.GetFatAABB(queryProxy);
-            tree.Query(queryCallback, ref fat);
+            int id = moves[i];
+            if (id == -1 || movedIn[id] == search) continue;
+            movedIn[id] = search;
+            moved++;
         }
         moveCount = 0;
-        queryFixture = null;
+        if (moved == 0) return;
+        Refresh();
+        Sweep();
         if (pairCount == 0) return;
         Array.Sort(pairs, 0, pairCount);
         long last = -1;
@@ -96,15 +137,88 @@ internal sealed class PairBroadPhase : IBroadPhase
         }
     }
 
-    private bool OnCandidate(int proxyId)
+    /// <summary>Copies every shape's bounds into the sweep and sorts it again, by insertion since little moves between steps.</summary>
+    private void Refresh()
     {
-        if (proxyId == queryProxy) return true;
-        var other = tree.GetUserData(proxyId).Fixture;
-        if (!MayCollide(queryFixture, other)) return true;
+        var e = entries;
+        int n = entryCount;
+        for (int i = 0; i < n; i++)
+        {
+            ref var x = ref e[i];
+            ref var b = ref fat[x.Id];
+            x.MinX = b.LowerBound.X;
+            x.MinY = b.LowerBound.Y;
+            x.MaxX = b.UpperBound.X;
+            x.MaxY = b.UpperBound.Y;
+            x.Wild = !(float.IsFinite(x.MinX) && float.IsFinite(x.MinY) && float.IsFinite(x.MaxX) && float.IsFinite(x.MaxY));
+            x.Key = x.Wild ? float.NegativeInfinity : x.MinX;
+            x.Moved = movedIn[x.Id] == search;
+        }
+        // a scene just built (every shape new) is far from sorted: past a budget of shifts, sort it outright
+        long budget = 8L * n + 64;
+        for (int i = 1; i < n; i++)
+        {
+            var item = e[i];
+            int j = i - 1;
+            while (j >= 0 && e[j].Key > item.Key)
+            {
+                e[j + 1] = e[j];
+                j--;
+                if (--budget < 0) break;
+            }
+            e[j + 1] = item;
+            if (budget < 0)
+            {
+                if (sortKeys.Length < n) sortKeys = new float[entries.Length];
+                for (int k = 0; k < n; k++) sortKeys[k] = e[k].Key;
+                Array.Sort(sortKeys, e, 0, n);
+                break;
+            }
+        }
+    }
+
+    private float[] sortKeys = new float[64];
+
+    /// <summary>
+    /// Every pair of overlapping bounds of which at least one moved, each once: along the sorted left sides, a
+    /// shape meets the ones that start before its right side ends. Bounds that are not finite (a body blown up) sort
+    /// first and meet every shape after them, overlapping by the tree's own test.
+    /// </summary>
+    private void Sweep()
+    {
+        pairCount = 0;
+        var e = entries;
+        int n = entryCount;
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref e[i];
+            if (a.Wild)
+            {
+                for (int j = i + 1; j < n; j++)
+                {
+                    ref var b = ref e[j];
+                    if ((a.Moved || b.Moved) && AABB.TestOverlap(ref fat[a.Id], ref fat[b.Id])) Candidate(a.Id, b.Id);
+                }
+                continue;
+            }
+            float maxX = a.MaxX, minY = a.MinY, maxY = a.MaxY;
+            bool moved = a.Moved;
+            for (int j = i + 1; j < n; j++)
+            {
+                ref var b = ref e[j];
+                if (b.Key > maxX) break;
+                if (!(moved || b.Moved) || b.MinY > maxY || minY > b.MaxY) continue;
+                Candidate(a.Id, b.Id);
+            }
+        }
+    }
+
+    private void Candidate(int idA, int idB)
+    {
+        if (!MayCollide(fixtures[idA], fixtures[idB])) return;
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-        int a = Math.Min(proxyId, queryProxy), b = Math.Max(proxyId, queryProxy);
-        pairs[pairCount++] = ((long)b << 32) | (uint)a;
-        return true;
+        int lo = Math.Min(idA, idB), hi = Math.Max(idA, idB);
+        pairs[pairCount++] = ((long)hi << 32) | (uint)lo;
     }
 
     /// <summary>
@@ -113,20 +227,28 @@ internal sealed class PairBroadPhase : IBroadPhase
     /// </summary>
     private static bool MayCollide(Fixture a, Fixture b)
     {
+        if (a.CollisionGroup != 0 && a.CollisionGroup == b.CollisionGroup)
+        {
+            if (a.CollisionGroup < 0) return false;
+        }
+        else if ((a.CollidesWith & b.CollisionCategories) == Category.None || (b.CollidesWith & a.CollisionCategories) == Category.None)
+            return false;
         var ba = a.Body;
         var bb = b.Body;
         if (ba == bb) return false;
         if (ba.BodyType != ABodyType.Dynamic && bb.BodyType != ABodyType.Dynamic) return false;
-        for (var e = bb.JointList; e != null; e = e.Next)
-            if (e.Other == ba && !e.Joint.CollideConnected) return false;
-        if (a.CollisionGroup != 0 && a.CollisionGroup == b.CollisionGroup) return a.CollisionGroup > 0;
-        return (a.CollidesWith & b.CollisionCategories) != Category.None
-               && (b.CollidesWith & a.CollisionCategories) != Category.None;
+        for (var j = bb.JointList; j != null; j = j.Next)
+            if (j.Other == ba && !j.Joint.CollideConnected) return false;
+        return true;
     }
 
     public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        tree.SetUserData(proxyId, proxy);
+        fixtures[proxyId] = proxy.Fixture;
+    }
 
     public FixtureProxy GetProxy(int proxyId) => tree.GetUserData(proxyId);
 
@@ -136,5 +258,9 @@ internal sealed class PairBroadPhase : IBroadPhase
 
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
 
-    public void ShiftOrigin(AVec newOrigin) => tree.ShiftOrigin(newOrigin);
+    public void ShiftOrigin(AVec newOrigin)
+    {
+        tree.ShiftOrigin(newOrigin);
+        for (int i = 0; i < entryCount; i++) tree.GetFatAABB(entries[i].Id, out fat[entries[i].Id]);
+    }
 }

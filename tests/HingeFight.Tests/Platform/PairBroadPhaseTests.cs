@@ -11,7 +11,8 @@ namespace HingeFight.Tests.Platform;
 /// The physics world's broad phase drops hopeless candidate pairs early and sorts the rest its own way: a world
 /// built on it must step exactly as one built on the library's own broad phase, bit for bit, through contacts of
 /// every filtering kind (shared groups of both signs, excluding categories, joined bodies with and without
-/// collide-connected, several shapes on one body, kinematic and static bodies) and a filter changed mid-run.
+/// collide-connected, several shapes on one body, kinematic and static bodies), a filter changed mid-run, a scene
+/// built out of order and a body whose numbers blow up.
 /// </summary>
 public class PairBroadPhaseTests
 {
@@ -76,16 +77,43 @@ public class PairBroadPhaseTests
             bodies.Add(link);
         }
 
+        // a row of posts built right to left on a floor of their own, far from the rest, their shapes all made
+        // after their bodies: the first step's search finds them all at once, out of order (a body added looks
+        // for pairs at once, a shape only at the next step)
+        var stage = w.CreateBody(new AVec(80f, -0.5f));
+        stage.CreateRectangle(40f, 1f, 1f, AVec.Zero);
+        var posts = new List<Body>();
+        for (int i = 0; i < 120; i++) posts.Add(w.CreateBody(new AVec(95f - 0.3f * i, 0.5f), 0f, BodyType.Dynamic));
+        foreach (var post in posts) post.CreateRectangle(0.2f, 1f, 1f, AVec.Zero);
+        bodies.AddRange(posts);
+
         // a kinematic paddle sweeping through the pile and past the wall
         var paddle = w.CreateBody(new AVec(-8f, 0.8f), 0f, BodyType.Kinematic);
         paddle.CreateRectangle(0.4f, 1.2f, 1f, AVec.Zero);
         paddle.LinearVelocity = new AVec(1.5f, 0f);
         bodies.Add(paddle);
+        // a ball on its own, far away, to blow up
+        var lone = w.CreateBody(new AVec(200f, 5f), 0f, BodyType.Dynamic);
+        lone.CreateCircle(0.3f, 1f);
+        bodies.Add(lone);
         for (int i = 0; i < bodies.Count; i++) bodies[i].Tag = i;
         floor.Tag = -1;
         wall.Tag = -2;
         return new Scene(w, bodies, switched);
     }
+
+    private static void PutBack(Body b)
+    {
+        b.Enabled = false;
+        var home = new AVec(200f, 5f);
+        b.SetTransform(ref home, 0f);
+        b.LinearVelocity = AVec.Zero;
+        b.AngularVelocity = 0f;
+        b.Enabled = true;
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b) || (float.IsNaN(a) && float.IsNaN(b));
+    private static bool Same(AVec a, AVec b) => Same(a.X, b.X) && Same(a.Y, b.Y);
 
     /// <summary>The world's contacts in its own order, each as the bodies it joins.</summary>
     private static string Contacts(World w)
@@ -101,7 +129,7 @@ public class PairBroadPhaseTests
     {
         var library = Build(null);
         var ours = Build(new PairBroadPhase());
-        int touchingSeen = 0;
+        int touchingSeen = 0, contactsBefore = 0;
         for (int step = 0; step < 400; step++)
         {
             if (step == 150)
@@ -110,14 +138,20 @@ public class PairBroadPhaseTests
                 library.Switched.CollisionCategories = Category.Cat3;
                 ours.Switched.CollisionCategories = Category.Cat3;
             }
+            // a body blown up for a step: its bounds stop being numbers and overlap everything; then it is put
+            // back, as the engine does
+            if (step == 300) foreach (var s in new[] { library, ours }) s.Bodies[^1].LinearVelocity = new AVec(float.NaN, float.NaN);
+            if (step == 301) foreach (var s in new[] { library, ours }) PutBack(s.Bodies[^1]);
+            contactsBefore = ours.World.ContactCount;
             library.World.Step(0.02f);
             ours.World.Step(0.02f);
             Assert.Equal(Contacts(library.World), Contacts(ours.World));
+            if (step == 300) Assert.True(ours.World.ContactCount > contactsBefore + 30, $"{contactsBefore} -> {ours.World.ContactCount} contacts");
             for (int i = 0; i < library.Bodies.Count; i++)
             {
                 var a = library.Bodies[i];
                 var b = ours.Bodies[i];
-                Assert.True(a.Position == b.Position && a.Rotation == b.Rotation && a.LinearVelocity == b.LinearVelocity,
+                Assert.True(Same(a.Position, b.Position) && Same(a.Rotation, b.Rotation) && Same(a.LinearVelocity, b.LinearVelocity),
                     $"step {step}, body {i}: {a.Position} {a.Rotation} on the library's broad phase, {b.Position} {b.Rotation} on ours");
             }
             for (var c = ours.World.ContactManager.ContactList.Next; c != ours.World.ContactManager.ContactList; c = c.Next)
