@@ -312,24 +312,32 @@ public class Portal : Behaviour
         body.Constraints = RigidbodyConstraints.FreezeAll;
         body.Position = at + n * StandOff;
         body.Rotation = MathF.Atan2(n.Y, n.X) * (180f / MathF.PI) - 90f;
-        // the way out: in front of the opening, or halfway across a narrower gap; then high enough over the ground
-        // below it for a fighter to come out standing rather than with its legs in the floor (or halfway up a room
-        // too low for that)
-        float clear = MouthClearance;
-        var hit = Engine.Physics.Raycast(at + n * 0.05f, n, MouthClearance * 2f, Solid);
-        if (hit.Hit) clear = MathF.Min(clear, hit.Distance * 0.5f);
-        Way = at + n * clear;
-        var below = Engine.Physics.Raycast(Way, -Vector2.UnitY, StandHeight, Solid);
-        if (below.Hit)
-        {
-            var above = Engine.Physics.Raycast(Way, Vector2.UnitY, StandHeight * 2f, Solid);
-            float floor = Way.Y - below.Distance;
-            Way.Y = above.Hit && above.Distance + below.Distance < StandHeight * 2f
-                ? floor + (above.Distance + below.Distance) * 0.5f
-                : floor + StandHeight;
-        }
+        Way = WayOutOf(Engine.Physics, at, n, MouthClearance, StandHeight);
         Show(Flying, false);
         Show(Opening, true);
+    }
+
+    /// <summary>
+    /// Where a portal opened at <paramref name="at"/> on a surface facing <paramref name="n"/> lets things out: in
+    /// front of the opening, or halfway across a narrower gap; then high enough over the ground below it for a
+    /// fighter to come out standing rather than with its legs in the floor (or halfway up a room too low for that).
+    /// </summary>
+    public static Vector2 WayOutOf(PhysicsWorld physics, Vector2 at, Vector2 n, float clearance, float standHeight)
+    {
+        float clear = clearance;
+        var hit = physics.Raycast(at + n * 0.05f, n, clearance * 2f, Solid);
+        if (hit.Hit) clear = MathF.Min(clear, hit.Distance * 0.5f);
+        var way = at + n * clear;
+        var below = physics.Raycast(way, -Vector2.UnitY, standHeight, Solid);
+        if (below.Hit)
+        {
+            var above = physics.Raycast(way, Vector2.UnitY, standHeight * 2f, Solid);
+            float floor = way.Y - below.Distance;
+            way.Y = above.Hit && above.Distance + below.Distance < standHeight * 2f
+                ? floor + (above.Distance + below.Distance) * 0.5f
+                : floor + standHeight;
+        }
+        return way;
     }
 
     private static void Show(SceneObject o, bool on)
