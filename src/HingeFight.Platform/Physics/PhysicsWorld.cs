@@ -499,6 +499,13 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// Gives the bodies waiting for their kept library bodies (see <see cref="PrepareBodies"/>) those now rather than
+    /// at the next step: a scene's set-up that builds many switched-off bodies calls it once it is done, so that the
+    /// first step of play makes none of them.
+    /// </summary>
+    public void MakePendingBodies() => PrepareBodies();
+
+    /// <summary>
     /// Gives each body that came switched off, and is still off, its kept (disabled) library body, and the switched-off
     /// colliders of every new body their kept shapes as they are set up now, so that their first time in the world
     /// makes nothing new, like the times after.
