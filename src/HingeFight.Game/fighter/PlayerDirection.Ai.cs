@@ -57,6 +57,9 @@ public partial class PlayerDirection
     /// </summary>
     [NotCloned] private SceneObject chasedTorso;
 
+    /// <summary>The torso the computer chased at its last step (null before the first, or when it was missing).</summary>
+    public SceneObject ChasedTorsoNow => chasedTorso;
+
     /// <summary>
     /// The active object of that name, as a lookup by name finds it; the one found last time is kept while it is
     /// still active under that name, so that the step does not search the scene each time.

@@ -79,6 +79,14 @@ public abstract class ChargeGaugeWeapon : WeaponBehaviour
         }
         else if (zeroAtteintGaz && HoldsExhausted()) Powerhit = Vector2.Zero;
 
+        // the computer ends a power hit that would carry it on into harm
+        if (RecupHit > 0 && HeldByComputer && ComputerEndsPowerHit())
+        {
+            RecupHit = 0;
+            Powerhit = Vector2.Zero;
+            Gaz?.SetActive(false);
+        }
+
         // the running power hit drains the gauge
         if (RecupHit > 0)
         {
@@ -122,6 +130,9 @@ public abstract class ChargeGaugeWeapon : WeaponBehaviour
         ShowGauge();
     }
 
+    /// <summary>Whether the one-player computer ends its running power hit in this step (it would carry it into harm).</summary>
+    protected virtual bool ComputerEndsPowerHit() => false;
+
     /// <summary>Whether an exhausted gauge at its present charge still holds the power hit at zero.</summary>
     protected abstract bool HoldsExhausted();
 
@@ -152,6 +163,18 @@ public class Sword : ChargeGaugeWeapon
     public const float RefillGate = -3.1f;
 
     protected override bool HoldsExhausted() => Propulsion > RefillGate;
+
+    /// <summary>
+    /// The computer's dash ends once it has carried the grip past the fighter it chases: the blade has gone through
+    /// by then, and the dash, which runs for as long as the gauge lasts, would carry the computer on across the
+    /// arena, over its edge or into whatever end zone lies behind the other fighter.
+    /// </summary>
+    protected override bool ComputerEndsPowerHit()
+    {
+        var torso = DirPlayer.ChasedTorsoNow;
+        if (torso == null || rbSword == null || Powerhit.X == 0) return false;
+        return (rbSword.Position.X - torso.Position.X) * MathF.Sign(Powerhit.X) > 0;
+    }
 
     protected override void PowerMove()
     {

@@ -58,10 +58,6 @@ public class Hache : CooldownWeapon
     /// </summary>
     public const float ComputerLandingDepth = 12f, ComputerSlamDrift = 3f, ComputerLeapHeight = 12f;
 
-    /// <summary>The arena's solid pieces, and with them the end zones that are only felt (they lie on the default layer).</summary>
-    private static readonly int SolidMask = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits),
-        ArenaMask = SolidMask | FightLayers.Bit(FightLayers.Default);
-
     /// <summary>
     /// The computer leaps and slams only where it comes down on ground: not over a drop or an end zone (a pit, lava),
     /// and not under an end zone that the leap would carry it into.
@@ -72,19 +68,8 @@ public class Hache : CooldownWeapon
         if (physics == null || Corps == null) return false;
         var body = Corps.Position;
         var drifted = body + new Vector2(MathF.Sign(Power.X) * ComputerSlamDrift, 0);
-        return !LandsOnGround(physics, body) || !LandsOnGround(physics, drifted)
+        return !LandsOnGround(physics, body, ComputerLandingDepth) || !LandsOnGround(physics, drifted, ComputerLandingDepth)
             || IsEndZone(physics.Raycast(body, new Vector2(0, 1), ComputerLeapHeight, ArenaMask));
-    }
-
-    private static bool IsEndZone(RaycastHit hit) => hit.Collider != null && hit.Collider.Object.GetComponent<EndZoneMarker>() != null;
-
-    /// <summary>Whether the first thing below <paramref name="from"/> is solid ground, not an end zone nor a drop.</summary>
-    private static bool LandsOnGround(PhysicsWorld physics, Vector2 from)
-    {
-        var down = new Vector2(0, -1);
-        if (IsEndZone(physics.Raycast(from, down, ComputerLandingDepth, ArenaMask))) return false;
-        var hit = physics.Raycast(from, down, ComputerLandingDepth, SolidMask);
-        return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
     }
 
     protected override void Release()

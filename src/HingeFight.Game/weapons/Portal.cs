@@ -5,7 +5,8 @@ namespace HingeFight.Game;
 
 /// <summary>
 /// One of the portal gun's two portals. Fired, it flies until it meets the arena and opens there, facing out of the
-/// surface it met; one that meets an end zone or the glass at the edges of the world is gone. While its partner is
+/// surface it met; one that meets an end zone or the glass at the edges of the world, or the arena where the players
+/// cannot see it (off the view, under the fight's buttons), is gone. While its partner is
 /// out too, a fighter touching it is carried whole to the partner: every part of the fighter lands in front of the
 /// partner's opening with its collisions off and its turning held, the joints pull it back into shape, and nine
 /// steps after the entry its collisions come back and it is let go (held still if the fight ended meanwhile). Both
@@ -300,8 +301,44 @@ public class Portal : Behaviour
         var n = contact.Normal;
         if (n.LengthSquared() < 0.5f) return;
         var at = contact.PointCount > 0 ? contact.GetPoint(0) : body.Position;
+        // nor does a spot that the players cannot see: off the view, or under the fight's buttons (home, sound)
+        if (!InView(at, n))
+        {
+            Object.SetActive(false);
+            return;
+        }
         Open(at, n);
     }
+
+    /// <summary>
+    /// How far the look of an open portal reaches from its centre: the glow along the surface, and the arrow that
+    /// turns round it towards the partner. All of that must be in view.
+    /// </summary>
+    public const float OpeningReach = 1.25f;
+
+    private static readonly int Interface = FightLayers.Bit(FightLayers.Ui);
+
+    /// <summary>
+    /// Whether an opening at <paramref name="at"/> on a surface facing <paramref name="n"/> would be seen whole:
+    /// inside the main camera's view, and with no button of the interface drawn over any part of it (its centre and
+    /// eight points round it at <see cref="OpeningReach"/>).
+    /// </summary>
+    public bool InView(Vector2 at, Vector2 n)
+    {
+        var camera = Engine.MainCamera;
+        if (camera == null) return true;
+        var centre = at + n * StandOff;
+        var view = camera.ViewBounds;
+        if (!Seen(centre, view)) return false;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            if (!Seen(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * OpeningReach, view)) return false;
+        }
+        return true;
+    }
+
+    private bool Seen(Vector2 p, Rect2 view) => view.Contains(p) && Engine.Physics.OverlapPoint(p, Interface) == null;
 
     /// <summary>Opens the portal on a surface at <paramref name="at"/> whose outward normal is <paramref name="n"/>.</summary>
     public void Open(Vector2 at, Vector2 n)
@@ -312,24 +349,32 @@ public class Portal : Behaviour
         body.Constraints = RigidbodyConstraints.FreezeAll;
         body.Position = at + n * StandOff;
         body.Rotation = MathF.Atan2(n.Y, n.X) * (180f / MathF.PI) - 90f;
-        // the way out: in front of the opening, or halfway across a narrower gap; then high enough over the ground
-        // below it for a fighter to come out standing rather than with its legs in the floor (or halfway up a room
-        // too low for that)
-        float clear = MouthClearance;
-        var hit = Engine.Physics.Raycast(at + n * 0.05f, n, MouthClearance * 2f, Solid);
-        if (hit.Hit) clear = MathF.Min(clear, hit.Distance * 0.5f);
-        Way = at + n * clear;
-        var below = Engine.Physics.Raycast(Way, -Vector2.UnitY, StandHeight, Solid);
-        if (below.Hit)
-        {
-            var above = Engine.Physics.Raycast(Way, Vector2.UnitY, StandHeight * 2f, Solid);
-            float floor = Way.Y - below.Distance;
-            Way.Y = above.Hit && above.Distance + below.Distance < StandHeight * 2f
-                ? floor + (above.Distance + below.Distance) * 0.5f
-                : floor + StandHeight;
-        }
+        Way = WayOutOf(Engine.Physics, at, n, MouthClearance, StandHeight);
         Show(Flying, false);
         Show(Opening, true);
+    }
+
+    /// <summary>
+    /// Where a portal opened at <paramref name="at"/> on a surface facing <paramref name="n"/> lets things out: in
+    /// front of the opening, or halfway across a narrower gap; then high enough over the ground below it for a
+    /// fighter to come out standing rather than with its legs in the floor (or halfway up a room too low for that).
+    /// </summary>
+    public static Vector2 WayOutOf(PhysicsWorld physics, Vector2 at, Vector2 n, float clearance, float standHeight)
+    {
+        float clear = clearance;
+        var hit = physics.Raycast(at + n * 0.05f, n, clearance * 2f, Solid);
+        if (hit.Hit) clear = MathF.Min(clear, hit.Distance * 0.5f);
+        var way = at + n * clear;
+        var below = physics.Raycast(way, -Vector2.UnitY, standHeight, Solid);
+        if (below.Hit)
+        {
+            var above = physics.Raycast(way, Vector2.UnitY, standHeight * 2f, Solid);
+            float floor = way.Y - below.Distance;
+            way.Y = above.Hit && above.Distance + below.Distance < standHeight * 2f
+                ? floor + (above.Distance + below.Distance) * 0.5f
+                : floor + standHeight;
+        }
+        return way;
     }
 
     private static void Show(SceneObject o, bool on)

@@ -67,7 +67,51 @@ public class PortalGun : CooldownWeapon
             ArmAndRelease(direction);
             ShowReady();
         }
+        if (directionChosen && HeldByComputer && ComputerHoldsRelease()) directionChosen = false;
         if (directionChosen) Shoot();
+    }
+
+    /// <summary>
+    /// How deep below a way out the computer looks for ground before it opens a pair onto it, and how far to each
+    /// side that ground must reach: a fighter comes out sprawling, not on one point.
+    /// </summary>
+    public const float ComputerLandingDepth = 10f, ComputerLandingMargin = 1.5f;
+    /// <summary>How far along the barrel the computer looks for the surface its shot would open on.</summary>
+    public const float ComputerShotReach = 32f;
+
+    /// <summary>
+    /// The computer opens a portal only onto a way out that it could itself come out of standing: it does not fire
+    /// where the shot would open over a drop, an end zone or the very edge of a ledge, or would meet nothing close
+    /// (a portal in flight is a way out too, over a pit as often as not); nor while the other portal is still in
+    /// flight or stands open onto such a place.
+    /// </summary>
+    protected override bool ComputerHoldsRelease()
+    {
+        var physics = Engine?.Physics;
+        if (physics == null) return false;
+        var partner = TimePortal ? SuperBullet2 : SuperBullet1;
+        var next = TimePortal ? SuperBullet1 : SuperBullet2;
+        var own = next?.GetComponent<Portal>();
+        if (partner != null && !partner.IsDestroyed && partner.ActiveInScene)
+        {
+            var portal = partner.GetComponent<Portal>();
+            if (portal != null && (!portal.Opened || !SafeWayOut(physics, portal.Way))) return true;
+        }
+        if (own == null) return false;
+        var barrel = SceneObject.Rotate(new Vector2(-1, 0), Object.Rotation);
+        var hit = physics.Raycast(Object.Position2, barrel, ComputerShotReach, ArenaSolidMask);
+        // an end zone or the glass at the edge swallows the portal: a shot lost, but no harm
+        if (IsEndZone(physics.Raycast(Object.Position2, barrel, hit.Hit ? hit.Distance : ComputerShotReach, ArenaMask))) return false;
+        if (!hit.Hit) return true;
+        if (IsEndZone(hit) || hit.Collider.Object.Layer == FightLayers.Limits) return false;
+        return !SafeWayOut(physics, Portal.WayOutOf(physics, hit.Point, hit.Normal, own.MouthClearance, own.StandHeight));
+    }
+
+    private static bool SafeWayOut(PhysicsWorld physics, Vector2 way)
+    {
+        var aside = new Vector2(ComputerLandingMargin, 0);
+        return LandsOnGround(physics, way, ComputerLandingDepth) && LandsOnGround(physics, way - aside, ComputerLandingDepth)
+            && LandsOnGround(physics, way + aside, ComputerLandingDepth);
     }
 
     protected override Colour ReadyColour => TimePortal ? PortalColour1 : PortalColour2;

@@ -72,4 +72,29 @@ public class ComputerOpponentWeaponTests
             Assert.InRange(g.Powerhit.Length(), 0.01f, 0.5f + 1e-4f);
         }
     }
+
+    /// <summary>
+    /// The computer's sword dash ends once the sword has gone past the fighter it chases (run on, it would carry the
+    /// computer across the arena and over its far edge); a dash towards that fighter runs on, and so does a human's.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1f, false)]
+    [InlineData(true, -1f, true)]
+    [InlineData(false, -1f, true)]
+    public void A_computer_sword_dash_ends_once_past_the_fighter_it_chases(bool computer, float sense, bool runsOn)
+    {
+        var rig = new FightRig(seed: 5).Start("1p", map: 22, healthBar: true, weaponBlue: 1, weaponRed: 1, level: 9);
+        rig.Frames(60);
+        Sword sword = null;
+        foreach (var s in rig.Engine.FindObjectsOfType<Sword>())
+            if (s.PlayerOneOrTwo == computer) sword = s;
+        Assert.NotNull(sword);
+        // fighter 1 stands on the left, the computer on the right: a dash to the right has the computer's sword past
+        // the fighter it chases from its first step; a dash to the left is short of it for a long way
+        sword.Propulsion = ChargeGaugeWeapon.Full;
+        sword.RecupHit = ChargeGaugeWeapon.PowerSteps;
+        sword.Powerhit = new System.Numerics.Vector2(sense, 0);
+        rig.Frames(3);
+        Assert.Equal(runsOn, sword.RecupHit > 0);
+    }
 }

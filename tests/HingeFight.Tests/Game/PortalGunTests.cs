@@ -104,6 +104,85 @@ public class PortalGunTests
     }
 
     /// <summary>
+    /// Fighter 2's gun held by the one-player computer (or, with <paramref name="computer"/> false, steered by the
+    /// same hand without the computer's footing), at the origin with its barrel along +x and two real portals, aimed
+    /// +x through the first-attack delay and then struck; the arena ahead is <paramref name="arena"/>. The computer
+    /// fires only where the portal would open onto ground it could itself come out on.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "wall over a floor", true)]
+    [InlineData(true, "wall over a pit", false)]
+    [InlineData(true, "wall over an end zone", false)]
+    [InlineData(true, "nothing ahead", false)]
+    [InlineData(true, "end zone ahead", true)]
+    [InlineData(true, "partner in flight", false)]
+    [InlineData(true, "partner open over a pit", false)]
+    [InlineData(false, "wall over a pit", true)]
+    public void The_computer_opens_its_portals_only_onto_ground_it_could_come_out_on(bool computer, string arena, bool fires)
+    {
+        var bench = new WeaponBench();
+        var o = bench.Engine.CreateObject("PortalGun2");
+        o.Rotation = 180f;
+        o.AddComponent<Rigidbody>().Mass = 1f;
+        o.AddComponent<BoxCollider>().Size = new Vector2(0.6f, 0.2f);
+        var gun = bench.Weapon<PortalGun>(o, playerTwo: true);
+        gun.Speed = 2f;
+        Portal Shot(string name)
+        {
+            var rb = bench.Body(name, new Vector2(0, 40), mass: 0.1f, layer: FightLayers.OutOfPlay);
+            rb.Object.GetComponent<BoxCollider>().Enabled = false;
+            var portal = rb.Object.AddComponent<Portal>();
+            portal.timeToDesactive = 1000;
+            rb.Object.SetActive(false);
+            return portal;
+        }
+        var first = Shot("portal 2");
+        var other = Shot("portal 1");
+        gun.SuperBullet2 = first.Object;
+        gun.SuperBullet1 = other.Object;
+        first.AutrePortal = other.Object;
+        other.AutrePortal = first.Object;
+        void Block(float x, float y, float w, float h, bool endZone = false)
+        {
+            var b = bench.Engine.CreateObject(endZone ? "EndZone" : "Sol");
+            b.Position = new Vector3(x, y, 0);
+            b.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
+            b.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+            var box = b.AddComponent<BoxCollider>();
+            box.Size = new Vector2(w, h);
+            box.IsTrigger = endZone;
+            if (endZone) b.AddComponent<EndZoneMarker>();
+        }
+        // a wall 10 units ahead facing the gun; what lies under the way out 2.2 units in front of it
+        if (arena != "nothing ahead") Block(10.5f, 0, 1, 8, endZone: arena == "end zone ahead");
+        if (arena is "wall over a floor" or "partner in flight") Block(5, -4, 10, 1);
+        if (arena == "wall over an end zone") { Block(5, -3, 10, 1, endZone: true); Block(5, -5, 10, 1); }
+        if (arena == "partner in flight") other.Object.SetActive(true);
+        if (arena == "partner open over a pit")
+        {
+            Block(5, -4, 10, 1);
+            other.Object.SetActive(true);
+            other.Open(new Vector2(-20, 0), Vector2.UnitY);
+        }
+
+        var steer = bench.Bout2;
+        steer.AI = true;
+        steer.ComputerFooting = computer;
+        steer.direction = new Vector2(1, 0);
+        bench.Steps(WeaponBehaviour.FirstAttackDelay + 1);
+        Assert.True(gun.PowerhitReady);
+        steer.direction = Vector2.Zero;
+        bench.Steps(1);
+        Assert.Equal(fires, first.Object.ActiveSelf);
+        if (fires) return;
+
+        // the held shot arms again with the next aim off centre
+        steer.direction = new Vector2(1, 0);
+        bench.Steps(1);
+        Assert.True(gun.PowerhitReady);
+    }
+
+    /// <summary>
     /// Two portals far apart and a small fighter: a chest with a head and a foot hinged to it and a shot of its
     /// own that flies loose, all under "Perso" on fighter 1's layers, and the end message of the fight.
     /// </summary>
@@ -350,6 +429,38 @@ public class PortalGunTests
         Assert.True(Vector2.Distance(up, -Vector2.UnitX) < 1e-3f, $"its up faces out of the wall: {up}");
         Assert.Equal(wayOutX, p.A.WayOut.X, 2);
         if (!float.IsNaN(wayOutY)) Assert.Equal(wayOutY, p.A.WayOut.Y, 2);
+    }
+
+    /// <summary>
+    /// Fighter 1's portal shot straight up into the cave's roof (arena 10): under the home button in the top left
+    /// corner, or where the roof runs on beyond the left edge of the view, it is gone; in plain view it opens.
+    /// </summary>
+    [Theory]
+    [InlineData("under the home button", false)]
+    [InlineData("off the view", false)]
+    [InlineData("in view", true)]
+    public void A_portal_opens_only_where_the_players_see_it_whole(string where, bool opens)
+    {
+        var rig = new FightRig(5).Start("2p", map: 10, healthBar: true, weaponBlue: 16, weaponRed: 1);
+        rig.Frames(3);
+        var camera = rig.Engine.MainCamera;
+        var view = camera.ViewBounds;
+        float x = where switch
+        {
+            "under the home button" => camera.ScreenToWorld(HingeFight.Game.content.MenuScene.HomeButtonRect.Centre).X,
+            "off the view" => view.Min.X - 1.5f,
+            _ => -8f,
+        };
+        var portal = rig.One("PortalGun1").GetComponentsInChildren<Portal>(includeInactive: true)[0];
+        var body = portal.GetComponent<Rigidbody>();
+        portal.Object.Position = new Vector3(x, 7, 0);
+        portal.Object.SetActive(true);
+        body.Position = new Vector2(x, 7);
+        body.Velocity = new Vector2(0, 20);
+        for (int i = 0; i < 30 && portal.Object.ActiveSelf && !portal.Opened; i++) rig.Frames(1);
+        Assert.Equal(opens, portal.Object.ActiveSelf);
+        Assert.Equal(opens, portal.Opened);
+        if (opens) Assert.True(body.Position.Y > 10f, $"it opened in the roof: {body.Position}");
     }
 
     private static void Block(Pair p, string name, Vector2 at, Vector2 size)
