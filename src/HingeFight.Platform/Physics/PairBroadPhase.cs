@@ -26,9 +26,9 @@ internal sealed class PairBroadPhase : IBroadPhase
     private readonly DynamicTree<FixtureProxy> tree = new();
 
     // by proxy id: the bounds as the tree holds them, the shape, and the search in which it last moved
-    private AABB[] fat = new AABB[64];
-    private Fixture[] fixtures = new Fixture[64];
-    private int[] movedIn = new int[64];
+    private AABB[] fat = new AABB[256];
+    private Fixture[] fixtures = new Fixture[256];
+    private int[] movedIn = new int[256];
     private int search;
 
     /// <summary>One shape's bounds in the sweep.</summary>
@@ -44,11 +44,17 @@ internal sealed class PairBroadPhase : IBroadPhase
     // every shape, sorted by Key at the last search
     private Entry[] entries = new Entry[64];
     private int entryCount;
+    // the keys of the full sort, when one is needed
+    private float[] sortKeys = new float[64];
 
-    private int[] moves = new int[16];
+    private int[] moves = new int[128];
     private int moveCount;
     private long[] pairs = new long[16];
     private int pairCount;
+
+    // the runtime makes its sorter for a pair of array types at its first use: make it now rather than in the
+    // middle of the step that first needs the full sort (a batch of shapes switched on at once)
+    public PairBroadPhase() => Array.Sort(sortKeys, entries, 0, 2);
 
     public int ProxyCount => entryCount;
 
@@ -62,19 +68,34 @@ internal sealed class PairBroadPhase : IBroadPhase
     public int AddProxy(ref AABB aabb)
     {
         int id = tree.AddProxy(ref aabb);
-        if (id >= fat.Length)
-        {
-            int n = Math.Max(fat.Length * 2, id + 1);
-            Array.Resize(ref fat, n);
-            Array.Resize(ref fixtures, n);
-            Array.Resize(ref movedIn, n);
-        }
+        if (entryCount == entries.Length) GrowForShapes(entries.Length * 2);
+        if (id >= fat.Length) GrowIds(Math.Max(fat.Length * 2, id + 1));
         tree.GetFatAABB(id, out fat[id]);
-        if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         // joins the sweep at the end; the next search sorts it in
         entries[entryCount++] = new Entry { Id = id, Key = float.MaxValue };
         BufferMove(id);
         return id;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="shapes"/> shapes at once. Everything grows with the most shapes the world ever held
+    /// (when a scene is built, or a pool's clones are all switched on at its set-up), not later in the middle of a
+    /// step: a proxy id is the number of a node of the library's tree, which holds about two nodes a shape and
+    /// doubles its pool when it is full, so ids stay below four times the most shapes.
+    /// </summary>
+    private void GrowForShapes(int shapes)
+    {
+        Array.Resize(ref entries, shapes);
+        Array.Resize(ref sortKeys, shapes);
+        if (moves.Length < shapes * 2) Array.Resize(ref moves, shapes * 2);
+        if (fat.Length < shapes * 4) GrowIds(shapes * 4);
+    }
+
+    private void GrowIds(int ids)
+    {
+        Array.Resize(ref fat, ids);
+        Array.Resize(ref fixtures, ids);
+        Array.Resize(ref movedIn, ids);
     }
 
     public void RemoveProxy(int proxyId)
@@ -169,15 +190,12 @@ internal sealed class PairBroadPhase : IBroadPhase
             e[j + 1] = item;
             if (budget < 0)
             {
-                if (sortKeys.Length < n) sortKeys = new float[entries.Length];
                 for (int k = 0; k < n; k++) sortKeys[k] = e[k].Key;
                 Array.Sort(sortKeys, e, 0, n);
                 break;
             }
         }
     }
-
-    private float[] sortKeys = new float[64];
 
     /// <summary>
     /// Every pair of overlapping bounds of which at least one moved, each once: along the sorted left sides, a
