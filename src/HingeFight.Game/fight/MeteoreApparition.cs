@@ -74,10 +74,10 @@ public class MeteoreApparition : Behaviour
             }
         foreach (var o in visited) o.SetActive(true);
         engine.Physics.MakePendingJoints();
+        engine.Physics.MakePendingBodies();
         engine.Physics.ReserveBodies(engine.Physics.LibraryBodyCount);
         for (int i = visited.Count - 1; i >= 0; i--) visited[i].SetActive(false);
         foreach (var b in held) b.Enabled = true;
-        engine.Physics.MakePendingBodies();
     }
 
     /// <summary>One drop: the first clone out of play falls from above, if any is left.</summary>
