@@ -8,9 +8,10 @@ namespace HingeFight.Bench;
 /// Survival: first the cost of a step with every enemy the spawners' pools hold out at once (the human kept
 /// alive, the enemies topped up outside the timed part of each frame), warmed up until its time stops falling;
 /// then whole runs played to the end by scripted players (passive, a walker that goes to the end and back
-/// swinging, a hunter that walks right swinging and turns on enemies that come close), several seeds each: how long a run lasts and what it
-/// scores. Fails (exit code 1) when any crowd step after the warm-up, or any step of the runs, makes garbage.
-/// <code>dotnet run -c Release --project bench/HingeFight.Bench -- --survival [--steps 3000] [--seeds 10]
+/// swinging, a hunter that walks right swinging and turns on enemies that come close), several runs each, one after
+/// another in one launched game, as a player plays them: how long a run lasts and what it scores. Fails (exit code 1)
+/// when any crowd step after the warm-up, or any step of the runs after the first (warm-up) run, makes garbage.
+/// <code>dotnet run -c Release --project bench/HingeFight.Bench -- --survival [--steps 3000] [--runs 10]
 ///     [--first-seed 1] [--minutes 8] [--level 1] [--weapon 1] [--players passive,walker,hunter] [--each]</code>
 /// </summary>
 internal static class SurvivalMeasure
@@ -19,7 +20,7 @@ internal static class SurvivalMeasure
 
     private sealed class Options
     {
-        public int Steps = 3000, Seeds = 10, FirstSeed = 1, Level = 1, Weapon = 1;
+        public int Steps = 3000, Runs = 10, FirstSeed = 1, Level = 1, Weapon = 1;
         public double Minutes = 8;
         public bool Each;
         public List<SurvivalPlayer> Players = new() { SurvivalPlayer.Passive, SurvivalPlayer.Walker, SurvivalPlayer.Hunter };
@@ -32,7 +33,7 @@ internal static class SurvivalMeasure
         catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine($"error: {ex.Message}");
-            Console.Error.WriteLine("usage: --survival [--steps N] [--seeds N] [--first-seed S] [--minutes M] [--level L] [--weapon W] [--players passive,walker,hunter] [--each]");
+            Console.Error.WriteLine("usage: --survival [--steps N] [--runs N] [--first-seed S] [--minutes M] [--level L] [--weapon W] [--players passive,walker,hunter] [--each]");
             return 2;
         }
         var inv = CultureInfo.InvariantCulture;
@@ -75,21 +76,29 @@ internal static class SurvivalMeasure
         Console.WriteLine($"  {crowd.Engine.Physics.BodyCount} bodies, {crowd.Engine.Physics.ContactCount} contacts at the end");
         FightMeasure.Report("  ", all);
 
-        // ---- whole runs
+        // ---- whole runs, one after another in one game per player, as a player plays them: the game is launched
+        // straight into survival, and each run after the first starts as the result screen's new run does (the
+        // fight scene reloaded). The first run warms the game up: it carries the launch's own work (the advertising
+        // client starts at the first step after the consent check and loads its first video, the physics library
+        // steps a new world for the first time), which a player meets once, in the menu, before any run. Its garbage
+        // is shown on a line of its own; every step of every run after it counts, from the run's first frame on.
         int limit = (int)(o.Minutes * 60 / SurvivalRun.Step);
         Console.WriteLine();
-        Console.WriteLine($"runs: seeds {o.FirstSeed}..{o.FirstSeed + o.Seeds - 1}, level {o.Level}, weapon {o.Weapon}, at most {o.Minutes} minutes each");
+        Console.WriteLine($"runs: {o.Runs} per player after a warm-up run, in a game launched with seed {o.FirstSeed}, level {o.Level}, weapon {o.Weapon}, at most {o.Minutes} minutes each");
         Console.WriteLine(string.Format(inv, "{0,-8} {1,6} {2,12} {3,12} {4,12} {5,12} {6,14}", "player", "runs", "died", "median s", "median score", "min..max score", "score at 60 s"));
         var runSteps = new StepSamples();
+        var launchSteps = new StepSamples();
         foreach (var player in o.Players)
         {
             var seconds = new List<double>();
             var scores = new List<float>();
             var minute = new List<float>();
             int died = 0;
-            for (int s = o.FirstSeed; s < o.FirstSeed + o.Seeds; s++)
+            var run = new SurvivalRun(player, o.FirstSeed, o.Level, o.Weapon);
+            for (int k = 0; k <= o.Runs; k++)
             {
-                var run = new SurvivalRun(player, s, o.Level, o.Weapon);
+                if (k > 0) run.NewRun();
+                var steps = k == 0 ? launchSteps : runSteps;
                 float atMinute = float.NaN;
                 for (int i = 0; i < limit && !run.Dead; i++)
                 {
@@ -98,18 +107,19 @@ internal static class SurvivalMeasure
                     run.Frame();
                     long t1 = Stopwatch.GetTimestamp();
                     long b1 = GC.GetAllocatedBytesForCurrentThread();
-                    runSteps.Reserve(1);
-                    runSteps.Add(t1 - t0, b1 - b0);
+                    steps.Reserve(1);
+                    steps.Add(t1 - t0, b1 - b0);
                     if (i == 3000) atMinute = run.Score;
                 }
+                if (k == 0) continue;
                 if (float.IsNaN(atMinute)) atMinute = run.Score;
                 if (run.Dead) died++;
                 seconds.Add(run.Seconds);
                 scores.Add(run.Score);
                 minute.Add(atMinute);
                 if (o.Each)
-                    Console.WriteLine(string.Format(inv, "  {0} seed {1}: {2} after {3:F1} s, score {4}, score at 60 s {5}, furthest x {6:F0}",
-                        player, s, run.Dead ? "died" : "alive", run.Seconds, run.Score, atMinute, run.HumanX));
+                    Console.WriteLine(string.Format(inv, "  {0} run {1}: {2} after {3:F1} s, score {4}, score at 60 s {5}, furthest x {6:F0}",
+                        player, k, run.Dead ? "died" : "alive", run.Seconds, run.Score, atMinute, run.HumanX));
             }
             seconds.Sort();
             scores.Sort();
@@ -117,7 +127,10 @@ internal static class SurvivalMeasure
             Console.WriteLine(string.Format(inv, "{0,-8} {1,6} {2,12} {3,12:F1} {4,12} {5,14} {6,14}", player.ToString().ToLowerInvariant(),
                 seconds.Count, died, seconds[seconds.Count / 2], scores[scores.Count / 2], $"{scores[0]}..{scores[^1]}", minute[minute.Count / 2]));
         }
-        Console.WriteLine("  every step of the runs, from each run's first frame on:");
+        Console.WriteLine("  the warm-up runs (the game's launch), not counted:");
+        Console.WriteLine($"    garbage: {launchSteps.TotalBytes} B in {launchSteps.AllocatingSteps} of {launchSteps.Count} steps (at most {launchSteps.MaxBytes} B in one); first: "
+            + string.Join(", ", launchSteps.FirstAllocations.Select(a => $"step {a.Index}: {a.Bytes} B")));
+        Console.WriteLine("  every step of the runs after them, from each run's first frame on:");
         FightMeasure.Report("    ", runSteps);
         Console.WriteLine();
 
@@ -126,7 +139,7 @@ internal static class SurvivalMeasure
             Console.Error.WriteLine($"error: {all.AllocatingSteps} of {all.Count} crowd steps made garbage after the warm-up (at most {all.MaxBytes} B); first: "
                 + string.Join(", ", all.FirstAllocations.Select(a => $"step {a.Index}: {a.Bytes} B")));
         if (runSteps.AllocatingSteps > 0)
-            Console.Error.WriteLine($"error: {runSteps.AllocatingSteps} of {runSteps.Count} steps of the runs made garbage (at most {runSteps.MaxBytes} B); first: "
+            Console.Error.WriteLine($"error: {runSteps.AllocatingSteps} of {runSteps.Count} steps of the runs after the warm-up run made garbage (at most {runSteps.MaxBytes} B); first: "
                 + string.Join(", ", runSteps.FirstAllocations.Select(a => $"step {a.Index}: {a.Bytes} B")));
         Console.WriteLine(string.Format(inv, "survival_us_per_step={0:F1}", all.PercentileUs(0.5)));
         Console.WriteLine(string.Format(inv, "survival_us_per_step_p99={0:F1}", all.PercentileUs(0.99)));
@@ -152,7 +165,9 @@ internal static class SurvivalMeasure
             switch (a)
             {
                 case "--steps": o.Steps = Int(100); break;
-                case "--seeds": o.Seeds = Int(1); break;
+                // runs per player (the old name, from when each run had a game of its own, still works)
+                case "--runs":
+                case "--seeds": o.Runs = Int(1); break;
                 case "--first-seed": o.FirstSeed = Int(int.MinValue); break;
                 case "--level": o.Level = Int(1); break;
                 case "--weapon": o.Weapon = Int(0); break;

@@ -18,7 +18,8 @@ internal enum SurvivalPlayer
 
 /// <summary>
 /// One-human survival played headless as the game runs it (one physics step and one frame update a frame), with
-/// a scripted player on the human's joystick.
+/// a scripted player on the human's joystick. The game is launched once, straight into survival; each
+/// <see cref="NewRun"/> after that starts the next run as the result screen does, by reloading the fight scene.
 /// </summary>
 internal sealed class SurvivalRun
 {
@@ -45,15 +46,31 @@ internal sealed class SurvivalRun
         // one player: the human's hand listens to the right-hand joystick
         stick = Engine.Input.JoystickFeeds[1];
         GameContent.Start(Engine, new QuickStart { Mode = "survival", WeaponBlue = weapon, Level = level });
+        SetUp();
+    }
+
+    /// <summary>Ends the run in play and starts a new one in the same game, as the result screen's new run does.</summary>
+    public void NewRun()
+    {
+        Engine.ReloadScene();
+        SetUp();
+    }
+
+    /// <summary>The run's own set-up before its first step (the scene load's first frames), and its pieces.</summary>
+    private void SetUp()
+    {
         Engine.RunFrame(0f);
         Engine.RunFrame(0f);
         Bar = Engine.Find(SurvivalArena.Bar1Name)?.GetComponentInChildren<barre>();
         Spawners = Engine.FindObjectsOfType<MeteoreApparition>().ToArray();
         Human = Engine.Find(ObjectNames.Chest1);
+        enemies.Clear();
         foreach (var s in Spawners)
             foreach (var e in s.blocs)
                 enemies.Add((e, e.GetComponent<Rigidbody>() != null ? e : e.GetChild(0)));
         startStep = Engine.Time.StepCount;
+        frame = 0;
+        goingLeft = false;
     }
 
     public bool Dead => Bar == null || Bar.Hp <= 0;

@@ -42,29 +42,41 @@ public class MeteoreApparition : Behaviour
     /// Makes the pool of every drop spawner in play that has none yet, then brings all their clones into the physics
     /// world together and out again, their behaviours held off meanwhile: the bodies, shapes and joints of a full
     /// crowd are made now, with room in the world for them all at once, and wait switched off; no behaviour of a
-    /// clone sees the visit (an enemy that speeds up each time it comes back does not count it).
+    /// clone sees the visit (an enemy that speeds up each time it comes back does not count it). The knock-back
+    /// burst that the enemies set off on a human is visited with them, and the bodies still waiting to be made (the
+    /// enemies the clones are made from, held switched off in the arena) are made now too: the first steps of a run
+    /// then make nothing that the steps after them would not.
     /// </summary>
     private static void BuildPools(Engine engine)
     {
-        var clones = new List<SceneObject>();
+        var visited = new List<SceneObject>();
         foreach (var s in engine.FindObjectsOfType<MeteoreApparition>())
         {
             if (s.blocs != null) continue;
             s.blocs = s.bloc != null ? ObjectPool.Clones(engine, s.bloc, Math.Max(0, s.pooledAmount)) : new List<SceneObject>();
-            clones.AddRange(s.blocs);
+            visited.AddRange(s.blocs);
+        }
+        // the burst, then its push field (which the burst switches on when it goes off)
+        foreach (var burst in engine.FindAll(ObjectNames.EnemyHitBurst))
+        {
+            if (burst.ActiveSelf) continue;
+            visited.Add(burst);
+            var field = burst.Find(ObjectNames.EnemyHitBurstField);
+            if (field != null && !field.ActiveSelf) visited.Add(field);
         }
         var held = new List<Behaviour>();
-        foreach (var clone in clones)
-            foreach (var b in clone.GetComponentsInChildren<Behaviour>(includeInactive: true))
+        foreach (var o in visited)
+            foreach (var b in o.GetComponentsInChildren<Behaviour>(includeInactive: true))
             {
                 if (!b.Enabled) continue;
                 b.Enabled = false;
                 held.Add(b);
             }
-        foreach (var clone in clones) clone.SetActive(true);
+        foreach (var o in visited) o.SetActive(true);
         engine.Physics.MakePendingJoints();
+        engine.Physics.MakePendingBodies();
         engine.Physics.ReserveBodies(engine.Physics.LibraryBodyCount);
-        foreach (var clone in clones) clone.SetActive(false);
+        for (int i = visited.Count - 1; i >= 0; i--) visited[i].SetActive(false);
         foreach (var b in held) b.Enabled = true;
     }
 

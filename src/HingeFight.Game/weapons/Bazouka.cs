@@ -45,6 +45,50 @@ public class Bazouka : Firearm
 
     protected override int PowerCooldown => PowerSteps;
 
+    /// <summary>
+    /// Before the computer fires its power rocket, how deep below its body (and below where the recoil may throw it,
+    /// this far to either side) it looks for ground to come down on, and how high above it for an end zone that the
+    /// lift would carry it into; the lift is looked over this far to either side.
+    /// </summary>
+    public const float ComputerLandingDepth = 12f, ComputerRecoilDrift = 3f, ComputerLiftHeight = 12f, ComputerLiftDrift = 6f;
+    /// <summary>How far along the aim the kick of a power rocket fired sideways may throw the computer.</summary>
+    public const float ComputerThrow = 9f;
+
+    /// <summary>
+    /// The computer fires its power rocket only where the recoil sets it down on ground: not over a drop, an end zone
+    /// or near a ledge that the kick would carry it over (a rocket fired sideways throws it a long way along the aim),
+    /// and never lifts itself towards an end zone overhead nor where it may drift over a drop on the way (the lift
+    /// throws it high, and it steers all the while it is up).
+    /// </summary>
+    protected override bool ComputerHoldsRelease()
+    {
+        var physics = Engine?.Physics;
+        var torso = DirPlayer?.RelativeCorpsPoint;
+        if (physics == null || torso == null) return false;
+        var body = torso.Position;
+        var aside = new Vector2(ComputerRecoilDrift, 0);
+        if (!LandsOnGround(physics, body, ComputerLandingDepth) || !LandsOnGround(physics, body - aside, ComputerLandingDepth)
+            || !LandsOnGround(physics, body + aside, ComputerLandingDepth)) return true;
+        if (Power.Y >= SteepDown)
+        {
+            // the kick throws the fighter along the aim: it must come down on ground over the whole throw
+            var along = new Vector2(MathF.Sign(Power.X), 0);
+            for (float d = ComputerRecoilDrift; d <= ComputerThrow; d += ComputerRecoilDrift)
+                if (!LandsOnGround(physics, body + along * d, ComputerLandingDepth)) return true;
+            return false;
+        }
+        // up and down again the fighter drifts as it steers: the whole width it may reach is looked over, a unit
+        // apart, for an end zone overhead and for ground to come down on
+        var up = new Vector2(0, 1);
+        for (float dx = -ComputerLiftDrift; dx <= ComputerLiftDrift; dx += 1f)
+        {
+            var under = body + new Vector2(dx, 0);
+            if (IsEndZone(physics.Raycast(under, up, ComputerLiftHeight, ArenaMask))
+                || !LandsOnGround(physics, under, ComputerLandingDepth)) return true;
+        }
+        return false;
+    }
+
     protected override void WarmPools()
     {
         Projectiles.Warm(arrow);

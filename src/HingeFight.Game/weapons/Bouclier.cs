@@ -33,6 +33,15 @@ public class Bouclier : PropelledHeadWeapon
     public const float WaveTurn = -90f, WaveImpulse = 60f;
     public static readonly Colour Spent = new(0.7f, 0.7f, 0.7f, 1f);
 
+    /// <summary>
+    /// How far ahead of its body, along the charge, the computer looks for ground while it charges, and how deep below
+    /// that point: where the ground runs out it stops driving the shield, short of the edge.
+    /// </summary>
+    public const float ComputerChargeLookAhead = 3.5f, ComputerChargeDepth = 6f;
+
+    /// <summary>The computer's charge has ended short of an edge; nothing of it runs before the next power hit.</summary>
+    [NotCloned] private bool halted;
+
     /// <summary>A charge holds the rotations frozen; what the four bodies had before it, given back when it ends.</summary>
     [NotCloned] private bool holding;
     [NotCloned] private readonly RigidbodyConstraints[] before = new RigidbodyConstraints[4];
@@ -51,12 +60,12 @@ public class Bouclier : PropelledHeadWeapon
     }
 
     /// <summary>
-    /// While something else holds the weapon still as a whole (a time stop), its step waits too: sliding a grip or
-    /// handing back constraints under a frozen fighter would tear it apart when time comes back.
+    /// While a time stop holds the fighter still, its step waits too: sliding a grip or handing back constraints
+    /// under a frozen fighter would tear it apart when time comes back.
     /// </summary>
     protected override void Step()
     {
-        if (rb != null && rb.Constraints == RigidbodyConstraints.FreezeAll) return;
+        if (TimeStopped) return;
         base.Step();
     }
 
@@ -64,6 +73,7 @@ public class Bouclier : PropelledHeadWeapon
 
     protected override void Release()
     {
+        halted = false;
         if (Power == PowerWave) Wave();
         else
         {
@@ -104,11 +114,8 @@ public class Bouclier : PropelledHeadWeapon
 
     private void Charge()
     {
-        if (Cooldown == ChargeOverAt)
-        {
-            if (rb != null) rb.LinearDrag = 0;
-            Object.LocalScale /= new Vector3(ChargeGrowth, ChargeGrowth, 1);
-        }
+        if (halted) return;
+        if (Cooldown == ChargeOverAt) EndGrowth();
         // the charge lets go of the rotations it froze; a hold that some other rule put on the fighter (the freeze
         // before the countdown, the one at the end of a fight) is not the shield's to lift
         if (yoyoPower <= 0 && holding)
@@ -124,8 +131,41 @@ public class Bouclier : PropelledHeadWeapon
             Freeze(Bras);
             Freeze(avantBras);
             Freeze(Corps);
+            if (HeldByComputer && !GroundAhead())
+            {
+                // the computer's charge ends here, whole: the shield and the arm and body it carries stop dead (their
+                // speed would carry them over the edge all the same), and the shield does not stay hanging in the air
+                // on its drag, holding the fighter up over the drop to let it fall in when the charge ran out
+                halted = true;
+                Stop(rb);
+                Stop(Bras);
+                Stop(avantBras);
+                Stop(Corps);
+                EndGrowth();
+                Restore();
+                holding = false;
+                return;
+            }
             rb?.MovePosition(rb.Position + YoyoPower * (ChargeSpeed * Time.FixedDeltaTime));
         }
+    }
+
+    /// <summary>The charged shield gets its size and its drag back.</summary>
+    private void EndGrowth()
+    {
+        if (rb != null) rb.LinearDrag = 0;
+        Object.LocalScale /= new Vector3(ChargeGrowth, ChargeGrowth, 1);
+    }
+
+    /// <summary>Whether the charge still has ground to run on ahead of the fighter's body (no drop, no end zone).</summary>
+    private bool GroundAhead()
+    {
+        var physics = Engine?.Physics;
+        if (physics == null || Corps == null) return true;
+        var along = Normalise(new Vector2(YoyoPower.X, 0));
+        var body = Corps.Position;
+        if (IsEndZone(physics.Raycast(body, Normalise(YoyoPower), ComputerChargeLookAhead, ArenaMask))) return false;
+        return along == Vector2.Zero || LandsOnGround(physics, body + along * ComputerChargeLookAhead, ComputerChargeDepth);
     }
 
     /// <summary>Keeps the constraints of the shield, the arm and the body as they were before the charge.</summary>
@@ -143,6 +183,13 @@ public class Bouclier : PropelledHeadWeapon
         if (Bras != null) Bras.Constraints = before[1];
         if (avantBras != null) avantBras.Constraints = before[2];
         if (Corps != null) Corps.Constraints = before[3];
+    }
+
+    private static void Stop(Rigidbody body)
+    {
+        if (body == null) return;
+        body.Velocity = Vector2.Zero;
+        body.AngularVelocity = 0;
     }
 
     private static void Freeze(Rigidbody body)

@@ -68,6 +68,8 @@ public abstract class Firearm : CooldownWeapon
         }
         else Paint(gunsprite, cooling);
 
+        // the computer keeps a power hit that would harm it for a better moment: its next aim off centre arms it again
+        if (directionChosen && HeldByComputer && ComputerHoldsRelease()) directionChosen = false;
         if (!directionChosen) return false;
         directionChosen = false;
         Play(bigShot);

@@ -31,12 +31,12 @@ public class Lance : PropelledHeadWeapon
     protected override Colour ReadyColour => IsBlue ? new Colour(0, 1, 1, 1) : new Colour(1, 1, 0, 1);
 
     /// <summary>
-    /// While something else holds the weapon still as a whole (a time stop), its step waits too: sliding a grip or
-    /// handing back constraints under a frozen fighter would tear it apart when time comes back.
+    /// While a time stop holds the fighter still, its step waits too: sliding a grip or handing back constraints
+    /// under a frozen fighter would tear it apart when time comes back.
     /// </summary>
     protected override void Step()
     {
-        if (rb != null && rb.Constraints == RigidbodyConstraints.FreezeAll) return;
+        if (TimeStopped) return;
         base.Step();
     }
 

@@ -5,7 +5,8 @@ namespace HingeFight.Game;
 
 /// <summary>
 /// One of the portal gun's two portals. Fired, it flies until it meets the arena and opens there, facing out of the
-/// surface it met; one that meets an end zone or the glass at the edges of the world is gone. While its partner is
+/// surface it met; one that meets an end zone or the glass at the edges of the world, or the arena where the players
+/// cannot see it (off the view, under the fight's buttons), is gone. While its partner is
 /// out too, a fighter touching it is carried whole to the partner: every part of the fighter lands in front of the
 /// partner's opening with its collisions off and its turning held, the joints pull it back into shape, and nine
 /// steps after the entry its collisions come back and it is let go (held still if the fight ended meanwhile). Both
@@ -300,8 +301,44 @@ public class Portal : Behaviour
         var n = contact.Normal;
         if (n.LengthSquared() < 0.5f) return;
         var at = contact.PointCount > 0 ? contact.GetPoint(0) : body.Position;
+        // nor does a spot that the players cannot see: off the view, or under the fight's buttons (home, sound)
+        if (!InView(at, n))
+        {
+            Object.SetActive(false);
+            return;
+        }
         Open(at, n);
     }
+
+    /// <summary>
+    /// How far the look of an open portal reaches from its centre: the glow along the surface, and the arrow that
+    /// turns round it towards the partner. All of that must be in view.
+    /// </summary>
+    public const float OpeningReach = 1.25f;
+
+    private static readonly int Interface = FightLayers.Bit(FightLayers.Ui);
+
+    /// <summary>
+    /// Whether an opening at <paramref name="at"/> on a surface facing <paramref name="n"/> would be seen whole:
+    /// inside the main camera's view, and with no button of the interface drawn over any part of it (its centre and
+    /// eight points round it at <see cref="OpeningReach"/>).
+    /// </summary>
+    public bool InView(Vector2 at, Vector2 n)
+    {
+        var camera = Engine.MainCamera;
+        if (camera == null) return true;
+        var centre = at + n * StandOff;
+        var view = camera.ViewBounds;
+        if (!Seen(centre, view)) return false;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            if (!Seen(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * OpeningReach, view)) return false;
+        }
+        return true;
+    }
+
+    private bool Seen(Vector2 p, Rect2 view) => view.Contains(p) && Engine.Physics.OverlapPoint(p, Interface) == null;
 
     /// <summary>Opens the portal on a surface at <paramref name="at"/> whose outward normal is <paramref name="n"/>.</summary>
     public void Open(Vector2 at, Vector2 n)

@@ -9,7 +9,8 @@ namespace HingeFight.Game;
 /// <see cref="Steps"/> physics steps; then each one moves on as it was moving when time stopped. The rest of the
 /// fight runs on: the holder, the clocks, the bars. A body already held still by something else (the start of the
 /// fight, another time stop) is left to it; at the end of the fight nothing is let go. The dome shows the stopped
-/// area and fades as time comes back.
+/// area and fades as time comes back. Each stopped fighter's weapons carry the mark
+/// <see cref="WeaponBehaviour.TimeStopped"/> while it holds them.
 /// </summary>
 public class TimeStop : Behaviour
 {
@@ -32,8 +33,8 @@ public class TimeStop : Behaviour
     public SoundPlayer source;
     public AudioClip StopSound;
 
-    /// <summary>The most bodies one time stop holds (a crowd of survival enemies).</summary>
-    public const int MaxBodies = 512;
+    /// <summary>The most bodies one time stop holds (a crowd of survival enemies), and the most weapons it marks.</summary>
+    public const int MaxBodies = 512, MaxWeapons = 128;
     /// <summary>The dome fades out over this many last steps.</summary>
     public const int FadeSteps = 25;
     /// <summary>The dome spreads from its centre to its full size over this many first steps.</summary>
@@ -48,6 +49,9 @@ public class TimeStop : Behaviour
     [NotCloned] private readonly float[] heldSpin = new float[MaxBodies];
     [NotCloned] private readonly RigidbodyConstraints[] heldConstraints = new RigidbodyConstraints[MaxBodies];
     [NotCloned] private int heldCount;
+    [NotCloned] private readonly List<WeaponBehaviour> weaponsFound = new(8);
+    [NotCloned] private readonly WeaponBehaviour[] marked = new WeaponBehaviour[MaxWeapons];
+    [NotCloned] private int markedCount;
     [NotCloned] private Sprite endSprite;
     [NotCloned] private float domeAlpha;
 
@@ -93,6 +97,7 @@ public class TimeStop : Behaviour
     private void Hold()
     {
         heldCount = 0;
+        markedCount = 0;
         int otherBody = OtherSide();
         var centre = Object.Position2;
         Engine.FindObjectsOfType(steerings);
@@ -105,6 +110,18 @@ public class TimeStop : Behaviour
             found.Clear();
             s.Object.Root.GetComponentsInChildren(found);
             for (int k = 0; k < found.Count && heldCount < MaxBodies; k++) HoldBody(found[k]);
+            // its weapons are marked as held, so that none of them moves anything of its own meanwhile (one that
+            // another time stop marked already is left to that one)
+            weaponsFound.Clear();
+            s.Object.Root.GetComponentsInChildren(weaponsFound);
+            for (int k = 0; k < weaponsFound.Count && markedCount < MaxWeapons; k++)
+            {
+                var w = weaponsFound[k];
+                if (w.TimeStopped) continue;
+                w.TimeStopped = true;
+                marked[markedCount++] = w;
+            }
+            weaponsFound.Clear();
         }
     }
 
@@ -143,6 +160,13 @@ public class TimeStop : Behaviour
             body.AngularVelocity = heldSpin[i];
         }
         heldCount = 0;
+        // at the end of the fight the weapons stay held with their fighters
+        for (int i = 0; i < markedCount; i++)
+        {
+            if (!over && marked[i] != null) marked[i].TimeStopped = false;
+            marked[i] = null;
+        }
+        markedCount = 0;
     }
 
     /// <summary>The fight has ended: its result is on show, or a bar has stopped the fight.</summary>

@@ -41,6 +41,12 @@ public abstract class WeaponBehaviour : Behaviour
     /// </summary>
     public float ComputerStandOff;
 
+    /// <summary>
+    /// A time stop holds this weapon's fighter still, the weapon with it: set by the <see cref="TimeStop"/> when it
+    /// takes hold and cleared when time comes back. Weapons that must not move anything of their own meanwhile read it.
+    /// </summary>
+    public bool TimeStopped;
+
     /// <summary>Physics steps at the start of a weapon's life in which no power hit can be armed.</summary>
     public const int FirstAttackDelay = 100;
     /// <summary>A normalised aim longer than this arms the power hit.</summary>

@@ -98,6 +98,31 @@ internal static class LibraryContactPool
         }
     }
 
+    /// <summary>
+    /// Gives the library's island search room for <paramref name="count"/> bodies. It keeps that stack as long as the
+    /// world's body list (switched-off bodies included) and doubles it in the middle of a step the first time the
+    /// world holds more bodies than ever before: at a new world's first step, or in a survival run whose arena came
+    /// out bigger than the runs' before it.
+    /// </summary>
+    public static bool ReserveBodyStack(AWorld world, int count)
+    {
+        try
+        {
+            var f = typeof(AWorld).GetField("_stack", Instance);
+            if (f == null || !f.FieldType.IsArray) return false;
+            var old = (Array)f.GetValue(world);
+            if (old != null && old.Length >= count) return true;
+            var next = Array.CreateInstance(f.FieldType.GetElementType()!, count);
+            if (old != null) Array.Copy(old, next, old.Length);
+            f.SetValue(world, next);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Grows an array of constraint objects, making the new ones as the library does (their own constructor).</summary>
     private static void FillGrow(object owner, FieldInfo buffer, int wanted)
     {

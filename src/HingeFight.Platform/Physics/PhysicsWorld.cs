@@ -162,12 +162,15 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Makes room for <paramref name="count"/> bodies in play at once, and the contacts that come with them, so that
-    /// a scene whose switched-off bodies come in one by one (a pool of ragdolls) grows nothing while they do.
+    /// a scene whose switched-off bodies come in one by one (a pool of ragdolls) grows nothing while they do. The
+    /// library's own per-body scratch gets half as much again, for the bodies a scene of the same kind may add.
     /// </summary>
     public void ReserveBodies(int count)
     {
         if (count <= 0) return;
         bodies.EnsureCapacity(count);
+        int library = Math.Max(count, world.BodyList.Count);
+        LibraryContactPool.ReserveBodyStack(world, library + library / 2);
         int wanted = DefaultContactReserve + count * ContactsPerBody;
         ReserveContacts(Math.Max(reservedContacts, wanted + wanted / 2));
     }
@@ -497,6 +500,13 @@ public sealed class PhysicsWorld
         else RehomeSubtree(rb.Object, rb);
         if (rb.Object != null && !rb.Object.IsTemplate) bodiesToPrepare.Add(rb);
     }
+
+    /// <summary>
+    /// Gives the bodies waiting for their kept library bodies (see <see cref="PrepareBodies"/>) those now rather than
+    /// at the next step: a scene's set-up that builds many switched-off bodies calls it once it is done, so that the
+    /// first step of play makes none of them.
+    /// </summary>
+    public void MakePendingBodies() => PrepareBodies();
 
     /// <summary>
     /// Gives each body that came switched off, and is still off, its kept (disabled) library body, and the switched-off

@@ -134,12 +134,14 @@ public class LanceTests
         f.Bench.ReleaseFirstPowerHit(new Vector2(0.25f, 0));
         f.Bench.Steps(3);
         var anchor = f.Lance.JointManche.Anchor;
-        // a time stop holds the whole fighter, its lance too, and gives back what it found when it ends
+        // a time stop holds the whole fighter, its lance too, marks the lance, and gives back what it found when it ends
         f.Body.Constraints = RigidbodyConstraints.FreezeAll;
+        f.Lance.TimeStopped = true;
         f.Bench.Steps(80);
         Assert.Equal((197, anchor), (f.Lance.Cooldown, f.Lance.JointManche.Anchor));
         Assert.Equal(RigidbodyConstraints.FreezeAll, f.Body.Constraints);
         f.Body.Constraints = RigidbodyConstraints.FreezeRotation;
+        f.Lance.TimeStopped = false;
         f.Bench.Steps(67);
         Assert.Equal(130, f.Lance.Cooldown);
         Assert.Equal(RigidbodyConstraints.None, f.Body.Constraints);

@@ -431,6 +431,38 @@ public class PortalGunTests
         if (!float.IsNaN(wayOutY)) Assert.Equal(wayOutY, p.A.WayOut.Y, 2);
     }
 
+    /// <summary>
+    /// Fighter 1's portal shot straight up into the cave's roof (arena 10): under the home button in the top left
+    /// corner, or where the roof runs on beyond the left edge of the view, it is gone; in plain view it opens.
+    /// </summary>
+    [Theory]
+    [InlineData("under the home button", false)]
+    [InlineData("off the view", false)]
+    [InlineData("in view", true)]
+    public void A_portal_opens_only_where_the_players_see_it_whole(string where, bool opens)
+    {
+        var rig = new FightRig(5).Start("2p", map: 10, healthBar: true, weaponBlue: 16, weaponRed: 1);
+        rig.Frames(3);
+        var camera = rig.Engine.MainCamera;
+        var view = camera.ViewBounds;
+        float x = where switch
+        {
+            "under the home button" => camera.ScreenToWorld(HingeFight.Game.content.MenuScene.HomeButtonRect.Centre).X,
+            "off the view" => view.Min.X - 1.5f,
+            _ => -8f,
+        };
+        var portal = rig.One("PortalGun1").GetComponentsInChildren<Portal>(includeInactive: true)[0];
+        var body = portal.GetComponent<Rigidbody>();
+        portal.Object.Position = new Vector3(x, 7, 0);
+        portal.Object.SetActive(true);
+        body.Position = new Vector2(x, 7);
+        body.Velocity = new Vector2(0, 20);
+        for (int i = 0; i < 30 && portal.Object.ActiveSelf && !portal.Opened; i++) rig.Frames(1);
+        Assert.Equal(opens, portal.Object.ActiveSelf);
+        Assert.Equal(opens, portal.Opened);
+        if (opens) Assert.True(body.Position.Y > 10f, $"it opened in the roof: {body.Position}");
+    }
+
     private static void Block(Pair p, string name, Vector2 at, Vector2 size)
     {
         var o = p.Bench.Engine.CreateObject(name);

@@ -256,6 +256,61 @@ public class RangedWeaponTests
         Assert.Equal(RigidbodyConstraints.None, body.Constraints);
     }
 
+    /// <summary>
+    /// Fighter 2's bazooka held by the one-player computer (or, with <paramref name="computer"/> false, the same hand
+    /// without the computer's footing), its torso two units over the origin, aimed steeply down (the lift) or to the
+    /// side (+x, the kick) through the first-attack delay and then struck; the arena around it is
+    /// <paramref name="arena"/>. The computer fires its power rocket only where the recoil sets it down on ground.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "down", "ground", true)]
+    [InlineData(true, "down", "end zone overhead to the side", false)]
+    [InlineData(true, "down", "ledge beside", false)]
+    [InlineData(true, "side", "ground", true)]
+    [InlineData(true, "side", "drop along the aim", false)]
+    [InlineData(true, "side", "end zone overhead to the side", true)]
+    [InlineData(false, "side", "drop along the aim", true)]
+    public void The_computer_fires_its_power_rocket_only_where_the_recoil_sets_it_down_on_ground(bool computer, string aim,
+        string arena, bool fires)
+    {
+        var r = new Range<Bazouka>(playerTwo: true);
+        var steer = r.Bench.Bout2;
+        steer.RelativeCorpsPoint = r.Bench.Body("Corps 2", new Vector2(0, 2), layer: FightLayers.Body2);
+        void Box(float x, float y, float width, float height, bool endZone = false)
+        {
+            var o = r.Bench.Engine.CreateObject(endZone ? "EndZone" : "Sol");
+            o.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
+            o.Position = new Vector3(x, y, 0);
+            o.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector2(width, height);
+            box.IsTrigger = endZone;
+            if (endZone) o.AddComponent<EndZoneMarker>();
+        }
+        switch (arena)
+        {
+            case "ground": Box(0, -0.5f, 30, 1); break;
+            case "end zone overhead to the side": Box(0, -0.5f, 30, 1); Box(-4, 9, 1, 1, endZone: true); break;
+            case "ledge beside": Box(-8.5f, -0.5f, 20, 1); break;
+            case "drop along the aim": Box(-8, -0.5f, 20, 1); break;
+        }
+        steer.AI = true;
+        steer.ComputerFooting = computer;
+        steer.direction = aim == "down" ? new Vector2(0.1f, -1) : new Vector2(1, 0);
+        r.Bench.Steps(WeaponBehaviour.FirstAttackDelay + 1);
+        Assert.True(r.Gun.PowerhitReady);
+        steer.direction = Vector2.Zero;
+        r.Bench.Steps(1);
+        Assert.Equal(fires, r.Gun.Cooldown == Bazouka.PowerSteps);
+        Assert.Equal(fires, r.Gun.SuperBullet.ActiveSelf);
+        if (fires) return;
+
+        // the held power rocket arms again with the next aim off centre
+        steer.direction = new Vector2(1, 0);
+        r.Bench.Steps(1);
+        Assert.True(r.Gun.PowerhitReady);
+    }
+
     [Fact]
     public void A_bomb_throw_with_every_bomb_out_spends_the_sound_and_the_cooldown()
     {

@@ -148,4 +148,66 @@ public class ShieldTests
         }
         Assert.Equal(2, seen.Count);
     }
+
+    /// <summary>
+    /// Fighter 2's shield charging +x from the origin on the one-player computer's arm (or, with
+    /// <paramref name="computer"/> false, the same hand without the computer's footing), its body hinged behind it
+    /// two units over a floor; the floor runs on under the whole charge or ends ahead, or an end zone stands in the
+    /// way. The computer's charge ends whole before the ground runs out; everyone else's runs its 40 units.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "floor all along", false)]
+    [InlineData(true, "floor ends ahead", true)]
+    [InlineData(true, "end zone ahead", true)]
+    [InlineData(false, "floor ends ahead", false)]
+    public void The_computers_charge_ends_whole_where_the_ground_runs_out(bool computer, string arena, bool halts)
+    {
+        var bench = new WeaponBench();
+        var body = bench.Body("Bouclier2", new Vector2(0, 2), layer: FightLayers.Weapon2, tag: "arme");
+        var shield = bench.Weapon<Bouclier>(body.Object, playerTwo: true);
+        shield.rb = body;
+        shield.Corps = bench.Body("Corps 2", new Vector2(-1, 2), layer: FightLayers.Body2);
+        HingeFight.Game.content.Kit.Hinge(shield.Corps.Object, body, new Vector2(-0.5f, 2));
+        void Block(float x, float y, float w, float h, bool endZone = false)
+        {
+            var o = bench.Engine.CreateObject(endZone ? "EndZone" : "Sol");
+            o.Position = new Vector3(x, y, 0);
+            o.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
+            o.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector2(w, h);
+            box.IsTrigger = endZone;
+            if (endZone) o.AddComponent<EndZoneMarker>();
+        }
+        if (arena == "floor ends ahead") Block(-2, -0.5f, 20, 1);
+        else Block(20, -0.5f, 80, 1);
+        if (arena == "end zone ahead") Block(12, 2, 1, 6, endZone: true);
+
+        bench.Steps(1);
+        shield.Power = Bouclier.PowerCharge;
+        var steer = bench.Bout2;
+        steer.AI = true;
+        steer.ComputerFooting = computer;
+        steer.direction = new Vector2(1, 0);
+        bench.Steps(WeaponBehaviour.FirstAttackDelay);
+        steer.direction = Vector2.Zero;
+        bench.Steps(1);
+        Assert.Equal(Bouclier.CooldownSteps, shield.Cooldown);
+        bench.Steps(Bouclier.CooldownSteps - Bouclier.ChargeUntil);
+        float x = shield.Corps.Position.X;
+        if (!halts)
+        {
+            Assert.True(x > 30, $"the charge ran its length: {x}");
+            return;
+        }
+        float edge = arena == "floor ends ahead" ? 8 : 12;
+        Assert.True(x < edge - 1, $"the body stopped short of x = {edge}: {x}");
+        // ended whole: its size, its drag and the body's rotations are given back at once, and the rest stays so
+        Assert.Equal(1f, body.Object.LocalScale.X, 4);
+        Assert.Equal(0f, body.LinearDrag);
+        Assert.Equal(RigidbodyConstraints.None, shield.Corps.Constraints);
+        bench.Steps(Bouclier.ChargeUntil - Bouclier.ChargeOverAt + 5);
+        Assert.Equal(1f, body.Object.LocalScale.X, 4);
+        Assert.Equal(RigidbodyConstraints.None, body.Constraints);
+    }
 }

@@ -81,6 +81,36 @@ public class TimeStopTests
         Assert.Equal(2, f.Stop.HeldCount);
     }
 
+    /// <summary>
+    /// A lance on the near figure's arm and a shield on its torso, a lance on the far figure: the stop marks the
+    /// weapons of the fighter it holds while it holds it, and a lance so marked waits with its thrust.
+    /// </summary>
+    [Fact]
+    public void The_weapons_of_a_stopped_fighter_carry_the_mark_while_time_stands_still()
+    {
+        var f = new Fixture();
+        var lance = f.Near[1].Object.AddComponent<Lance>();
+        lance.rb = f.Near[1];
+        var shield = f.Near[0].Object.AddComponent<Bouclier>();
+        shield.Enabled = false;
+        var far = f.Far[1].Object.AddComponent<Lance>();
+        far.Enabled = false;
+        lance.directionChosen = true;
+        f.Bench.Steps(1);
+        Assert.Equal(Lance.CooldownSteps, lance.Cooldown);
+
+        f.Stop.Object.SetActive(true);
+        Assert.True(lance.TimeStopped && shield.TimeStopped);
+        Assert.False(far.TimeStopped);
+        f.Bench.Steps(19);
+        Assert.True(lance.TimeStopped);
+        Assert.Equal(Lance.CooldownSteps, lance.Cooldown);
+        f.Bench.Steps(1);
+        Assert.False(lance.TimeStopped || shield.TimeStopped);
+        f.Bench.Steps(1);
+        Assert.True(lance.Cooldown < Lance.CooldownSteps, "the lance moves on once time comes back");
+    }
+
     [Theory]
     [InlineData("the fight ends meanwhile")]
     [InlineData("a bar stops the fight meanwhile")]
@@ -93,6 +123,8 @@ public class TimeStopTests
         var bar = f.Bench.Engine.CreateObject("BarreDroite").AddComponent<barre>();
         bar.Enabled = false;
         if (what == "the body was already held still") f.Near[0].Constraints = RigidbodyConstraints.FreezeAll;
+        var weapon = f.Near[1].Object.AddComponent<Bouclier>();
+        weapon.Enabled = false;
         f.Stop.Object.SetActive(true);
         f.Bench.Steps(10);
         if (what == "the fight ends meanwhile") end.Shown = true;
@@ -103,5 +135,7 @@ public class TimeStopTests
         // the arm was held by the time stop alone: it is let go unless the fight is over
         var arm = what == "the body was already held still" ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeAll;
         Assert.Equal(arm, f.Near[1].Constraints);
+        // its weapon stays marked as held with it once the fight is over
+        Assert.Equal(what != "the body was already held still", weapon.TimeStopped);
     }
 }

@@ -403,6 +403,31 @@ public class PhysicsSwitchedOffColliderTests
     }
 
     [Fact]
+    public void MoreBodiesThanTheWorldEverHeldMakeNothingNewInTheStepOnceTheirRoomIsReserved()
+    {
+        // a survival arena can come out bigger than the runs' before it: its first step must not grow the library's
+        // scratch for the extra bodies
+        var e = NewEngine();
+        Floor(e);
+        Steps(e, 5);
+        void AddBalls(int from, int n)
+        {
+            // spread out in the air: no contacts, only bodies
+            for (int i = from; i < from + n; i++) Ball(e, "Ball " + i, new Vector2(2f * i, 40f), radius: 0.25f);
+        }
+        AddBalls(0, 150);
+        e.Physics.ReserveBodies(e.Physics.LibraryBodyCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.PhysicsStep();
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        // more again, within the room the reserve left for a scene of the same kind
+        AddBalls(150, 50);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        e.PhysicsStep();
+        Assert.Equal((0L, 0L), (first, GC.GetAllocatedBytesForCurrentThread() - before));
+    }
+
+    [Fact]
     public void ACapsuleOnABodySwitchedOffForTheFirstTimeMakesNothingNew()
     {
         // a capsule is three shapes: the room to keep them while it is off is made with them, not at the switch
