@@ -10,6 +10,7 @@ return Launcher.Run(args, Console.Out, Console.Error, static (request, engineOpt
         Fullscreen = request.Fullscreen,
         Msaa = request.Msaa,
         Stats = request.Stats,
+        FrameSeconds = request.Lockstep ? HeadlessRunner.FrameSeconds : null,
         Frames = request.Frames ?? 0,
         ScreenshotPath = request.ScreenshotPath,
         BeforeFrame = request.BeforeFrame,

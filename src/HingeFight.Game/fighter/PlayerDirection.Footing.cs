@@ -10,6 +10,7 @@ namespace HingeFight.Game;
 /// chases stands on the far side it leaps across (the stick held steeply up towards the other side until the super
 /// jump goes off), otherwise it holds its ground there until its aim turns away from the drop. A super jump of its
 /// own is eased off in the step it would go off when it would come down over a drop or meet an end zone on its way.
+/// A hand caught on the arena while the body hangs from it is led off what holds it.
 /// </summary>
 public partial class PlayerDirection
 {
@@ -243,4 +244,60 @@ public partial class PlayerDirection
     }
 
     private static readonly int FootingMask = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits);
+
+    /// <summary>A hand that stays within this distance of where it was is not getting anywhere.</summary>
+    public const float StuckRadius = 0.3f;
+    /// <summary>Steps a hand may lead without getting anywhere before it tries another way.</summary>
+    public const int StuckSteps = 40;
+    /// <summary>Steps the other way is tried: the hand leads straight across, back over its own body.</summary>
+    public const int UnstickSteps = 30;
+    /// <summary>The feet have been off the ground this many steps: the body hangs from its hand.</summary>
+    public const int HangingSteps = 50;
+    /// <summary>A hand this close to the chased torso is pressing on it, which is the fight itself, not being stuck.</summary>
+    public const float StuckNear = 3f;
+
+    [NotCloned] private Vector2 stuckAnchor;
+    [NotCloned] private int stuckFor, unstickLeft;
+
+    /// <summary>
+    /// The computer's hand caught on the arena: a body long off its feet whose hand leads on and gets nowhere, far
+    /// from the fighter it chases (the hand pressed down on a ledge that the body hangs from, held there for good by
+    /// its own pull), leads the hand straight across back over the body for a while, which slides it off whatever
+    /// holds it; then the chase goes on.
+    /// </summary>
+    private Vector2 Unstick(Vector2 d)
+    {
+        var hand = Object.Position2;
+        var torso = chasedTorso;
+        if (torso == null || RelativeCorpsPoint == null || Vector2.Distance(hand, torso.Position2) < StuckNear)
+        {
+            stuckFor = unstickLeft = 0;
+            stuckAnchor = hand;
+            return d;
+        }
+        // a strike (the direction zeroed for a step) goes through and neither counts nor ends anything
+        if (d == Vector2.Zero) return d;
+        if (unstickLeft > 0)
+        {
+            unstickLeft--;
+            return new Vector2(RelativeCorpsPoint.Position.X < hand.X ? -1 : 1, 0);
+        }
+        if (Vector2.Distance(hand, stuckAnchor) > StuckRadius)
+        {
+            stuckAnchor = hand;
+            stuckFor = 0;
+            return d;
+        }
+        // only a hand that leads counts: one held still (a wandering aim, an idle spell, a stand at an edge), or
+        // held down for a shield or up for a jump while the charge fills, rests where it is on purpose
+        bool leading = PauseCherche != 0 && MathF.Abs(Devy) != SteepPush && !holdAtEdge && !Leaping && stunBras <= 1;
+        // and only a body off its feet is caught: on its feet, a hand that gets nowhere is pressed on the fight
+        if (ColTime > GroundContactSteps - HangingSteps) leading = false;
+        if (leading && ++stuckFor >= StuckSteps)
+        {
+            stuckFor = 0;
+            unstickLeft = UnstickSteps;
+        }
+        return d;
+    }
 }

@@ -47,17 +47,18 @@ public class Bazouka : Firearm
 
     /// <summary>
     /// Before the computer fires its power rocket, how deep below its body (and below where the recoil may throw it,
-    /// this far to either side) it looks for ground to come down on, and how high above it (and how far to either
-    /// side) for an end zone that the lift would carry it into.
+    /// this far to either side) it looks for ground to come down on, and how high above it for an end zone that the
+    /// lift would carry it into; the lift is looked over this far to either side.
     /// </summary>
-    public const float ComputerLandingDepth = 12f, ComputerRecoilDrift = 3f, ComputerLiftHeight = 12f, ComputerLiftDrift = 5f;
+    public const float ComputerLandingDepth = 12f, ComputerRecoilDrift = 3f, ComputerLiftHeight = 12f, ComputerLiftDrift = 6f;
     /// <summary>How far along the aim the kick of a power rocket fired sideways may throw the computer.</summary>
     public const float ComputerThrow = 9f;
 
     /// <summary>
     /// The computer fires its power rocket only where the recoil sets it down on ground: not over a drop, an end zone
     /// or near a ledge that the kick would carry it over (a rocket fired sideways throws it a long way along the aim),
-    /// and never lifts itself towards an end zone overhead (one it might drift into on the way up too).
+    /// and never lifts itself towards an end zone overhead nor where it may drift over a drop on the way (the lift
+    /// throws it high, and it steers all the while it is up).
     /// </summary>
     protected override bool ComputerHoldsRelease()
     {
@@ -76,10 +77,15 @@ public class Bazouka : Firearm
                 if (!LandsOnGround(physics, body + along * d, ComputerLandingDepth)) return true;
             return false;
         }
-        // on the way up the fighter drifts as it steers: the whole width it may reach is looked over, a unit apart
+        // up and down again the fighter drifts as it steers: the whole width it may reach is looked over, a unit
+        // apart, for an end zone overhead and for ground to come down on
         var up = new Vector2(0, 1);
         for (float dx = -ComputerLiftDrift; dx <= ComputerLiftDrift; dx += 1f)
-            if (IsEndZone(physics.Raycast(body + new Vector2(dx, 0), up, ComputerLiftHeight, ArenaMask))) return true;
+        {
+            var under = body + new Vector2(dx, 0);
+            if (IsEndZone(physics.Raycast(under, up, ComputerLiftHeight, ArenaMask))
+                || !LandsOnGround(physics, under, ComputerLandingDepth)) return true;
+        }
         return false;
     }
 

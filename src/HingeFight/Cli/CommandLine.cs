@@ -19,6 +19,8 @@ internal static class CommandLine
         "  --fullscreen          borderless window the size of the monitor\n" +
         "  --msaa on|off         4x multisampling (off by default)\n" +
         "  --stats               print the frame time p50/p99 and the frames per second at exit\n" +
+        "  --lockstep            every frame is one physics step of game time, whatever the clock: the\n" +
+        "                        window shows, step for step, the run --headless makes with the same options\n" +
         "\n" +
         "Window and headless:\n" +
         "  --data-dir DIR        where settings and logs live (else $HINGEFIGHT_DATA_DIR,\n" +
@@ -79,9 +81,11 @@ internal static class CommandLine
                 case "--fullscreen":
                 case "--headless":
                 case "--stats":
+                case "--lockstep":
                     if (inline != null) throw new CommandLineException($"{name} takes no value");
                     if (name == "--fullscreen") o.Fullscreen = true;
                     else if (name == "--stats") o.Stats = true;
+                    else if (name == "--lockstep") o.Lockstep = true;
                     else if (name == "--headless") o.Headless = true;
                     else o.Help = true;
                     continue;
@@ -139,7 +143,7 @@ internal static class CommandLine
         if (o.Headless)
         {
             if (!seen.Contains("--steps")) throw new CommandLineException("--headless needs --steps N");
-            foreach (var windowOnly in new[] { "--frames", "--screenshot", "--size", "--fullscreen", "--msaa", "--stats" })
+            foreach (var windowOnly in new[] { "--frames", "--screenshot", "--size", "--fullscreen", "--msaa", "--stats", "--lockstep" })
                 if (seen.Contains(windowOnly)) throw new CommandLineException($"{windowOnly} is for the window, not with --headless");
         }
         else

@@ -19,6 +19,8 @@ internal sealed class CommandLineOptions
     public bool Msaa;
     /// <summary>Print the frame time p50/p99 and the frames per second when the window closes.</summary>
     public bool Stats;
+    /// <summary>Every frame runs one physics step of game time, as a headless run does, whatever the clock says.</summary>
+    public bool Lockstep;
 
     // both modes
     public string DataDirectory;

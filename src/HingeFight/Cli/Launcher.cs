@@ -11,6 +11,8 @@ internal sealed class WindowRequest
     public bool Fullscreen;
     public bool Msaa;
     public bool Stats;
+    /// <summary>Every frame is one physics step of game time (see <see cref="CommandLineOptions.Lockstep"/>).</summary>
+    public bool Lockstep;
     /// <summary>Quit after this many frames (null: until the window is closed).</summary>
     public int? Frames;
     public string ScreenshotPath;
@@ -96,8 +98,8 @@ internal static class Launcher
             DataDirectory = dataDirectory,
             Seed = o.Seed,
             SavePreferences = writerLock != null || lockProblem != null,
-            // headless runs are lockstep: the same seed and input give the same run, byte for byte
-            LockstepBackgroundWork = o.Headless,
+            // headless and lockstep runs: the same seed and input give the same run, byte for byte
+            LockstepBackgroundWork = o.Headless || o.Lockstep,
         };
         var session = new GameSession(QuickStartOf(o), script)
         {
@@ -115,6 +117,7 @@ internal static class Launcher
             Fullscreen = o.Fullscreen,
             Msaa = o.Msaa,
             Stats = o.Stats,
+            Lockstep = o.Lockstep,
             Frames = o.Frames,
             ScreenshotPath = o.ScreenshotPath,
             BeforeFrame = session.BeforeFrame,

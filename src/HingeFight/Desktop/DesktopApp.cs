@@ -94,8 +94,9 @@ public static class DesktopApp
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.BeginFrame(engine);
                 options.BeforeFrame?.Invoke(engine, frame);
-                input.Apply(engine, box, Raylib.GetFrameTime());
-                engine.RunFrame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+                float frameTime = options.FrameSeconds ?? Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                input.Apply(engine, box, options.FrameSeconds ?? Raylib.GetFrameTime());
+                engine.RunFrame(frameTime);
                 // F11 from the keyboard or from an input script
                 if (engine.Input.WasPressedInLastFrame(Key.F11)) fullscreen.Toggle();
                 audio.Update();

@@ -17,6 +17,11 @@ public sealed class WindowOptions
     public bool Msaa { get; set; }
     /// <summary>Print the frame time p50/p99 and the frames per second to standard output when the window closes.</summary>
     public bool Stats { get; set; }
+    /// <summary>
+    /// The game time every frame runs, whatever the clock says (null: the frame's own time): one physics step's
+    /// worth makes a window run repeat a headless run with the same seed and input, step for step.
+    /// </summary>
+    public float? FrameSeconds { get; set; }
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; set; }
     /// <summary>Where to write a PNG of the last frame before quitting (null: none).</summary>

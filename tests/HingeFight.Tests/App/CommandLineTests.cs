@@ -71,6 +71,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--msaa 4", "bad value '4' for --msaa (on or off)")]
     [InlineData("--msaa", "--msaa needs a value")]
     [InlineData("--stats=yes", "--stats takes no value")]
+    [InlineData("--lockstep=1", "--lockstep takes no value")]
+    [InlineData("--headless --steps 5 --lockstep", "--lockstep is for the window")]
     [InlineData("--start 3p", "bad value '3p' for --start")]
     [InlineData("--map 3", "--map needs --start")]
     [InlineData("--weapons 1,2", "--weapons needs --start")]
@@ -139,7 +141,7 @@ public sealed class CommandLineTests : IDisposable
     public void Help_lists_every_option_and_exits_0()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "--frames", "--screenshot", "--size", "--fullscreen", "--msaa", "--stats", "--data-dir", "--seed", "--input",
+        foreach (var option in new[] { "--frames", "--screenshot", "--size", "--fullscreen", "--msaa", "--stats", "--lockstep", "--data-dir", "--seed", "--input",
                      "--headless", "--steps", "--dump", "--start", "--map", "--weapons", "--level", "--health", "--help" })
             Assert.Contains(option, stdout.ToString());
         Assert.Empty(windows);
@@ -285,6 +287,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, Run(args.Split(' ').Append("--data-dir").Append(DataDir).ToArray()));
         var (request, _) = Assert.Single(windows);
         Assert.Equal((msaa, stats), (request.Msaa, request.Stats));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lockstep_window_runs_its_background_work_in_step_as_a_headless_run_does(bool lockstep)
+    {
+        var args = new List<string> { "--data-dir", DataDir };
+        if (lockstep) args.Add("--lockstep");
+        Assert.Equal(0, Run(args.ToArray()));
+        var (request, options) = Assert.Single(windows);
+        Assert.Equal(lockstep, request.Lockstep);
+        Assert.Equal(lockstep, options.LockstepBackgroundWork);
     }
 
     [Fact]

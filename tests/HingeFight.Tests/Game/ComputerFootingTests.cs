@@ -174,4 +174,37 @@ public class ComputerFootingTests
         edge.Frames(20);
         Assert.True(edge.HandBody.Position.X - start > 1.5f, $"the hand moved only {edge.HandBody.Position.X - start}");
     }
+
+    /// <summary>
+    /// A body hanging from a hand caught on the arena far from the fighter it chases (here a wall just ahead of the
+    /// hand) leads the hand back across over the body after a while, which slides it off whatever holds it; pressed
+    /// on the chased fighter, it keeps on.
+    /// </summary>
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(0.5f, false)]
+    public void A_hand_caught_far_from_the_fighter_it_chases_leads_back_over_its_body(float torsoX, bool turnsBack)
+    {
+        var edge = NewEdge(Beyond.Ground, torsoX: torsoX);
+        var wall = edge.Engine.CreateObject("Mur");
+        wall.Layer = FightLayers.Surface;
+        wall.Position = new Vector3(-0.5f, 1.5f, 0);
+        wall.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+        wall.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 3);
+        // the body hangs there, its feet long off the ground
+        edge.Hand.ColTime = 0;
+        edge.Frames(5);
+        float caught = edge.HandBody.Position.X;
+
+        bool turned = false;
+        for (int i = 0; i < 3 * PlayerDirection.StuckSteps && !turned; i++)
+        {
+            edge.Frames(1);
+            turned = edge.Hand.direction.X < 0;
+        }
+        Assert.True(turnsBack == turned, $"caught at {caught}, hand now {edge.HandBody.Position}, steering {edge.Hand.direction}, pause {edge.Hand.PauseCherche} devy {edge.Hand.Devy}");
+        if (!turnsBack) return;
+        edge.Frames(PlayerDirection.UnstickSteps / 2);
+        Assert.True(edge.HandBody.Position.X < caught - 0.5f, $"the hand went from {caught} to {edge.HandBody.Position.X}");
+    }
 }

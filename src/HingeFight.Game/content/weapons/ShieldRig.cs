@@ -14,7 +14,7 @@ public sealed record ShieldSettings
     public float GravityScale { get; init; } = 0.4f;
     /// <summary>How far the shield turns on the forearm either way (degrees).</summary>
     public float Swing { get; init; } = 35f;
-    public float Damage { get; init; } = 0.08f;
+    public float Damage { get; init; } = 0.1f;
     /// <summary>Aiming force factor on the shield.</summary>
     public float Aim { get; init; } = 1500f;
     /// <summary>The shock wave: the push is 60 N s along the face, so 2 kg leaves at 30 units a second.</summary>
