@@ -78,8 +78,8 @@ internal static class LibraryContactPool
     /// <summary>
     /// Gives the library's island search room for <paramref name="count"/> bodies. It keeps that stack as long as the
     /// world's body list (switched-off bodies included) and doubles it in the middle of a step the first time the
-    /// world holds more bodies than ever before: at a new world's first step, or in a survival run whose arena came
-    /// out bigger than the runs' before it.
+    /// world holds more bodies than ever before: at a new world's first step, or when a scene laid out at random is
+    /// loaded again and comes out bigger than before.
     /// </summary>
     public static bool ReserveBodyStack(AWorld world, int count)
     {
