@@ -54,29 +54,6 @@ internal static class LibraryContactPool
     }
 
     /// <summary>
-    /// Gives the library's broad phase room for <paramref name="pairs"/> candidate pairs and
-    /// <paramref name="moves"/> moved shapes per step. Its buffers double when a busy step outgrows them (a heap of
-    /// fighters can find a thousand overlapping bounds at once), which would be garbage in the middle of a fight.
-    /// </summary>
-    public static bool ReserveBroadPhase(AWorld world, int pairs, int moves)
-    {
-        try
-        {
-            var bp = world.ContactManager.BroadPhase;
-            var t = bp.GetType();
-            while (t != null && t.GetField("_pairBuffer", Instance) == null) t = t.BaseType;
-            if (t == null) return false;
-            Grow(bp, t.GetField("_pairBuffer", Instance), t.GetField("_pairCapacity", Instance), pairs);
-            Grow(bp, t.GetField("_moveBuffer", Instance), t.GetField("_moveCapacity", Instance), moves);
-            return true;
-        }
-        catch (Exception)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>
     /// Gives the library's contact solver constraints for <paramref name="count"/> touching contacts in one island.
     /// It makes them the first time a bigger island is solved (when a fight piles everyone up, say), in the middle
     /// of a step.
@@ -101,8 +78,8 @@ internal static class LibraryContactPool
     /// <summary>
     /// Gives the library's island search room for <paramref name="count"/> bodies. It keeps that stack as long as the
     /// world's body list (switched-off bodies included) and doubles it in the middle of a step the first time the
-    /// world holds more bodies than ever before: at a new world's first step, or in a survival run whose arena came
-    /// out bigger than the runs' before it.
+    /// world holds more bodies than ever before: at a new world's first step, or when a scene laid out at random is
+    /// loaded again and comes out bigger than before.
     /// </summary>
     public static bool ReserveBodyStack(AWorld world, int count)
     {
@@ -138,17 +115,6 @@ internal static class LibraryContactPool
     }
 
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic;
-
-    private static void Grow(object owner, FieldInfo buffer, FieldInfo capacity, int wanted)
-    {
-        if (buffer == null || capacity == null || capacity.FieldType != typeof(int)) return;
-        var old = (Array)buffer.GetValue(owner);
-        if (old == null || old.Length >= wanted) return;
-        var next = Array.CreateInstance(old.GetType().GetElementType()!, wanted);
-        Array.Copy(old, next, old.Length);
-        buffer.SetValue(owner, next);
-        capacity.SetValue(owner, wanted);
-    }
 
     private sealed class StrongBox<T>
     {

@@ -42,13 +42,14 @@ public sealed class PhysicsWorld
 
     private readonly Engine engine;
     private readonly AWorld world;
+    private readonly PairBroadPhase broadPhase = new();
     // Static colliders on a layer that collides with nothing (on-screen buttons that follow the camera, say)
     // only answer queries. They live in a world of their own that never steps, so that moving them cannot
     // change how the fight's shapes are sorted, and with it the order in which the fight's contacts are solved.
-    private readonly AWorld queryWorld = new(new AVec(0f, 0f));
-    // its broad phase keeps the shapes that moved until the pairs are next looked for, which only a step does:
-    // they are let go after every sync instead (no pairs wanted, its shapes collide with nothing)
-    private readonly nkast.Aether.Physics2D.Collision.BroadphaseDelegate noPairs = static (_, _) => { };
+    // Its broad phase keeps the shapes that moved until the pairs are next looked for, which only a step does:
+    // they are let go after every sync instead (no pairs wanted, its shapes collide with nothing).
+    private readonly PairBroadPhase queryBroadPhase = new();
+    private readonly AWorld queryWorld;
     private readonly uint[] layerMasks = new uint[32];
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -102,7 +103,8 @@ public sealed class PhysicsWorld
     public PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        world = new AWorld(new AVec(0f, -9.81f));
+        world = new AWorld(broadPhase) { Gravity = new AVec(0f, -9.81f) };
+        queryWorld = new AWorld(queryBroadPhase) { Gravity = new AVec(0f, 0f) };
         Ground = new ABody();
         world.Add(Ground);
         for (int i = 0; i < 32; i++) layerMasks[i] = uint.MaxValue;
@@ -154,7 +156,7 @@ public sealed class PhysicsWorld
         beginList.EnsureCapacity(count / 4);
         endList.EnsureCapacity(count / 4);
         LibraryContactPool.Reserve(world, count);
-        LibraryContactPool.ReserveBroadPhase(world, count * 8, count / 2);
+        broadPhase.Reserve(count * 8, count / 2);
         LibraryContactPool.ReserveSolver(world, count);
         // the solver's island keeps arrays sized to the world's contact count: size them now, not mid-step
         world.Island.Reset(Math.Max(world.BodyList.Count * 3 / 2, 64), count, Math.Max(world.JointList.Count * 3 / 2, 32), world.ContactManager);
@@ -1400,7 +1402,7 @@ public sealed class PhysicsWorld
         RunDeferred();
         MakePendingJoints();
         SyncColliders();
-        queryWorld.ContactManager.BroadPhase.UpdatePairs(noPairs);
+        queryBroadPhase.ForgetMoves();
         ApplyEffectors();
         BeforeWorldStep(dt);
         try
