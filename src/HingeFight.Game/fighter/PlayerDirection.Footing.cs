@@ -10,7 +10,8 @@ namespace HingeFight.Game;
 /// chases stands on the far side it leaps across (the stick held steeply up towards the other side until the super
 /// jump goes off), otherwise it holds its ground there until its aim turns away from the drop. A super jump of its
 /// own is eased off in the step it would go off when it would come down over a drop or meet an end zone on its way.
-/// A hand caught on the arena while the body hangs from it is led off what holds it.
+/// A computer down on the ground stands up before it chases on, and a hand caught on the arena while the body hangs
+/// from it is led off what holds it.
 /// </summary>
 public partial class PlayerDirection
 {
@@ -299,5 +300,47 @@ public partial class PlayerDirection
             unstickLeft = UnstickSteps;
         }
         return d;
+    }
+
+    /// <summary>A belly this low over the ground has the computer down (sitting, kneeling, lying): it gets up first.</summary>
+    public const float DownHeight = 1.1f;
+    /// <summary>Once the belly is this high over the ground again the computer stands, and the chase goes on.</summary>
+    public const float UpHeight = 1.9f;
+    /// <summary>How much the hand leans towards the chased fighter while it lifts the body (the rest is straight up).</summary>
+    public const float GetUpSlant = 0.3f;
+    /// <summary>How far under the belly the ground is looked for.</summary>
+    public const float GetUpReach = 3f;
+
+    [NotCloned] private bool gettingUp;
+
+    /// <summary>
+    /// The computer down on the ground (its belly low over it, its hand dragged down by a shield or a fall) lifts its
+    /// hand over itself to stand up before the chase goes on: led straight at the other fighter, the hand drags a
+    /// sitting body along the ground, under the other fighter's blade. A shield or a jump being charged, a hand held
+    /// still and a leap under way are left as they are.
+    /// </summary>
+    private Vector2 GetUp(Vector2 d)
+    {
+        if (d == Vector2.Zero || RelativeCorpsPoint == null || Leaping || MathF.Abs(Devy) == SteepPush || PauseCherche == 0)
+        {
+            gettingUp = false;
+            return d;
+        }
+        var physics = Engine?.Physics;
+        if (physics == null) return d;
+        var body = RelativeCorpsPoint.Position;
+        var hit = physics.Raycast(body, new Vector2(0, -1), GetUpReach, FootingMask);
+        if (hit.Collider == null || hit.Collider.IsTrigger)
+        {
+            gettingUp = false;
+            return d;
+        }
+        float height = body.Y - hit.Point.Y;
+        if (height < DownHeight) gettingUp = true;
+        else if (height > UpHeight) gettingUp = false;
+        if (!gettingUp) return d;
+        var torso = chasedTorso;
+        float sense = torso == null ? 0 : MathF.Sign(torso.Position.X - body.X);
+        return Normalise(new Vector2(sense * GetUpSlant, 1));
     }
 }

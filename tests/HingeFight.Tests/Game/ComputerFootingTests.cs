@@ -207,4 +207,26 @@ public class ComputerFootingTests
         edge.Frames(PlayerDirection.UnstickSteps / 2);
         Assert.True(edge.HandBody.Position.X < caught - 0.5f, $"the hand went from {caught} to {edge.HandBody.Position.X}");
     }
+
+    /// <summary>
+    /// A computer down on the ground (its belly low over it) lifts its hand over itself until it stands, then chases
+    /// on; standing, or charging a shield, its hand goes where the chase or the charge takes it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.8f, 0f, true)]
+    [InlineData(1.8f, 0f, false)]
+    [InlineData(0.8f, -PlayerDirection.SteepPush, false)]
+    public void A_computer_down_on_the_ground_stands_up_before_it_chases_on(float bellyY, float devy, bool getsUp)
+    {
+        var edge = NewEdge(Beyond.Ground, bellyX: -8, bellyY: bellyY);
+        edge.Hand.ColTime = PlayerDirection.GroundContactSteps;
+        edge.Hand.Devy = devy;
+        edge.Frames(2);
+        Assert.True(getsUp == edge.Hand.direction.Y > 0.9f, $"steering {edge.Hand.direction}");
+        if (!getsUp) return;
+        // stood up, it chases on
+        edge.Belly.Position = new System.Numerics.Vector2(-8, PlayerDirection.UpHeight + 0.2f);
+        edge.Frames(2);
+        Assert.True(edge.Hand.direction.X > 0.9f, $"steering {edge.Hand.direction}");
+    }
 }
