@@ -12,6 +12,8 @@ public abstract class Behaviour : Component
 {
     [NotCloned] internal bool created;
     [NotCloned] internal bool started;
+    /// <summary>In the engine's queue of behaviours waiting for their first update.</summary>
+    [NotCloned] internal bool queuedToStart;
     [NotCloned] internal BehaviourCallbacks callbacks;
     /// <summary>The physics step (its number) in which the behaviour last became live, while that step ran; else -1.</summary>
     [NotCloned] internal long liveSinceStep = -1;

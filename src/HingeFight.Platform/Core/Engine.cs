@@ -39,6 +39,9 @@ public sealed class Engine
     private readonly List<Behaviour> lateList = new();
     private readonly List<Behaviour> pendingAdd = new();
     private readonly List<Behaviour> startQueue = new();
+    // the queue keeps behaviours that went live and off again before their first update (a clone switched on and
+    // off at its set-up, a fighter's unused parts): it is looked through only when one may have become ready
+    private int startsWanted, startsSeen;
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<SceneDefinition> scenes = new();
     private readonly ConcurrentQueue<Action> handOver = new();
@@ -607,7 +610,15 @@ public sealed class Engine
                 // stands in the order, so that a lifetime counted in steps is the same from anywhere
                 b.liveSinceStep = Time.InPhysicsStep ? Time.StepCount + 1 : -1;
                 try { b.OnActivate(); } catch (Exception ex) { ReportException(b, "OnActivate", ex); }
-                if (!b.started && !startQueue.Contains(b)) startQueue.Add(b);
+                if (!b.started)
+                {
+                    startsWanted++;
+                    if (!b.queuedToStart)
+                    {
+                        b.queuedToStart = true;
+                        startQueue.Add(b);
+                    }
+                }
             }
             else
             {
@@ -618,6 +629,8 @@ public sealed class Engine
 
     private void RunStarts()
     {
+        if (startsSeen == startsWanted) return;
+        startsSeen = startsWanted;
         for (int i = 0; i < startQueue.Count; i++)
         {
             var b = startQueue[i];
@@ -626,7 +639,12 @@ public sealed class Engine
             b.started = true;
             try { b.OnFirstUpdate(); } catch (Exception ex) { ReportException(b, "OnFirstUpdate", ex); }
         }
-        startQueue.RemoveAll(static b => b.started || b.IsRemoved);
+        startQueue.RemoveAll(static b =>
+        {
+            if (!b.started && !b.IsRemoved) return false;
+            b.queuedToStart = false;
+            return true;
+        });
     }
 
     internal void ReportException(object where, string callback, Exception ex)

@@ -57,6 +57,50 @@ public class EngineCoreTests
         Assert.Equal(new[] { "create", "activate", "first", "step", "frame", "late", "deactivate", "activate", "deactivate", "destroyed" }, r.Calls);
     }
 
+    /// <summary>Frame callbacks only, so that its first update can come only from the engine's queue of starts.</summary>
+    private sealed class FrameRecorder : Behaviour
+    {
+        public List<string> Calls;
+        public string Label;
+        public SceneObject SwitchOnAtFirst;
+        protected internal override void OnActivate() => Calls.Add(Label + " activate");
+        protected internal override void OnFirstUpdate()
+        {
+            Calls.Add(Label + " first");
+            SwitchOnAtFirst?.SetActive(true);
+        }
+        protected internal override void OnFrame() => Calls.Add(Label + " frame");
+    }
+
+    [Fact]
+    public void A_behaviour_switched_off_before_its_first_update_gets_it_whenever_it_comes_back()
+    {
+        var e = NewEngine();
+        var calls = new List<string>();
+        FrameRecorder Make(string name)
+        {
+            var r = e.CreateObject(name).AddComponent<FrameRecorder>();
+            r.Calls = calls;
+            r.Label = name;
+            return r;
+        }
+        var late = Make("late");
+        var woken = Make("woken");
+        late.Object.SetActive(false);
+        woken.Object.SetActive(false);
+        // switches on, from its own first update, one that waits before it in the queue
+        Make("waker").SwitchOnAtFirst = woken.Object;
+        for (int i = 0; i < 3; i++) e.RunFrame(0.02f);
+        late.Object.SetActive(true);
+        e.RunFrame(0.02f);
+        Assert.Equal(new[]
+        {
+            "waker first", "woken activate", "woken first", "woken frame", "waker frame",
+            "woken frame", "waker frame", "woken frame", "waker frame",
+            "late activate", "late first", "late frame", "woken frame", "waker frame",
+        }, calls);
+    }
+
     [Fact]
     public void Creation_waits_for_activation_and_scene_batches_wait_for_the_whole_build()
     {
