@@ -311,17 +311,23 @@ public partial class PlayerDirection
     /// <summary>How far under the belly the ground is looked for.</summary>
     public const float GetUpReach = 3f;
 
+    /// <summary>Steps the computer tries to stand up at most, and then chases at least before it tries again.</summary>
+    public const int GetUpSteps = 40;
+
     [NotCloned] private bool gettingUp;
+    [NotCloned] private int getUpLeft, getUpRest;
 
     /// <summary>
     /// The computer down on the ground (its belly low over it, its hand dragged down by a shield or a fall) lifts its
     /// hand over itself to stand up before the chase goes on: led straight at the other fighter, the hand drags a
-    /// sitting body along the ground, under the other fighter's blade. A shield or a jump being charged, a hand held
-    /// still and a leap under way are left as they are.
+    /// sitting body along the ground, under the other fighter's blade. A body that cannot get up within
+    /// <see cref="GetUpSteps"/> (the other fighter on top of it) chases on for as long before it tries again. A
+    /// strike, a shield or a jump being charged, a hand held still and a leap under way are left as they are.
     /// </summary>
     private Vector2 GetUp(Vector2 d)
     {
-        if (d == Vector2.Zero || RelativeCorpsPoint == null || Leaping || MathF.Abs(Devy) == SteepPush || PauseCherche == 0)
+        if (d == Vector2.Zero) return d;
+        if (RelativeCorpsPoint == null || Leaping || MathF.Abs(Devy) == SteepPush || PauseCherche == 0)
         {
             gettingUp = false;
             return d;
@@ -336,8 +342,18 @@ public partial class PlayerDirection
             return d;
         }
         float height = body.Y - hit.Point.Y;
-        if (height < DownHeight) gettingUp = true;
-        else if (height > UpHeight) gettingUp = false;
+        if (getUpRest > 0) getUpRest--;
+        if (!gettingUp && height < DownHeight && getUpRest == 0)
+        {
+            gettingUp = true;
+            getUpLeft = GetUpSteps;
+        }
+        else if (gettingUp && (height > UpHeight || --getUpLeft <= 0))
+        {
+            // stood up, or held down (the other fighter on top, a low ceiling): the chase goes on for a while
+            gettingUp = false;
+            getUpRest = GetUpSteps;
+        }
         if (!gettingUp) return d;
         var torso = chasedTorso;
         float sense = torso == null ? 0 : MathF.Sign(torso.Position.X - body.X);

@@ -46,11 +46,12 @@ public class Bazouka : Firearm
     protected override int PowerCooldown => PowerSteps;
 
     /// <summary>
-    /// Before the computer fires its power rocket, how deep below its body (and below where the recoil may throw it,
-    /// this far to either side) it looks for ground to come down on, and how high above it for an end zone that the
-    /// lift would carry it into; the lift is looked over this far to either side.
+    /// Before the computer fires its power rocket: how deep below its body, and below where the recoil may throw it
+    /// (this far to either side), it looks for ground to come down on (about as deep as its footing minds a drop: a
+    /// pit floor far below is no place to land, whatever runs through the pit); how high above it it looks for an end
+    /// zone that the lift would carry it into; and how far to either side the lift is looked over.
     /// </summary>
-    public const float ComputerLandingDepth = 12f, ComputerRecoilDrift = 3f, ComputerLiftHeight = 12f, ComputerLiftDrift = 6f;
+    public const float ComputerLandingDepth = 5f, ComputerRecoilDrift = 3f, ComputerLiftHeight = 12f, ComputerLiftDrift = 6f;
     /// <summary>How far along the aim the kick of a power rocket fired sideways may throw the computer.</summary>
     public const float ComputerThrow = 9f;
 

@@ -72,10 +72,11 @@ public class PortalGun : CooldownWeapon
     }
 
     /// <summary>
-    /// How deep below a way out the computer looks for ground before it opens a pair onto it, and how far to each
-    /// side that ground must reach: a fighter comes out sprawling, not on one point.
+    /// How deep below a way out the computer looks for ground before it opens a pair onto it (about as deep as its
+    /// footing minds a drop), and how far to each side that ground must reach: a fighter comes out sprawling, not on
+    /// one point.
     /// </summary>
-    public const float ComputerLandingDepth = 10f, ComputerLandingMargin = 1.5f;
+    public const float ComputerLandingDepth = 5f, ComputerLandingMargin = 1.5f;
     /// <summary>How far along the barrel the computer looks for the surface its shot would open on.</summary>
     public const float ComputerShotReach = 32f;
 

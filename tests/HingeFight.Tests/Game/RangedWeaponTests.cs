@@ -266,6 +266,7 @@ public class RangedWeaponTests
     [InlineData(true, "down", "ground", true)]
     [InlineData(true, "down", "end zone overhead to the side", false)]
     [InlineData(true, "down", "ledge beside", false)]
+    [InlineData(true, "down", "pit floor far below beside", false)]
     [InlineData(true, "side", "ground", true)]
     [InlineData(true, "side", "drop along the aim", false)]
     [InlineData(true, "side", "end zone overhead to the side", true)]
@@ -293,6 +294,7 @@ public class RangedWeaponTests
             case "end zone overhead to the side": Box(0, -0.5f, 30, 1); Box(-4, 9, 1, 1, endZone: true); break;
             case "ledge beside": Box(-8.5f, -0.5f, 20, 1); break;
             case "drop along the aim": Box(-8, -0.5f, 20, 1); break;
+            case "pit floor far below beside": Box(-5, -0.5f, 20, 1); Box(10, -8, 10, 1); break;
         }
         steer.AI = true;
         steer.ComputerFooting = computer;
