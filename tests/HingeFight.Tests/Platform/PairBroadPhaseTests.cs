@@ -12,7 +12,7 @@ namespace HingeFight.Tests.Platform;
 /// built on it must step exactly as one built on the library's own broad phase, bit for bit, through contacts of
 /// every filtering kind (shared groups of both signs, excluding categories, joined bodies with and without
 /// collide-connected, several shapes on one body, kinematic and static bodies, wide shapes moving and standing), a
-/// filter changed mid-run, a scene built out of order and a body whose numbers blow up.
+/// filter changed mid-run, bodies switched off and on, a scene built out of order and a body whose numbers blow up.
 /// </summary>
 public class PairBroadPhaseTests
 {
@@ -147,6 +147,10 @@ public class PairBroadPhaseTests
                 library.Switched.CollisionCategories = Category.Cat3;
                 ours.Switched.CollisionCategories = Category.Cat3;
             }
+            // bodies switched off and on again: their shapes leave the broad phase and come back under reused ids
+            if (step == 200) foreach (var s in new[] { library, ours }) { s.Bodies[5].Enabled = false; s.Bodies[30].Enabled = false; }
+            if (step == 210) foreach (var s in new[] { library, ours }) s.Bodies[5].Enabled = true;
+            if (step == 215) foreach (var s in new[] { library, ours }) s.Bodies[30].Enabled = true;
             // a body blown up for a step: its bounds stop being numbers and overlap everything; then it is put
             // back, as the engine does
             if (step == 300) foreach (var s in new[] { library, ours }) s.Bodies[^1].LinearVelocity = new AVec(float.NaN, float.NaN);
