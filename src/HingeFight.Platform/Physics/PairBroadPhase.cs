@@ -38,7 +38,8 @@ internal sealed class PairBroadPhase : IBroadPhase
         public float Key;
         public float MinX, MaxX, MinY, MaxY;
         public int Id;
-        public bool Moved, Wild;
+        /// <summary>Moved since the last search; bounds that are not finite; bounds too wide for the neighbour scans.</summary>
+        public bool Moved, Wild, Wide;
     }
 
     // every shape, sorted by Key at the last search
@@ -46,6 +47,17 @@ internal sealed class PairBroadPhase : IBroadPhase
     private int entryCount;
     // the keys of the full sort, when one is needed
     private float[] sortKeys = new float[64];
+    // at the last search, by position in the sort: the moved shapes, the wide ones, and the furthest right side of
+    // the narrow ones up to each position
+    private int[] movedAt = new int[64], wideAt = new int[64];
+    private int movedCount, wideCount;
+    private float[] reach = new float[64];
+
+    /// <summary>
+    /// Bounds wider than this (floors, walls, big triggers, and bounds that are not finite) are met one by one by
+    /// every moved shape instead of being scanned past by all of them.
+    /// </summary>
+    private const float WideBounds = 4f;
 
     private int[] moves = new int[128];
     private int moveCount;
@@ -87,6 +99,9 @@ internal sealed class PairBroadPhase : IBroadPhase
     {
         Array.Resize(ref entries, shapes);
         Array.Resize(ref sortKeys, shapes);
+        Array.Resize(ref movedAt, shapes);
+        Array.Resize(ref wideAt, shapes);
+        Array.Resize(ref reach, shapes);
         if (moves.Length < shapes * 2) Array.Resize(ref moves, shapes * 2);
         if (fat.Length < shapes * 4) GrowIds(shapes * 4);
     }
@@ -172,6 +187,7 @@ internal sealed class PairBroadPhase : IBroadPhase
             x.MaxX = b.UpperBound.X;
             x.MaxY = b.UpperBound.Y;
             x.Wild = !(float.IsFinite(x.MinX) && float.IsFinite(x.MinY) && float.IsFinite(x.MaxX) && float.IsFinite(x.MaxY));
+            x.Wide = x.Wild || x.MaxX - x.MinX > WideBounds;
             x.Key = x.Wild ? float.NegativeInfinity : x.MinX;
             x.Moved = movedIn[x.Id] == search;
         }
@@ -195,41 +211,75 @@ internal sealed class PairBroadPhase : IBroadPhase
                 break;
             }
         }
+        movedCount = wideCount = 0;
+        float right = float.NegativeInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            ref var x = ref e[i];
+            if (x.Moved) movedAt[movedCount++] = i;
+            if (x.Wide) wideAt[wideCount++] = i;
+            else if (x.MaxX > right) right = x.MaxX;
+            reach[i] = right;
+        }
     }
 
     /// <summary>
-    /// Every pair of overlapping bounds of which at least one moved, each once: along the sorted left sides, a
-    /// shape meets the ones that start before its right side ends. Bounds that are not finite (a body blown up) sort
-    /// first and meet every shape after them, overlapping by the tree's own test.
+    /// Every pair of overlapping bounds of which at least one moved, each once. A moved narrow shape meets the
+    /// narrow ones after it in the sort until their left sides pass its right side, and the unmoved narrow ones
+    /// before it as long as some of them still reach it (a moved one before it has already met it). A wide shape
+    /// meets every shape if it moved (a moved wide one before it excepted), else every moved narrow one.
     /// </summary>
     private void Sweep()
     {
         pairCount = 0;
         var e = entries;
         int n = entryCount;
-        for (int i = 0; i < n; i++)
+        for (int k = 0; k < movedCount; k++)
         {
-            ref var a = ref e[i];
-            if (a.Wild)
-            {
-                for (int j = i + 1; j < n; j++)
-                {
-                    ref var b = ref e[j];
-                    if ((a.Moved || b.Moved) && AABB.TestOverlap(ref fat[a.Id], ref fat[b.Id])) Candidate(a.Id, b.Id);
-                }
-                continue;
-            }
-            float maxX = a.MaxX, minY = a.MinY, maxY = a.MaxY;
-            bool moved = a.Moved;
-            for (int j = i + 1; j < n; j++)
+            int p = movedAt[k];
+            ref var a = ref e[p];
+            if (a.Wide) continue;
+            float maxX = a.MaxX, minX = a.MinX;
+            for (int j = p + 1; j < n; j++)
             {
                 ref var b = ref e[j];
                 if (b.Key > maxX) break;
-                if (!(moved || b.Moved) || b.MinY > maxY || minY > b.MaxY) continue;
-                Candidate(a.Id, b.Id);
+                if (!b.Wide && Overlap(ref a, ref b)) Candidate(a.Id, b.Id);
+            }
+            for (int j = p - 1; j >= 0 && reach[j] >= minX; j--)
+            {
+                ref var b = ref e[j];
+                if (!b.Wide && !b.Moved && Overlap(ref a, ref b)) Candidate(a.Id, b.Id);
+            }
+        }
+        for (int k = 0; k < wideCount; k++)
+        {
+            int w = wideAt[k];
+            ref var a = ref e[w];
+            if (a.Moved)
+            {
+                for (int j = 0; j < n; j++)
+                {
+                    if (j == w) continue;
+                    ref var b = ref e[j];
+                    if (b.Wide && b.Moved && j < w) continue;
+                    if (Overlap(ref a, ref b)) Candidate(a.Id, b.Id);
+                }
+            }
+            else
+            {
+                for (int m = 0; m < movedCount; m++)
+                {
+                    ref var b = ref e[movedAt[m]];
+                    if (!b.Wide && Overlap(ref a, ref b)) Candidate(a.Id, b.Id);
+                }
             }
         }
     }
+
+    /// <summary>The tree's own overlap test of two bounds (bounds that are not numbers overlap everything).</summary>
+    private static bool Overlap(ref Entry a, ref Entry b) =>
+        !(b.MinX > a.MaxX || b.MinY > a.MaxY || a.MinX > b.MaxX || a.MinY > b.MaxY);
 
     private void Candidate(int idA, int idB)
     {

@@ -11,8 +11,8 @@ namespace HingeFight.Tests.Platform;
 /// The physics world's broad phase drops hopeless candidate pairs early and sorts the rest its own way: a world
 /// built on it must step exactly as one built on the library's own broad phase, bit for bit, through contacts of
 /// every filtering kind (shared groups of both signs, excluding categories, joined bodies with and without
-/// collide-connected, several shapes on one body, kinematic and static bodies), a filter changed mid-run, a scene
-/// built out of order and a body whose numbers blow up.
+/// collide-connected, several shapes on one body, kinematic and static bodies, wide shapes moving and standing), a
+/// filter changed mid-run, a scene built out of order and a body whose numbers blow up.
 /// </summary>
 public class PairBroadPhaseTests
 {
@@ -92,6 +92,15 @@ public class PairBroadPhaseTests
         paddle.CreateRectangle(0.4f, 1.2f, 1f, AVec.Zero);
         paddle.LinearVelocity = new AVec(1.5f, 0f);
         bodies.Add(paddle);
+        // a long plank dropped on the pile and a long bar sliding through it: bounds too wide to scan past
+        var plank = w.CreateBody(new AVec(-1f, 6f), 0.05f, BodyType.Dynamic);
+        plank.CreateRectangle(5f, 0.2f, 1f, AVec.Zero);
+        bodies.Add(plank);
+        var bar = w.CreateBody(new AVec(5f, 2.5f), 0f, BodyType.Kinematic);
+        bar.CreateRectangle(5f, 0.3f, 1f, AVec.Zero);
+        bar.LinearVelocity = new AVec(-1f, 0f);
+        bodies.Add(bar);
+
         // a ball on its own, far away, to blow up
         var lone = w.CreateBody(new AVec(200f, 5f), 0f, BodyType.Dynamic);
         lone.CreateCircle(0.3f, 1f);
