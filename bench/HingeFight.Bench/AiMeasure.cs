@@ -15,7 +15,9 @@ namespace HingeFight.Bench;
 /// arena: per level the computer's wins, losses and time-outs and its median time to win. <c>--jobs N</c> spreads
 /// the arenas over N processes of the benchmark, one arena at a time each; <c>--maps 4,8,15</c> sweeps only those.
 /// With <c>--each</c> the sweep also lists every fight the computer did not win, with both health bars and where
-/// the computer's torso was at the end (a loss at full health is a fall into an end zone).
+/// the computer's torso was at the end (a loss at full health is a fall into an end zone). With <c>--trace</c> (one
+/// arena) every fight prints a line every ten steps: health, both torsos, the computer's hand, decision and steering;
+/// the window's <c>--lockstep</c> shows the same fight.
 /// </summary>
 internal static class AiMeasure
 {
@@ -66,6 +68,7 @@ internal static class AiMeasure
                     break;
                 }
                 case "--each": each = true; break;
+                case "--trace": trace = true; break;
                 case "--all-maps": allMaps = true; break;
                 case "--maps":
                     allMaps = true;
@@ -81,6 +84,11 @@ internal static class AiMeasure
         }
 
         int maxSteps = (int)Math.Round(seconds / Step);
+        if (trace && (allMaps || raw))
+        {
+            Console.Error.WriteLine("error: --trace follows the fights of one arena (--map), not a sweep");
+            return 2;
+        }
         if (allMaps)
         {
             var all = AllMaps(levels, seeds, firstSeed, seconds, weaponBlue, weaponRed, jobs);
@@ -138,6 +146,10 @@ internal static class AiMeasure
     }
 
     private static List<int> onlyMaps;
+
+    /// <summary>Print a line about the fight every <see cref="TraceSteps"/> steps (one arena only).</summary>
+    private static bool trace;
+    private const int TraceSteps = 10;
 
     private static string RawLine(Fight f) => string.Format(CultureInfo.InvariantCulture,
         "fight {0} {1} {2} {3} {4:F2} {5:F3} {6:F3} {7} {8:F1} {9:F1}", f.Map, f.Level, f.Seed, f.Winner, f.Seconds, f.Hp1,
@@ -289,6 +301,7 @@ internal static class AiMeasure
             {
                 engine.RunFrame(Step);
                 computer ??= engine.Find("bout2")?.GetComponent<PlayerDirection>();
+                if (trace && step % TraceSteps == 0) Trace(engine, computer, level, seed, step);
                 if (computer != null && computer.AI && computer.direction == System.Numerics.Vector2.Zero) fight.StrikeSteps++;
                 if (gm.DroiteVictory > 0 || gm.GaucheVictory > 0)
                 {
@@ -308,6 +321,25 @@ internal static class AiMeasure
             engine.Log.Dispose();
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// One line of a traced fight: the time, both health bars, the computer's torso (position and lean), its hand,
+    /// the other fighter's torso, and the computer's decision (deviation, pause) and steering.
+    /// </summary>
+    private static void Trace(Engine engine, PlayerDirection computer, int level, int seed, int step)
+    {
+        var me = engine.Find(ObjectNames.Chest2);
+        var him = engine.Find(ObjectNames.Chest1);
+        var hand = computer?.Object;
+        if (me == null || him == null || hand == null) return;
+        static float Lean(SceneObject o) => ((o.Rotation % 360) + 540) % 360 - 180;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "L{0} seed {1} {2,6:F2} s  hp {3:F2} {4:F2}  computer ({5,6:F1},{6,5:F1}) lean {7,4:F0}  hand ({8,6:F1},{9,5:F1})  " +
+            "other ({10,6:F1},{11,5:F1}) lean {12,4:F0}  deviation ({13:F1},{14:F1}) pause {15}  steering ({16:F2},{17:F2})",
+            level, seed, step * Step, Health(engine, "BarreGauche"), Health(engine, "BarreDroite"), me.Position.X, me.Position.Y,
+            Lean(me), hand.Position.X, hand.Position.Y, him.Position.X, him.Position.Y, Lean(him), computer.Devx, computer.Devy,
+            computer.PauseCherche, computer.direction.X, computer.direction.Y));
     }
 
     private static float Health(Engine engine, string group)
