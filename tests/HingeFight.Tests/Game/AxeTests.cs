@@ -149,18 +149,7 @@ public class AxeTests
         var axe = bench.Weapon<Hache>(bench.Body("Hache2", new Vector2(1, 2), layer: FightLayers.Weapon2, tag: "arme").Object, playerTwo: true);
         axe.Corps = bench.Body("Corps 2", new Vector2(0, 2), mass: BodyMass, layer: FightLayers.Body2);
         // an end zone that is only felt lies on the default layer, as a pit of sand does, over ground
-        SceneObject Box(float x, float y, float width, bool endZone)
-        {
-            var o = bench.Engine.CreateObject(endZone ? "Pit" : "Sol");
-            o.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
-            o.Position = new Vector3(x, y, 0);
-            o.AddComponent<Rigidbody>().BodyType = BodyType.Static;
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = new Vector2(width, 1);
-            box.IsTrigger = endZone;
-            if (endZone) o.AddComponent<EndZoneMarker>();
-            return o;
-        }
+        void Box(float x, float y, float width, bool endZone) => bench.Block(x, y, width, 1, endZone);
         switch (arena)
         {
             case "ground": Box(0, -0.5f, 20, false); break;

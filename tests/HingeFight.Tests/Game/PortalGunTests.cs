@@ -142,25 +142,14 @@ public class PortalGunTests
         gun.SuperBullet1 = other.Object;
         first.AutrePortal = other.Object;
         other.AutrePortal = first.Object;
-        void Block(float x, float y, float w, float h, bool endZone = false)
-        {
-            var b = bench.Engine.CreateObject(endZone ? "EndZone" : "Sol");
-            b.Position = new Vector3(x, y, 0);
-            b.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
-            b.AddComponent<Rigidbody>().BodyType = BodyType.Static;
-            var box = b.AddComponent<BoxCollider>();
-            box.Size = new Vector2(w, h);
-            box.IsTrigger = endZone;
-            if (endZone) b.AddComponent<EndZoneMarker>();
-        }
         // a wall 10 units ahead facing the gun; what lies under the way out 2.2 units in front of it
-        if (arena != "nothing ahead") Block(10.5f, 0, 1, 8, endZone: arena == "end zone ahead");
-        if (arena is "wall over a floor" or "partner in flight") Block(5, -4, 10, 1);
-        if (arena == "wall over an end zone") { Block(5, -3, 10, 1, endZone: true); Block(5, -5, 10, 1); }
+        if (arena != "nothing ahead") bench.Block(10.5f, 0, 1, 8, endZone: arena == "end zone ahead");
+        if (arena is "wall over a floor" or "partner in flight") bench.Block(5, -4, 10, 1);
+        if (arena == "wall over an end zone") { bench.Block(5, -3, 10, 1, endZone: true); bench.Block(5, -5, 10, 1); }
         if (arena == "partner in flight") other.Object.SetActive(true);
         if (arena == "partner open over a pit")
         {
-            Block(5, -4, 10, 1);
+            bench.Block(5, -4, 10, 1);
             other.Object.SetActive(true);
             other.Open(new Vector2(-20, 0), Vector2.UnitY);
         }

@@ -277,17 +277,7 @@ public class RangedWeaponTests
         var r = new Range<Bazouka>(playerTwo: true);
         var steer = r.Bench.Bout2;
         steer.RelativeCorpsPoint = r.Bench.Body("Corps 2", new Vector2(0, 2), layer: FightLayers.Body2);
-        void Box(float x, float y, float width, float height, bool endZone = false)
-        {
-            var o = r.Bench.Engine.CreateObject(endZone ? "EndZone" : "Sol");
-            o.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
-            o.Position = new Vector3(x, y, 0);
-            o.AddComponent<Rigidbody>().BodyType = BodyType.Static;
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = new Vector2(width, height);
-            box.IsTrigger = endZone;
-            if (endZone) o.AddComponent<EndZoneMarker>();
-        }
+        void Box(float x, float y, float width, float height, bool endZone = false) => r.Bench.Block(x, y, width, height, endZone);
         switch (arena)
         {
             case "ground": Box(0, -0.5f, 30, 1); break;

@@ -168,20 +168,9 @@ public class ShieldTests
         shield.rb = body;
         shield.Corps = bench.Body("Corps 2", new Vector2(-1, 2), layer: FightLayers.Body2);
         HingeFight.Game.content.Kit.Hinge(shield.Corps.Object, body, new Vector2(-0.5f, 2));
-        void Block(float x, float y, float w, float h, bool endZone = false)
-        {
-            var o = bench.Engine.CreateObject(endZone ? "EndZone" : "Sol");
-            o.Position = new Vector3(x, y, 0);
-            o.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
-            o.AddComponent<Rigidbody>().BodyType = BodyType.Static;
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = new Vector2(w, h);
-            box.IsTrigger = endZone;
-            if (endZone) o.AddComponent<EndZoneMarker>();
-        }
-        if (arena == "floor ends ahead") Block(-2, -0.5f, 20, 1);
-        else Block(20, -0.5f, 80, 1);
-        if (arena == "end zone ahead") Block(12, 2, 1, 6, endZone: true);
+        if (arena == "floor ends ahead") bench.Block(-2, -0.5f, 20, 1);
+        else bench.Block(20, -0.5f, 80, 1);
+        if (arena == "end zone ahead") bench.Block(12, 2, 1, 6, endZone: true);
 
         bench.Steps(1);
         shield.Power = Bouclier.PowerCharge;

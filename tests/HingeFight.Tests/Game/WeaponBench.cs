@@ -52,6 +52,23 @@ internal sealed class WeaponBench
         return rb;
     }
 
+    /// <summary>
+    /// A static block of the arena centred on (<paramref name="x"/>, <paramref name="y"/>): ground on the surface
+    /// layer, or an end zone that is only felt (a trigger on the default layer, as a pit of sand or a pond is).
+    /// </summary>
+    public SceneObject Block(float x, float y, float width, float height, bool endZone = false)
+    {
+        var o = Engine.CreateObject(endZone ? "EndZone" : "Sol");
+        o.Layer = endZone ? FightLayers.Default : FightLayers.Surface;
+        o.Position = new Vector3(x, y, 0);
+        o.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector2(width, height);
+        box.IsTrigger = endZone;
+        if (endZone) o.AddComponent<EndZoneMarker>();
+        return o;
+    }
+
     /// <summary>A weapon behaviour of type <typeparamref name="T"/> on its own object, wired to the joysticks.</summary>
     public T Weapon<T>(bool playerTwo = false, string name = "Weapon") where T : WeaponBehaviour, new()
         => Weapon<T>(Engine.CreateObject(name), playerTwo);
