@@ -276,7 +276,6 @@ public static class HazardKit
         p.Size = 0.09f;
         p.EndSize = 0.01f;
         p.StartColour = colour;
-        p.TrailColour = Colour.White.WithAlpha(0);
         p.Capacity = 32;
         p.Order = EffectOrder;
         p.Layer = DrawLayers.Foreground;

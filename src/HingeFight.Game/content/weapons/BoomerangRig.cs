@@ -70,7 +70,6 @@ public static class BoomerangRig
         trail.Size = 0.32f;
         trail.EndSize = 0.04f;
         trail.StartColour = (two ? Red : Blue).WithAlpha(0.7f);
-        trail.TrailColour = new Colour(1, 1, 1, 0);
         trail.Capacity = 32;
         trail.Order = WeaponKit.WeaponOrder - 1;
 

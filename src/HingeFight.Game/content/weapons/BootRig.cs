@@ -79,8 +79,6 @@ public static class BootRig
         trail.Gravity = -4f;
         trail.Size = 0.36f;
         trail.EndSize = 0.02f;
-        trail.StartColour = Colour.White;
-        trail.TrailColour = new Colour(1, 1, 1, 0);
         trail.Capacity = 32;
         trail.Order = WeaponKit.WeaponOrder + 1;
 

@@ -135,8 +135,6 @@ public static class FlailRig
         p.Gravity = 0;
         p.Size = 0.16f;
         p.EndSize = 0.02f;
-        p.StartColour = Colour.White;
-        p.TrailColour = new Colour(1, 1, 1, 0);
         p.Capacity = 32;
         p.Order = RangedKit.PuffOrder;
         p.Layer = DrawLayers.Foreground;

@@ -132,7 +132,6 @@ public static class GauntletRig
         trail.Size = 0.3f;
         trail.EndSize = 0.02f;
         trail.StartColour = b.PlayerTwo ? new Colour(1f, 0.7f, 0.2f, 0.8f) : new Colour(0.4f, 0.85f, 1f, 0.8f);
-        trail.TrailColour = new Colour(1, 1, 1, 0);
         trail.Capacity = 32;
         trail.Order = WeaponKit.WeaponOrder;
         var spark = WeaponKit.Spark(b, glove);

@@ -169,7 +169,6 @@ public static class PortalGunRig
         p.Size = 0.2f;
         p.EndSize = 0.03f;
         p.StartColour = colour;
-        p.TrailColour = new Colour(1, 1, 1, 0);
         p.Capacity = 32;
         p.Order = RangedKit.PuffOrder;
         p.Layer = DrawLayers.Foreground;

@@ -134,8 +134,6 @@ public static class ScepterRig
         p.Gravity = -1f;
         p.Size = 0.42f;
         p.EndSize = 0.03f;
-        p.StartColour = Colour.White;
-        p.TrailColour = new Colour(1, 1, 1, 0);
         p.Capacity = 48;
         p.Order = WeaponKit.WeaponOrder + 1;
         return p;

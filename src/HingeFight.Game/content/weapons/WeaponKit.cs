@@ -214,7 +214,6 @@ public static class WeaponKit
         jet.Size = 0.32f;
         jet.EndSize = 0.05f;
         jet.StartColour = b.PlayerTwo ? new Colour(1f, 0.75f, 0.25f, 0.9f) : new Colour(0.45f, 0.9f, 1f, 0.9f);
-        jet.TrailColour = new Colour(1, 1, 1, 0);
         jet.Capacity = 48;
         jet.Order = WeaponOrder - 1;
         o.SetActive(false);
