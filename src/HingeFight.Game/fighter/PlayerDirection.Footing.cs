@@ -164,14 +164,22 @@ public partial class PlayerDirection
         var physics = Engine?.Physics;
         if (physics == null) return true;
         if (IsEndZone(physics.Raycast(body, way, JumpHazardReach, FootingMask))) return false;
-        // and nothing deadly coming along at the height the jump reaches (a moving end zone sweeping the arena)
-        var top = body + new Vector2(0, JumpTopRise);
-        return !IsEndZone(physics.Raycast(top, new Vector2(1, 0), SweepWatch, FootingMask))
-            && !IsEndZone(physics.Raycast(top, new Vector2(-1, 0), SweepWatch, FootingMask));
+        // and nothing deadly at the heights the jump passes through on its way up and at its top (a moving end zone
+        // sweeping the arena, a crystal hanging from a cave's roof off to one side)
+        for (float rise = JumpSweepLow; rise <= JumpSweepHigh; rise += JumpSweepStep)
+        {
+            var at = body + new Vector2(0, rise);
+            if (IsEndZone(physics.Raycast(at, new Vector2(1, 0), SweepWatch, FootingMask))
+                || IsEndZone(physics.Raycast(at, new Vector2(-1, 0), SweepWatch, FootingMask))) return false;
+        }
+        return true;
     }
 
-    /// <summary>About how high above the belly a super jump carries it, and how far either way it looks for sweeping end zones there.</summary>
-    public const float JumpTopRise = 7f, SweepWatch = 30f;
+    /// <summary>
+    /// The heights above the belly at which a super jump's way is looked along for end zones, from the lowest to
+    /// the highest a jump reaches, and how far either way it looks there.
+    /// </summary>
+    public const float JumpSweepLow = 4f, JumpSweepHigh = 10f, JumpSweepStep = 0.75f, SweepWatch = 30f;
 
     private static bool IsEndZone(RaycastHit hit) =>
         hit.Collider != null && hit.Collider.Object.GetComponent<EndZoneMarker>() != null;
@@ -240,18 +248,25 @@ public partial class PlayerDirection
     {
         var physics = Engine?.Physics;
         if (physics == null) return true;
-        var hit = physics.Raycast(point, new Vector2(0, -1), FootingDepth, FootingMask);
+        var down = new Vector2(0, -1);
+        // an end zone that is only felt (a pond, quicksand) over a floor within reach is no footing either
+        if (IsEndZone(physics.Raycast(point, down, FootingDepth, FeltMask))) return false;
+        var hit = physics.Raycast(point, down, FootingDepth, FootingMask);
         return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
     }
 
     private static readonly int FootingMask = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits);
+    /// <summary>The footing's layers and the default layer, where the end zones that are only felt lie.</summary>
+    private static readonly int FeltMask = FootingMask | FightLayers.Bit(FightLayers.Default);
 
     /// <summary>A hand that stays within this distance of where it was is not getting anywhere.</summary>
     public const float StuckRadius = 0.3f;
     /// <summary>Steps a hand may lead without getting anywhere before it tries another way.</summary>
     public const int StuckSteps = 40;
-    /// <summary>Steps the other way is tried: the hand leads straight across, back over its own body.</summary>
+    /// <summary>Steps the other way is tried at most: the hand leads straight across, back over its own body.</summary>
     public const int UnstickSteps = 30;
+    /// <summary>A caught hand that has come this far off where it was caught is free.</summary>
+    public const float UnstuckRadius = 0.5f;
     /// <summary>The feet have been off the ground this many steps: the body hangs from its hand.</summary>
     public const int HangingSteps = 50;
     /// <summary>A hand this close to the chased torso is pressing on it, which is the fight itself, not being stuck.</summary>
@@ -281,6 +296,13 @@ public partial class PlayerDirection
         if (unstickLeft > 0)
         {
             unstickLeft--;
+            // off what held it: the chase takes over at once, before the hand leads the body on over some other
+            // edge (hanging under a ledge beside a pit, it would lead it over the pit)
+            if (Vector2.Distance(hand, stuckAnchor) > UnstuckRadius)
+            {
+                unstickLeft = 0;
+                return d;
+            }
             return new Vector2(RelativeCorpsPoint.Position.X < hand.X ? -1 : 1, 0);
         }
         if (Vector2.Distance(hand, stuckAnchor) > StuckRadius)

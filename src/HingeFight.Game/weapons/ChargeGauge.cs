@@ -164,16 +164,25 @@ public class Sword : ChargeGaugeWeapon
 
     protected override bool HoldsExhausted() => Propulsion > RefillGate;
 
+    /// <summary>How far along its dash the computer looks for an end zone.</summary>
+    public const float ComputerDashLookAhead = 5f;
+
     /// <summary>
     /// The computer's dash ends once it has carried the grip past the fighter it chases: the blade has gone through
     /// by then, and the dash, which runs for as long as the gauge lasts, would carry the computer on across the
-    /// arena, over its edge or into whatever end zone lies behind the other fighter.
+    /// arena, over its edge or into whatever end zone lies behind the other fighter. It ends as well when it leads
+    /// away from that fighter (released on an aim that a jump or shield push left, it shoots the computer straight
+    /// up or down), and when an end zone lies just ahead along it.
     /// </summary>
     protected override bool ComputerEndsPowerHit()
     {
         var torso = DirPlayer.ChasedTorsoNow;
-        if (torso == null || rbSword == null || Powerhit.X == 0) return false;
-        return (rbSword.Position.X - torso.Position.X) * MathF.Sign(Powerhit.X) > 0;
+        if (torso == null || rbSword == null || Powerhit == Vector2.Zero) return false;
+        var way = Normalise(Powerhit);
+        var physics = Engine?.Physics;
+        if (physics != null && IsEndZone(physics.Raycast(rbSword.Position, way, ComputerDashLookAhead, ArenaMask))) return true;
+        if (Vector2.Dot(way, torso.Position2 - rbSword.Position) < 0) return true;
+        return Powerhit.X != 0 && (rbSword.Position.X - torso.Position.X) * MathF.Sign(Powerhit.X) > 0;
     }
 
     protected override void PowerMove()

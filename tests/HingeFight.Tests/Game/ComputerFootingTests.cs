@@ -6,8 +6,9 @@ namespace HingeFight.Tests.Game;
 
 /// <summary>
 /// The computer's footing, on a small scene without gravity: ground from x = -10 to 0, a drop from 0 to 6 (or a solid
-/// end zone there, or more ground) and ground again from 6 to 12; the computer's belly floating just short of the
-/// edge, its hand beside it, and the torso it chases, "Corps", standing on the far side.
+/// end zone there, or a pond that is only felt over a floor within reach, or more ground) and ground again from 6 to
+/// 12; the computer's belly floating just short of the edge, its hand beside it, and the torso it chases, "Corps",
+/// standing on the far side.
 /// </summary>
 public class ComputerFootingTests
 {
@@ -25,7 +26,7 @@ public class ComputerFootingTests
         }
     }
 
-    public enum Beyond { Drop, EndZone, Ground }
+    public enum Beyond { Drop, EndZone, Pond, Ground }
 
     private static Edge NewEdge(Beyond beyond, bool survivalEnemy = false, float torsoX = 8, float bellyX = -1.5f,
         float bellyY = 1.8f)
@@ -44,6 +45,18 @@ public class ComputerFootingTests
         Solid(e, "Sol", -5, 10);
         if (beyond == Beyond.EndZone) Solid(e, "EndZone", 3, 6).AddComponent<EndZoneMarker>();
         if (beyond == Beyond.Ground) Solid(e, "Sol", 3, 6);
+        if (beyond == Beyond.Pond)
+        {
+            // the floor 1.5 down, the water over it felt only (a trigger on the default layer)
+            Solid(e, "Sol", 3, 6).Position = new Vector3(3, -2, 0);
+            var water = e.CreateObject("EndZone");
+            water.Position = new Vector3(3, -0.85f, 0);
+            water.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+            var box = water.AddComponent<BoxCollider>();
+            box.Size = new Vector2(6, 1.3f);
+            box.IsTrigger = true;
+            water.AddComponent<EndZoneMarker>();
+        }
         Solid(e, "Sol", 9, 6);
 
         var torso = e.CreateObject("Corps");
@@ -83,6 +96,7 @@ public class ComputerFootingTests
     [Theory]
     [InlineData(Beyond.Drop, false)]
     [InlineData(Beyond.EndZone, false)]
+    [InlineData(Beyond.Pond, false)]
     [InlineData(Beyond.Drop, true)] // a strike decided halfway through the charge does not drop it
     public void The_computer_leaps_a_drop_towards_the_fighter_beyond_it(Beyond beyond, bool strikeMidway)
     {
@@ -151,6 +165,7 @@ public class ComputerFootingTests
     [Theory]
     [InlineData(Beyond.Drop, 10, 8f)] // too long off its feet to charge a jump
     [InlineData(Beyond.EndZone, 10, 8f)]
+    [InlineData(Beyond.Pond, 10, 8f)]
     [InlineData(Beyond.Drop, 100, 3f)] // the fighter it chases is falling down the drop
     public void The_computer_stands_at_an_edge_it_cannot_leap_and_keeps_its_aim(Beyond beyond, int groundTimer, float torsoX)
     {
@@ -177,15 +192,49 @@ public class ComputerFootingTests
 
     /// <summary>
     /// A body hanging from a hand caught on the arena far from the fighter it chases (here a wall just ahead of the
-    /// hand) leads the hand back across over the body after a while, which slides it off whatever holds it; pressed
-    /// on the chased fighter, it keeps on.
+    /// hand) leads the hand back across over the body after a while, which slides it off whatever holds it, and
+    /// chases again as soon as the hand is free; pressed on the chased fighter, it keeps on.
     /// </summary>
+    /// <summary>
+    /// A super jump of the computer's own eases off in the step it would go off when an end zone hangs off to one
+    /// side anywhere between the low part of its way and its top (a crystal under a cave's roof); with nothing
+    /// there it goes off.
+    /// </summary>
+    [Theory]
+    [InlineData(4.5f, false)]
+    [InlineData(9.5f, false)]
+    [InlineData(0f, true)]
+    public void The_computers_own_super_jump_eases_off_under_an_end_zone_off_to_one_side(float crystalRise, bool jumps)
+    {
+        var edge = NewEdge(Beyond.Ground, bellyX: -6);
+        if (crystalRise > 0)
+        {
+            var crystal = edge.Engine.CreateObject("EndZone");
+            crystal.Layer = FightLayers.Surface;
+            crystal.Position = new Vector3(0, 1.8f + crystalRise, 0);
+            crystal.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+            crystal.AddComponent<BoxCollider>().Size = new Vector2(1.2f, 0.8f);
+            crystal.AddComponent<EndZoneMarker>();
+        }
+        // the stick held up through the half-second decisions until the charge is full
+        for (int i = 0; i < PlayerDirection.ChargeSteps + 3; i++)
+        {
+            edge.Hand.ColTime = PlayerDirection.GroundContactSteps;
+            edge.Hand.Devx = 0;
+            edge.Hand.Devy = PlayerDirection.SteepPush;
+            edge.Frames(1);
+        }
+        Assert.True(jumps == edge.Belly.Velocity.Y > 1, $"the belly moves at {edge.Belly.Velocity}");
+    }
+
     [Theory]
     [InlineData(8f, true)]
     [InlineData(0.5f, false)]
     public void A_hand_caught_far_from_the_fighter_it_chases_leads_back_over_its_body(float torsoX, bool turnsBack)
     {
-        var edge = NewEdge(Beyond.Ground, torsoX: torsoX);
+        // the body well back from its hand, so that the hand does not pass over it while it is led back
+        var edge = NewEdge(Beyond.Ground, torsoX: torsoX, bellyX: -4);
+        edge.HandBody.Position = new Vector2(-1, 2.2f);
         var wall = edge.Engine.CreateObject("Mur");
         wall.Layer = FightLayers.Surface;
         wall.Position = new Vector3(-0.5f, 1.5f, 0);
@@ -204,8 +253,17 @@ public class ComputerFootingTests
         }
         Assert.True(turnsBack == turned, $"caught at {caught}, hand now {edge.HandBody.Position}, steering {edge.Hand.direction}, pause {edge.Hand.PauseCherche} devy {edge.Hand.Devy}");
         if (!turnsBack) return;
-        edge.Frames(PlayerDirection.UnstickSteps / 2);
-        Assert.True(edge.HandBody.Position.X < caught - 0.5f, $"the hand went from {caught} to {edge.HandBody.Position.X}");
+        // led back until it is free, then at the chase again, well before the try's last step (a strike, the
+        // direction zeroed for a step, may come in between)
+        int back = 0;
+        while (edge.Hand.direction.X <= 0 && back < PlayerDirection.UnstickSteps)
+        {
+            edge.Frames(1);
+            back++;
+        }
+        Assert.True(back < PlayerDirection.UnstickSteps - 5, $"led back for {back} steps");
+        Assert.True(edge.HandBody.Position.X < caught - PlayerDirection.UnstuckRadius + 0.2f,
+            $"the hand went from {caught} to {edge.HandBody.Position.X}");
     }
 
     /// <summary>

@@ -97,4 +97,58 @@ public class ComputerOpponentWeaponTests
         rig.Frames(3);
         Assert.Equal(runsOn, sword.RecupHit > 0);
     }
+    public enum DashCase { UpAwayFromTheFighter, DownTowardsTheFighter, IntoAnEndZone }
+
+    /// <summary>
+    /// The computer's sword dash ends at once when it leads away from the fighter it chases (released on the aim
+    /// that a jump or a shield push left, it would shoot the computer straight up or down) and when an end zone lies
+    /// just ahead along it; a dash towards the fighter over clear ground runs on, and a human's always does.
+    /// </summary>
+    [Theory]
+    [InlineData(true, DashCase.UpAwayFromTheFighter, false)]
+    [InlineData(true, DashCase.DownTowardsTheFighter, true)]
+    [InlineData(true, DashCase.IntoAnEndZone, false)]
+    [InlineData(false, DashCase.UpAwayFromTheFighter, true)]
+    [InlineData(false, DashCase.IntoAnEndZone, true)]
+    public void A_computer_sword_dash_away_from_the_fighter_or_into_an_end_zone_ends_at_once(bool computer, DashCase dash, bool runsOn)
+    {
+        var rig = new FightRig(seed: 5).Start("1p", map: 22, healthBar: true, weaponBlue: 1, weaponRed: 1, level: 9);
+        rig.Frames(60);
+        Sword sword = null;
+        foreach (var s in rig.Engine.FindObjectsOfType<Sword>())
+            if (s.PlayerOneOrTwo == computer) sword = s;
+        Assert.NotNull(sword);
+        var at = sword.rbSword.Position;
+        // the fighter the computer chases held far below the sword, beside it
+        var chased = rig.Engine.Find(ObjectNames.Chest1).GetComponent<HingeFight.Platform.Rigidbody>();
+        var below = at + new System.Numerics.Vector2(computer ? -3 : 3, -8);
+        float sense = computer ? -1 : 1;
+        if (dash == DashCase.IntoAnEndZone)
+        {
+            var zone = rig.Engine.CreateObject("EndZone");
+            zone.Layer = FightLayers.Surface;
+            zone.Position = new System.Numerics.Vector3(at.X + sense * 3, at.Y, 0);
+            zone.AddComponent<HingeFight.Platform.Rigidbody>().BodyType = HingeFight.Platform.BodyType.Static;
+            zone.AddComponent<HingeFight.Platform.BoxCollider>().Size = new System.Numerics.Vector2(0.5f, 3);
+            zone.AddComponent<EndZoneMarker>();
+        }
+        sword.Propulsion = ChargeGaugeWeapon.Full;
+        sword.RecupHit = ChargeGaugeWeapon.PowerSteps;
+        sword.Powerhit = dash switch
+        {
+            DashCase.UpAwayFromTheFighter => new System.Numerics.Vector2(0, 0.5f),
+            DashCase.DownTowardsTheFighter => new System.Numerics.Vector2(0, -0.5f),
+            _ => new System.Numerics.Vector2(sense * 0.5f, 0),
+        };
+        for (int i = 0; i < 2; i++)
+        {
+            if (dash != DashCase.IntoAnEndZone)
+            {
+                chased.Position = below;
+                chased.Velocity = System.Numerics.Vector2.Zero;
+            }
+            rig.Frames(1);
+        }
+        Assert.Equal(runsOn, sword.RecupHit > 0);
+    }
 }

@@ -47,10 +47,10 @@ public static partial class ArenaLayouts
         var l = new ArenaLayout("Map3");
         var sand = Rgb(225, 200, 130);
         var rock = Rgb(140, 110, 80);
-        // the islands are a jump apart over the ferry
-        l.SlopePair(rock, V(4, 0), V(15, 0), V(12.5f, -6), V(6, -6));
-        l.GroundPair(9.5f, 0, 11, 0.7f, sand);
-        ArenaLayout.Moving(l.Platform(-2.5f, -0.5f, 4, Rgb(150, 100, 60), 0.5f), 5, 0, 300);
+        // the islands are a jump apart over the ferry, which runs from one island's edge to the other's
+        l.SlopePair(rock, V(3, 0), V(15, 0), V(12.5f, -6), V(5, -6));
+        l.GroundPair(9, 0, 12, 0.7f, sand);
+        ArenaLayout.Moving(l.Platform(-1.25f, -0.5f, 3.5f, Rgb(150, 100, 60), 0.5f), 2.5f, 0, 300);
         l.DecorPair(13, 0, ArenaDecor.Palm(5.5f, Rgb(130, 90, 50), Rgb(40, 150, 60)));
         Pool(l, -3, Water, WaterCrest);
         return l;
