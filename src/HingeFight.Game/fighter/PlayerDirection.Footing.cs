@@ -176,8 +176,8 @@ public partial class PlayerDirection
     }
 
     /// <summary>
-    /// The heights above the belly at which a super jump's way is looked along for end zones, from the lowest to
-    /// the highest a jump reaches, and how far either way it looks there.
+    /// The heights above the belly at which a super jump's way is looked along for end zones (from low on its way
+    /// up to past its top, closer together than the arenas' end zones are tall), and how far either way it looks there.
     /// </summary>
     public const float JumpSweepLow = 4f, JumpSweepHigh = 10f, JumpSweepStep = 0.75f, SweepWatch = 30f;
 
