@@ -10,8 +10,8 @@ namespace HingeFight.Game;
 /// chases stands on the far side it leaps across (the stick held steeply up towards the other side until the super
 /// jump goes off), otherwise it holds its ground there until its aim turns away from the drop. A super jump of its
 /// own is eased off in the step it would go off when it would come down over a drop or meet an end zone on its way.
-/// A computer down on the ground stands up before it chases on, and a hand caught on the arena while the body hangs
-/// from it is led off what holds it.
+/// A computer down on the ground stands up before it chases on, a hand caught on the arena while the body hangs
+/// from it is led off what holds it, and a body in the air drifting towards a drop is held back by its hand.
 /// </summary>
 public partial class PlayerDirection
 {
@@ -380,5 +380,39 @@ public partial class PlayerDirection
         var torso = chasedTorso;
         float sense = torso == null ? 0 : MathF.Sign(torso.Position.X - body.X);
         return Normalise(new Vector2(sense * GetUpSlant, 1));
+    }
+
+    /// <summary>How far ahead, in seconds at its sideways speed, a body in the air looks for where it comes down.</summary>
+    public const float BrakeLookAhead = 1.2f;
+    /// <summary>A body drifting sideways slower than this is not carried anywhere.</summary>
+    public const float BrakeSpeed = 1f;
+    /// <summary>How far below a point a body in the air looks for the ground it would come down on.</summary>
+    public const float LandingDepth = 15f;
+
+    /// <summary>
+    /// A body in the air (off a super jump, a bounce, a knock) drifting sideways towards a drop or an end zone while
+    /// safe ground lies under it now: the hand leads straight back against the drift, so that it comes down where it
+    /// is. Led on at the chased fighter, the hand would drag it on over the edge (off the farm's bank into the pond,
+    /// off an island's far end). A strike, and a leap under way, are left as they are.
+    /// </summary>
+    private Vector2 BrakeOverADrop(Vector2 d)
+    {
+        if (d == Vector2.Zero || RelativeCorpsPoint == null || Leaping) return d;
+        var body = RelativeCorpsPoint.Position;
+        float vx = RelativeCorpsPoint.Velocity.X;
+        if (MathF.Abs(vx) < BrakeSpeed || Stands(body)) return d;
+        if (LandsSafely(new Vector2(body.X + vx * BrakeLookAhead, body.Y)) || !LandsSafely(body)) return d;
+        return new Vector2(-MathF.Sign(vx), 0);
+    }
+
+    /// <summary>Whether the first thing within <see cref="LandingDepth"/> below <paramref name="point"/> is ground, not an end zone nor nothing.</summary>
+    private bool LandsSafely(Vector2 point)
+    {
+        var physics = Engine?.Physics;
+        if (physics == null) return true;
+        var down = new Vector2(0, -1);
+        if (IsEndZone(physics.Raycast(point, down, LandingDepth, FeltMask))) return false;
+        var hit = physics.Raycast(point, down, LandingDepth, FootingMask);
+        return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
     }
 }

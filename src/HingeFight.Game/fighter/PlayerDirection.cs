@@ -153,7 +153,7 @@ public partial class PlayerDirection : Behaviour
 
         // deviation, unit length, strike multiplier
         d = Normalise(new Vector2(d.X + Devx, d.Y + Devy)) * ability;
-        if (AI && ComputerFooting) d = Unstick(GetUp(KeepFooting(d)));
+        if (AI && ComputerFooting) d = BrakeOverADrop(Unstick(GetUp(KeepFooting(d))));
 
         // no climbing on thin air: the gate left by the previous step
         if (d.Y > 0) d.Y *= DirectionHaut;

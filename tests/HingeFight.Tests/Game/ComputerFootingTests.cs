@@ -227,6 +227,25 @@ public class ComputerFootingTests
         Assert.True(jumps == edge.Belly.Velocity.Y > 1, $"the belly moves at {edge.Belly.Velocity}");
     }
 
+    /// <summary>
+    /// A body in the air drifting towards the drop, over ground now, is held back by its hand; drifting on over more
+    /// ground, or standing, it chases on.
+    /// </summary>
+    [Theory]
+    [InlineData(Beyond.Drop, 5f, true)]
+    [InlineData(Beyond.Ground, 5f, false)]
+    [InlineData(Beyond.Drop, 1.8f, false)]
+    public void A_body_in_the_air_drifting_towards_a_drop_is_held_back(Beyond beyond, float bellyY, bool heldBack)
+    {
+        var edge = NewEdge(beyond, bellyX: -3, bellyY: bellyY);
+        for (int i = 0; i < 3; i++)
+        {
+            edge.Belly.Velocity = new Vector2(4, 0);
+            edge.Frames(1);
+        }
+        Assert.True(heldBack == edge.Hand.direction.X < -0.9f, $"steering {edge.Hand.direction}");
+    }
+
     [Theory]
     [InlineData(8f, true)]
     [InlineData(0.5f, false)]
