@@ -163,14 +163,14 @@ public partial class PlayerDirection
     {
         var physics = Engine?.Physics;
         if (physics == null) return true;
-        if (IsEndZone(physics.Raycast(body, way, JumpHazardReach, FootingMask))) return false;
+        if (GroundProbe.IsEndZone(physics.Raycast(body, way, JumpHazardReach, FootingMask))) return false;
         // and nothing deadly at the heights the jump passes through on its way up and at its top (a moving end zone
         // sweeping the arena, a crystal hanging from a cave's roof off to one side)
         for (float rise = JumpSweepLow; rise <= JumpSweepHigh; rise += JumpSweepStep)
         {
             var at = body + new Vector2(0, rise);
-            if (IsEndZone(physics.Raycast(at, new Vector2(1, 0), SweepWatch, FootingMask))
-                || IsEndZone(physics.Raycast(at, new Vector2(-1, 0), SweepWatch, FootingMask))) return false;
+            if (GroundProbe.IsEndZone(physics.Raycast(at, new Vector2(1, 0), SweepWatch, FootingMask))
+                || GroundProbe.IsEndZone(physics.Raycast(at, new Vector2(-1, 0), SweepWatch, FootingMask))) return false;
         }
         return true;
     }
@@ -181,8 +181,6 @@ public partial class PlayerDirection
     /// </summary>
     public const float JumpSweepLow = 4f, JumpSweepHigh = 10f, JumpSweepStep = 0.75f, SweepWatch = 30f;
 
-    private static bool IsEndZone(RaycastHit hit) =>
-        hit.Collider != null && hit.Collider.Object.GetComponent<EndZoneMarker>() != null;
 
     /// <summary>A super jump about to go off (this step) into an end zone: the stick eases off below the threshold.</summary>
     private Vector2 EaseOffAHazardousJump(Vector2 body, Vector2 d)
@@ -238,7 +236,7 @@ public partial class PlayerDirection
         var physics = Engine?.Physics;
         if (physics == null) return true;
         var hit = physics.Raycast(body, new Vector2(0, -1), depth, FootingMask);
-        return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
+        return hit.Collider != null && !hit.Collider.IsTrigger && !GroundProbe.IsEndZone(hit);
     }
 
     private Vector2 LeapDirection() => new(leapSense * LeapSlant, MathF.Sqrt(1 - LeapSlant * LeapSlant));
@@ -247,17 +245,10 @@ public partial class PlayerDirection
     private bool HasFooting(Vector2 point)
     {
         var physics = Engine?.Physics;
-        if (physics == null) return true;
-        var down = new Vector2(0, -1);
-        // an end zone that is only felt (a pond, quicksand) over a floor within reach is no footing either
-        if (IsEndZone(physics.Raycast(point, down, FootingDepth, FeltMask))) return false;
-        var hit = physics.Raycast(point, down, FootingDepth, FootingMask);
-        return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
+        return physics == null || GroundProbe.LandsOnGround(physics, point, FootingDepth);
     }
 
-    private static readonly int FootingMask = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits);
-    /// <summary>The footing's layers and the default layer, where the end zones that are only felt lie.</summary>
-    private static readonly int FeltMask = FootingMask | FightLayers.Bit(FightLayers.Default);
+    private static readonly int FootingMask = GroundProbe.SolidMask;
 
     /// <summary>A hand that stays within this distance of where it was is not getting anywhere.</summary>
     public const float StuckRadius = 0.3f;
@@ -401,18 +392,9 @@ public partial class PlayerDirection
         var body = RelativeCorpsPoint.Position;
         float vx = RelativeCorpsPoint.Velocity.X;
         if (MathF.Abs(vx) < BrakeSpeed || Stands(body)) return d;
-        if (LandsSafely(new Vector2(body.X + vx * BrakeLookAhead, body.Y)) || !LandsSafely(body)) return d;
-        return new Vector2(-MathF.Sign(vx), 0);
-    }
-
-    /// <summary>Whether the first thing within <see cref="LandingDepth"/> below <paramref name="point"/> is ground, not an end zone nor nothing.</summary>
-    private bool LandsSafely(Vector2 point)
-    {
         var physics = Engine?.Physics;
-        if (physics == null) return true;
-        var down = new Vector2(0, -1);
-        if (IsEndZone(physics.Raycast(point, down, LandingDepth, FeltMask))) return false;
-        var hit = physics.Raycast(point, down, LandingDepth, FootingMask);
-        return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
+        if (physics == null || GroundProbe.LandsOnGround(physics, new Vector2(body.X + vx * BrakeLookAhead, body.Y), LandingDepth)
+            || !GroundProbe.LandsOnGround(physics, body, LandingDepth)) return d;
+        return new Vector2(-MathF.Sign(vx), 0);
     }
 }

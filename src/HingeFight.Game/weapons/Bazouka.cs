@@ -68,14 +68,14 @@ public class Bazouka : Firearm
         if (physics == null || torso == null) return false;
         var body = torso.Position;
         var aside = new Vector2(ComputerRecoilDrift, 0);
-        if (!LandsOnGround(physics, body, ComputerLandingDepth) || !LandsOnGround(physics, body - aside, ComputerLandingDepth)
-            || !LandsOnGround(physics, body + aside, ComputerLandingDepth)) return true;
+        if (!GroundProbe.LandsOnGround(physics, body, ComputerLandingDepth) || !GroundProbe.LandsOnGround(physics, body - aside, ComputerLandingDepth)
+            || !GroundProbe.LandsOnGround(physics, body + aside, ComputerLandingDepth)) return true;
         if (Power.Y >= SteepDown)
         {
             // the kick throws the fighter along the aim: it must come down on ground over the whole throw
             var along = new Vector2(MathF.Sign(Power.X), 0);
             for (float d = ComputerRecoilDrift; d <= ComputerThrow; d += ComputerRecoilDrift)
-                if (!LandsOnGround(physics, body + along * d, ComputerLandingDepth)) return true;
+                if (!GroundProbe.LandsOnGround(physics, body + along * d, ComputerLandingDepth)) return true;
             return false;
         }
         // up and down again the fighter drifts as it steers: the whole width it may reach is looked over, a unit
@@ -84,8 +84,8 @@ public class Bazouka : Firearm
         for (float dx = -ComputerLiftDrift; dx <= ComputerLiftDrift; dx += 1f)
         {
             var under = body + new Vector2(dx, 0);
-            if (IsEndZone(physics.Raycast(under, up, ComputerLiftHeight, ArenaMask))
-                || !LandsOnGround(physics, under, ComputerLandingDepth)) return true;
+            if (GroundProbe.IsEndZone(physics.Raycast(under, up, ComputerLiftHeight, GroundProbe.Mask))
+                || !GroundProbe.LandsOnGround(physics, under, ComputerLandingDepth)) return true;
         }
         return false;
     }

@@ -164,8 +164,8 @@ public class Bouclier : PropelledHeadWeapon
         if (physics == null || Corps == null) return true;
         var along = Normalise(new Vector2(YoyoPower.X, 0));
         var body = Corps.Position;
-        if (IsEndZone(physics.Raycast(body, Normalise(YoyoPower), ComputerChargeLookAhead, ArenaMask))) return false;
-        return along == Vector2.Zero || LandsOnGround(physics, body + along * ComputerChargeLookAhead, ComputerChargeDepth);
+        if (GroundProbe.IsEndZone(physics.Raycast(body, Normalise(YoyoPower), ComputerChargeLookAhead, GroundProbe.Mask))) return false;
+        return along == Vector2.Zero || GroundProbe.LandsOnGround(physics, body + along * ComputerChargeLookAhead, ComputerChargeDepth);
     }
 
     /// <summary>Keeps the constraints of the shield, the arm and the body as they were before the charge.</summary>

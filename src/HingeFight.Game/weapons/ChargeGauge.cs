@@ -180,7 +180,7 @@ public class Sword : ChargeGaugeWeapon
         if (torso == null || rbSword == null || Powerhit == Vector2.Zero) return false;
         var way = Normalise(Powerhit);
         var physics = Engine?.Physics;
-        if (physics != null && IsEndZone(physics.Raycast(rbSword.Position, way, ComputerDashLookAhead, ArenaMask))) return true;
+        if (physics != null && GroundProbe.IsEndZone(physics.Raycast(rbSword.Position, way, ComputerDashLookAhead, GroundProbe.Mask))) return true;
         if (Vector2.Dot(way, torso.Position2 - rbSword.Position) < 0) return true;
         return Powerhit.X != 0 && (rbSword.Position.X - torso.Position.X) * MathF.Sign(Powerhit.X) > 0;
     }

@@ -68,8 +68,8 @@ public class Hache : CooldownWeapon
         if (physics == null || Corps == null) return false;
         var body = Corps.Position;
         var drifted = body + new Vector2(MathF.Sign(Power.X) * ComputerSlamDrift, 0);
-        return !LandsOnGround(physics, body, ComputerLandingDepth) || !LandsOnGround(physics, drifted, ComputerLandingDepth)
-            || IsEndZone(physics.Raycast(body, new Vector2(0, 1), ComputerLeapHeight, ArenaMask));
+        return !GroundProbe.LandsOnGround(physics, body, ComputerLandingDepth) || !GroundProbe.LandsOnGround(physics, drifted, ComputerLandingDepth)
+            || GroundProbe.IsEndZone(physics.Raycast(body, new Vector2(0, 1), ComputerLeapHeight, GroundProbe.Mask));
     }
 
     protected override void Release()

@@ -100,19 +100,19 @@ public class PortalGun : CooldownWeapon
         }
         if (own == null) return false;
         var barrel = SceneObject.Rotate(new Vector2(-1, 0), Object.Rotation);
-        var hit = physics.Raycast(Object.Position2, barrel, ComputerShotReach, ArenaSolidMask);
+        var hit = physics.Raycast(Object.Position2, barrel, ComputerShotReach, GroundProbe.SolidMask);
         // an end zone or the glass at the edge swallows the portal: a shot lost, but no harm
-        if (IsEndZone(physics.Raycast(Object.Position2, barrel, hit.Hit ? hit.Distance : ComputerShotReach, ArenaMask))) return false;
+        if (GroundProbe.IsEndZone(physics.Raycast(Object.Position2, barrel, hit.Hit ? hit.Distance : ComputerShotReach, GroundProbe.Mask))) return false;
         if (!hit.Hit) return true;
-        if (IsEndZone(hit) || hit.Collider.Object.Layer == FightLayers.Limits) return false;
+        if (GroundProbe.IsEndZone(hit) || hit.Collider.Object.Layer == FightLayers.Limits) return false;
         return !SafeWayOut(physics, Portal.WayOutOf(physics, hit.Point, hit.Normal, own.MouthClearance, own.StandHeight));
     }
 
     private static bool SafeWayOut(PhysicsWorld physics, Vector2 way)
     {
         var aside = new Vector2(ComputerLandingMargin, 0);
-        return LandsOnGround(physics, way, ComputerLandingDepth) && LandsOnGround(physics, way - aside, ComputerLandingDepth)
-            && LandsOnGround(physics, way + aside, ComputerLandingDepth);
+        return GroundProbe.LandsOnGround(physics, way, ComputerLandingDepth) && GroundProbe.LandsOnGround(physics, way - aside, ComputerLandingDepth)
+            && GroundProbe.LandsOnGround(physics, way + aside, ComputerLandingDepth);
     }
 
     protected override Colour ReadyColour => TimePortal ? PortalColour1 : PortalColour2;

@@ -116,25 +116,6 @@ public abstract class WeaponBehaviour : Behaviour
     /// <summary>A unit vector, or zero for a vector shorter than 0.00001.</summary>
     public static Vector2 Normalise(Vector2 v) => PlayerDirection.Normalise(v);
 
-    /// <summary>The arena's solid pieces, and with them the end zones that are only felt (they lie on the default layer).</summary>
-    protected static readonly int ArenaSolidMask = FightLayers.Bit(FightLayers.Surface) | FightLayers.Bit(FightLayers.Limits),
-        ArenaMask = ArenaSolidMask | FightLayers.Bit(FightLayers.Default);
-
-    /// <summary>Whether a ray met an end zone (a pit, lava) first.</summary>
-    protected static bool IsEndZone(RaycastHit hit) => hit.Collider != null && hit.Collider.Object.GetComponent<EndZoneMarker>() != null;
-
-    /// <summary>
-    /// Whether the first thing within <paramref name="depth"/> below <paramref name="from"/> is solid ground, not an
-    /// end zone nor a drop: where the computer may let its weapon carry it.
-    /// </summary>
-    protected static bool LandsOnGround(PhysicsWorld physics, Vector2 from, float depth)
-    {
-        var down = new Vector2(0, -1);
-        if (IsEndZone(physics.Raycast(from, down, depth, ArenaMask))) return false;
-        var hit = physics.Raycast(from, down, depth, ArenaSolidMask);
-        return hit.Collider != null && !hit.Collider.IsTrigger && !IsEndZone(hit);
-    }
-
     /// <summary>Sets a sprite's colour, for the ready indicators.</summary>
     protected static void Paint(Sprite s, Colour c)
     {

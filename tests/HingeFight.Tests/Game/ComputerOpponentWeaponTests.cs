@@ -73,6 +73,26 @@ public class ComputerOpponentWeaponTests
         }
     }
 
+    /// <summary>A one-player fight on the closed box, sword against sword, a second in: the computer's sword or the human's.</summary>
+    private static (FightRig Rig, Sword Sword) SwordFight(bool computer)
+    {
+        var rig = new FightRig(seed: 5).Start("1p", map: 22, healthBar: true, weaponBlue: 1, weaponRed: 1, level: 9);
+        rig.Frames(60);
+        Sword sword = null;
+        foreach (var s in rig.Engine.FindObjectsOfType<Sword>())
+            if (s.PlayerOneOrTwo == computer) sword = s;
+        Assert.NotNull(sword);
+        return (rig, sword);
+    }
+
+    /// <summary>Starts a full dash of <paramref name="sword"/> along <paramref name="powerhit"/>.</summary>
+    private static void StartDash(Sword sword, System.Numerics.Vector2 powerhit)
+    {
+        sword.Propulsion = ChargeGaugeWeapon.Full;
+        sword.RecupHit = ChargeGaugeWeapon.PowerSteps;
+        sword.Powerhit = powerhit;
+    }
+
     /// <summary>
     /// The computer's sword dash ends once the sword has gone past the fighter it chases (run on, it would carry the
     /// computer across the arena and over its far edge); a dash towards that fighter runs on, and so does a human's.
@@ -83,20 +103,14 @@ public class ComputerOpponentWeaponTests
     [InlineData(false, -1f, true)]
     public void A_computer_sword_dash_ends_once_past_the_fighter_it_chases(bool computer, float sense, bool runsOn)
     {
-        var rig = new FightRig(seed: 5).Start("1p", map: 22, healthBar: true, weaponBlue: 1, weaponRed: 1, level: 9);
-        rig.Frames(60);
-        Sword sword = null;
-        foreach (var s in rig.Engine.FindObjectsOfType<Sword>())
-            if (s.PlayerOneOrTwo == computer) sword = s;
-        Assert.NotNull(sword);
+        var (rig, sword) = SwordFight(computer);
         // fighter 1 stands on the left, the computer on the right: a dash to the right has the computer's sword past
         // the fighter it chases from its first step; a dash to the left is short of it for a long way
-        sword.Propulsion = ChargeGaugeWeapon.Full;
-        sword.RecupHit = ChargeGaugeWeapon.PowerSteps;
-        sword.Powerhit = new System.Numerics.Vector2(sense, 0);
+        StartDash(sword, new System.Numerics.Vector2(sense, 0));
         rig.Frames(3);
         Assert.Equal(runsOn, sword.RecupHit > 0);
     }
+
     public enum DashCase { UpAwayFromTheFighter, DownTowardsTheFighter, IntoAnEndZone }
 
     /// <summary>
@@ -112,12 +126,7 @@ public class ComputerOpponentWeaponTests
     [InlineData(false, DashCase.IntoAnEndZone, true)]
     public void A_computer_sword_dash_away_from_the_fighter_or_into_an_end_zone_ends_at_once(bool computer, DashCase dash, bool runsOn)
     {
-        var rig = new FightRig(seed: 5).Start("1p", map: 22, healthBar: true, weaponBlue: 1, weaponRed: 1, level: 9);
-        rig.Frames(60);
-        Sword sword = null;
-        foreach (var s in rig.Engine.FindObjectsOfType<Sword>())
-            if (s.PlayerOneOrTwo == computer) sword = s;
-        Assert.NotNull(sword);
+        var (rig, sword) = SwordFight(computer);
         var at = sword.rbSword.Position;
         // the fighter the computer chases held far below the sword, beside it
         var chased = rig.Engine.Find(ObjectNames.Chest1).GetComponent<HingeFight.Platform.Rigidbody>();
@@ -132,14 +141,12 @@ public class ComputerOpponentWeaponTests
             zone.AddComponent<HingeFight.Platform.BoxCollider>().Size = new System.Numerics.Vector2(0.5f, 3);
             zone.AddComponent<EndZoneMarker>();
         }
-        sword.Propulsion = ChargeGaugeWeapon.Full;
-        sword.RecupHit = ChargeGaugeWeapon.PowerSteps;
-        sword.Powerhit = dash switch
+        StartDash(sword, dash switch
         {
             DashCase.UpAwayFromTheFighter => new System.Numerics.Vector2(0, 0.5f),
             DashCase.DownTowardsTheFighter => new System.Numerics.Vector2(0, -0.5f),
             _ => new System.Numerics.Vector2(sense * 0.5f, 0),
-        };
+        });
         for (int i = 0; i < 2; i++)
         {
             if (dash != DashCase.IntoAnEndZone)
